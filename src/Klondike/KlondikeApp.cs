@@ -1,0 +1,35 @@
+using Klondike.Platform;
+
+namespace Klondike;
+
+/// <summary>The application as the hosts see it: its scenes and the reset of the game-wide state at every start.</summary>
+public static class KlondikeApp
+{
+    public const string SplashScene = "Splash";
+    public const string MainMenuScene = "MainMenu";
+    public const string GamePlayScene = "GamePlay";
+
+    /// <summary>The scene a run starts with until the application shell exists.</summary>
+    public const string FirstScene = GamePlayScene;
+
+    /// <summary>The scenes in build order: splash 0, "MainMenu" 1, "GamePlay" 2.</summary>
+    public static SceneCatalog CreateScenes() => new SceneCatalog()
+        .Add(SplashScene, Scenes.GamePlayScene.Build)
+        .Add(MainMenuScene, Scenes.GamePlayScene.Build)
+        .Add(GamePlayScene, Scenes.GamePlayScene.Build);
+
+    /// <summary>Every game-wide static back to its initial value, as at a fresh start of the application.</summary>
+    public static void ResetGameWideState()
+    {
+        AppController.ResetForNewRun();
+        GameManagerScript.ResetStatics();
+        Utility.ResetStatics();
+    }
+
+    /// <summary>A fresh run on the headless host.</summary>
+    public static HeadlessHost CreateHeadless(int seed = 1, SettingsStore? settings = null, string? assetsRoot = null)
+    {
+        ResetGameWideState();
+        return new HeadlessHost(CreateScenes(), seed, settings, assetsRoot);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Klondike.Platform;
+
+namespace Klondike;
+
+// Re-laying a card and re-stacking the drawing order of whole card stacks.
+public sealed partial class CardController
+{
+    /// <summary>
+    /// Re-stacks the drawing order of everything hanging below <paramref name="parentObj"/>, one level per level.
+    /// The mark lastLayerApplied only grows, so every lift lands above every earlier one.
+    /// </summary>
+    public void ControlSortingLayer(SceneObject parentObj)
+    {
+        var renderer = parentObj.GetComponent<SpriteRenderer>();
+        var a = renderer is null ? 0 : renderer.SortingOrder + 1;
+        if (a >= AppController.lastLayerApplied)
+        {
+            AppController.lastLayerApplied++;
+        }
+
+        for (var i = 0; i < parentObj.ChildCount; i++)
+        {
+            var child = parentObj.GetChild(i);
+            if (child.GetComponent<SpriteRenderer>() is { } childRenderer)
+            {
+                childRenderer.SortingOrder = a;
+            }
+
+            ControlSortingLayer(child);
+        }
+    }
+
+    /// <summary>Enables or disables the hit boxes of a card and of the stack hanging from it.</summary>
+    public void ColliderOnOffControl(bool value, SceneObject go)
+    {
+        if (go.GetComponent<BoxHitBox>() is { } own)
+        {
+            own.Enabled = value;
+        }
+
+        for (var i = 0; i < go.ChildCount; i++)
+        {
+            var child = go.GetChild(i);
+            if (child.GetComponent<BoxHitBox>() is { } box)
+            {
+                box.Enabled = value;
+                ColliderOnOffControl(value, child);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The one routine that re-lays a card: drawing order, face up or down, section, local position (depth forced to
+    /// -1), hit box on or off, full or short.
+    /// </summary>
+    public void UpdateCardData(SceneObject card, int layerNo, bool isCardHide, Card_Section section, Vector3 localPosition, bool isColliderOn, bool isColliderShort)
+    {
+        var target = card.GetComponent<CardController>()!;
+        target.FaceOrder = layerNo;
+        ControlSortingLayer(card);
+        target.BackCover.SetActive(isCardHide);
+        target.c_Section = section;
+        card.LocalPosition = new Vector3(localPosition.X, localPosition.Y, -1f);
+        var box = target.HitBox;
+        box.Enabled = isColliderOn;
+        box.Size = new Vector2(box.Size.X, isColliderShort ? shortColliderSize : fullColliderSize);
+        box.Offset = isColliderShort ? new Vector2(0f, offsetYAxis) : Vector2.Zero;
+    }
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Klondike.Platform;
+
+namespace Klondike;
+
+// The Klondike rules that judge a drop, and the five kinds of move that carry an accepted one out.
+public sealed partial class CardController
+{
+    /// <summary>Judges a drop on a tableau card or a column holder.</summary>
+    public void touchUp_Tablues(SceneObject selectedCard, SceneObject hitObj)
+    {
+        var moving = selectedCard.GetComponent<CardController>()!;
+        if (hitObj.GetComponent<CardController>() is { } baseCard)
+        {
+            if (baseCard.HasCardOnTop || !IsCardPlaceable_inTablios(selectedCard, hitObj))
+            {
+                Refuse();
+                return;
+            }
+        }
+        else if (hitObj.GetComponent<TabluesScriptsDummy>() is not null)
+        {
+            if (hitObj.ChildCount > 0 || moving.Rank_number != 13)
+            {
+                Refuse();
+                return;
+            }
+        }
+        else
+        {
+            Refuse();
+            return;
+        }
+
+        switch (moving.c_Section)
+        {
+            case Card_Section.Waste_sec:
+                touchUp_Waste_To_Tabules(selectedCard, hitObj);
+                break;
+            case Card_Section.Foundation_sec:
+                touchUp_Foundation_To_Tabules(selectedCard, hitObj);
+                break;
+            case Card_Section.Tablues_sec:
+                touchUp_Tablues_To_Tabules(selectedCard, hitObj);
+                break;
+            default:
+                Refuse();
+                break;
+        }
+    }
+
+    /// <summary>Judges a drop on a foundation holder or on the card lying on one.</summary>
+    public void touchUp_Foundation(SceneObject selectedCard, SceneObject mytemp)
+    {
+        var moving = selectedCard.GetComponent<CardController>()!;
+        var isCard = mytemp.GetComponent<CardController>() is not null;
+        var holder = isCard ? mytemp.Parent : mytemp;
+        if (isCard)
+        {
+            Table?.Moves_calculationFun(1);
+        }
+
+        var foundation = holder?.GetComponent<foundationScript>();
+        if (foundation is null)
+        {
+            Refuse();
+            return;
+        }
+
+        bool accepted;
+        if (foundation.F1.Count == 0)
+        {
+            accepted = moving.Rank_number == 1 && !moving.HasCardOnTop;
+        }
+        else
+        {
+            var top = foundation.F1.Peek().GetComponent<CardController>()!;
+            accepted = !moving.HasCardOnTop && moving.c_Type == top.c_Type && moving.Rank_number == top.Rank_number + 1;
+        }
+
+        if (!accepted)
+        {
+            Refuse();
+            return;
+        }
+
+        switch (moving.c_Section)
+        {
+            case Card_Section.Waste_sec:
+                touchUp_Waste_To_Foundation(selectedCard, holder!);
+                break;
+            case Card_Section.Tablues_sec:
+                touchUp_Tablues_To_Foundation(selectedCard, holder!);
+                break;
+            default:
+                Refuse();
+                break;
+        }
+    }
+
+    /// <summary>The tableau building rule: the other colour, one rank lower. Suits play no part.</summary>
+    public bool IsCardPlaceable_inTablios(SceneObject selected_card, SceneObject base_card)
+    {
+        var s = selected_card.GetComponent<CardController>()!;
+        var b = base_card.GetComponent<CardController>()!;
+        return s.c_Color != b.c_Color && b.Rank_number == s.Rank_number + 1;
+    }
+
+    public void touchUp_Tablues_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
+    {
+        var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Tablues_sec };
+        if (!AppController.isVegasScoring)
+        {
+            Table?.Score_calculationFun(5);
+        }
+
+        UncoverCardBeneath(selectedCard, record, withFlip: true);
+        Table?.moveBackStep.Push(record);
+        placeCard_ToTablues(selectedCard, hitObject);
+    }
+
+    public void touchUp_Tablues_To_Foundation(SceneObject selectedCard, SceneObject hitObject)
+    {
+        var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Tablues_sec };
+        UncoverCardBeneath(selectedCard, record, withFlip: false);
+        Table?.moveBackStep.Push(record);
+        placeCard_ToFoundation(selectedCard, hitObject);
+    }
+
+    public void touchUp_Waste_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
+    {
+        var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Waste_sec };
+        Find("Deck")?.GetComponent<DummyDeck>()?.reverseOpen1NewCard();
+        Table?.moveBackStep.Push(record);
+        placeCard_ToTablues(selectedCard, hitObject);
+        if (!AppController.isVegasScoring)
+        {
+            Table?.Score_calculationFun(5);
+        }
+    }
+
+    public void touchUp_Waste_To_Foundation(SceneObject selectedCard, SceneObject hitObject)
+    {
+        var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Waste_sec };
+        Find("Deck")?.GetComponent<DummyDeck>()?.reverseOpen1NewCard();
+        Table?.moveBackStep.Push(record);
+        placeCard_ToFoundation(selectedCard, hitObject);
+        if (!AppController.isVegasScoring)
+        {
+            Table?.Score_calculationFun(10);
+        }
+    }
+
+    public void touchUp_Foundation_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
+    {
+        var foundation = selectedCard.Parent?.GetComponent<foundationScript>();
+        var record = new MoveBackOneStep
+        {
+            card = selectedCard.GetComponent<CardController>(),
+            card_Section = Card_Section.Foundation_sec,
+            foundationobj = foundation,
+        };
+        if (AppController.isVegasScoring)
+        {
+            AppController.vegasScoringCash -= 5;
+            Table?.vegasScroing(AppController.vegasScoringCash);
+        }
+        else
+        {
+            Table?.ScoreMinus_calFun(15);
+        }
+
+        foundation?.PopCardFromStack();
+        Table?.moveBackStep.Push(record);
+        placeCard_ToTablues(selectedCard, hitObject);
+    }
+
+    /// <summary>Hangs the card (and the run on it) onto a tableau card or an empty column.</summary>
+    public void placeCard_ToTablues(SceneObject selectedCard, SceneObject hitObject)
+    {
+        Table?.CreateRightSound();
+        selectedCard.SetParent(hitObject);
+        int order;
+        float localY;
+        if (hitObject.GetComponent<CardController>() is { } baseCard)
+        {
+            UpdateCardData(hitObject, baseCard.FaceOrder, false, Card_Section.Tablues_sec, hitObject.LocalPosition, true, true);
+            ControlSortingLayer(hitObject);
+            order = baseCard.BackCover.GetComponent<SpriteRenderer>()!.SortingOrder + 1;
+            localY = -ColumnStep;
+        }
+        else
+        {
+            ControlSortingLayer(SceneObject);
+            order = templayer_number;
+            localY = 0f;
+        }
+
+        UpdateCardData(selectedCard, order, false, Card_Section.Tablues_sec, new Vector3(0f, localY, 0f), true, false);
+    }
+
+    /// <summary>Puts a single card on a foundation: sparkle, sound, score, and the foundation's stack.</summary>
+    public void placeCard_ToFoundation(SceneObject selectedCard, SceneObject hitObject)
+    {
+        Table?.CreateEffect(selectedCard.Position);
+        Table?.CreateRightSound();
+        if (AppController.isVegasScoring)
+        {
+            AppController.vegasScoringCash += 5;
+            Table?.vegasScroing(AppController.vegasScoringCash);
+        }
+        else
+        {
+            Table?.Score_calculationFun(10);
+        }
+
+        var holder = hitObject.GetComponent<CardController>() is not null ? hitObject.Parent! : hitObject;
+        selectedCard.SetParent(holder);
+        holder.GetComponent<foundationScript>()!.PushCardIntoStack(selectedCard);
+        UpdateCardData(selectedCard, FoundationOrder, false, Card_Section.Foundation_sec, Vector3.Zero, true, false);
+    }
+
+    /// <summary>Every card that reaches a foundation is drawn at this order.</summary>
+    public const int FoundationOrder = 90;
+
+    /// <summary>The step down a column from one card to the next.</summary>
+    public const float ColumnStep = 0.45f;
+
+    private void Refuse()
+    {
+        MoveBackFun();
+        FaceOrder = templayer_number;
+        ControlSortingLayer(SceneObject);
+    }
+
+    /// <summary>Records where the moving card lay and turns up the card beneath it, if there is one.</summary>
+    private void UncoverCardBeneath(SceneObject selectedCard, MoveBackOneStep record, bool withFlip)
+    {
+        var parent = selectedCard.Parent;
+        if (parent?.GetComponent<CardController>() is { } beneath)
+        {
+            record.parentCard = parent;
+            AppController.cardsThatCanBeMoved?.Add(parent);
+            var wasFaceDown = beneath.BackCover.ActiveSelf;
+            if (withFlip && wasFaceDown)
+            {
+                Table?.CreateBackCardAnim(parent.Position);
+            }
+
+            record.wasParentCardOpen = wasFaceDown;
+            UpdateCardData(parent, beneath.FaceOrder, false, Card_Section.Tablues_sec, parent.LocalPosition, true, false);
+        }
+        else
+        {
+            record.dummyParent = parent?.GetComponent<TabluesScriptsDummy>();
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Klondike.Platform;
+
+namespace Klondike;
+
+// The life of a touch on a card: press, lift, follow the pointer, and on release tell a drag from a tap.
+public sealed partial class CardController
+{
+    /// <summary>A release at most this far from the press on both axes is a tap.</summary>
+    public const float TapRadius = 0.3f;
+
+    /// <summary>Depth passed with the pointer position to the screen-to-world conversion while a card is held.</summary>
+    public const float PointerDepth = -1f;
+
+    public const int LiftOrder = 100;
+    public const float DropRayLength = 10f;
+    public const float TableauDepth = -0.1f;
+
+    protected internal override void Update()
+    {
+        if (c_Section == Card_Section.Tablues_sec)
+        {
+            var local = SceneObject.LocalPosition;
+            SceneObject.LocalPosition = new Vector3(local.X, local.Y, TableauDepth);
+        }
+
+        MoveLerpLeft();
+        MoveLerpRight();
+        LerpAnim();
+
+        if (Utility.isClicked_2D(HitBox) && !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint)
+        {
+            var at = SceneObject.Position;
+            mosXpos = at.X;
+            mosYpos = at.Y;
+            offset = at - PointerWorld();
+            MoveCardFun();
+        }
+
+        if (IsMove)
+        {
+            SceneObject.Position = PointerWorld() + offset;
+        }
+
+        if (Input.PointerReleased && IsMove)
+        {
+            Release();
+        }
+    }
+
+    /// <summary>Lifts the card above everything else, unless it lies in the stock or face down.</summary>
+    public void MoveCardFun()
+    {
+        if (c_Section == Card_Section.Deck_sec || BackCover.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        AppController.isExitDialoge = true;
+        IsMove = true;
+        GetComponent<SoundSource>()?.Play();
+        AppController.optionsTobeMoved = [];
+        AppController.destinations = [];
+        templayer_number = FaceOrder;
+        FaceOrder = AppController.lastLayerApplied + LiftOrder;
+        ControlSortingLayer(SceneObject);
+    }
+
+    private Vector3 PointerWorld() => Camera.ScreenToWorld(new Vector3(Input.PointerPosition, PointerDepth));
+
+    private void Release()
+    {
+        var at = SceneObject.Position;
+        var isDrag = at.X > mosXpos + TapRadius || at.X < mosXpos - TapRadius
+            || at.Y > mosYpos + TapRadius || at.Y < mosYpos - TapRadius;
+        if (isDrag)
+        {
+            Drop(at);
+        }
+        else
+        {
+            templayer_number = FaceOrder;
+            ControlSortingLayer(SceneObject);
+            Table?.MoveToDestination(SceneObject);
+        }
+
+        Table?.ControlLayers(SceneObject);
+        IsMove = false;
+        AppController.isExitDialoge = false;
+    }
+
+    private void Drop(Vector3 at)
+    {
+        ColliderOnOffControl(false, SceneObject);
+        ControlSortingLayer(SceneObject);
+        IsMove = false;
+        FaceOrder = templayer_number;
+
+        // The ray runs from the card's centre away from the world origin, so a card let go short of a pile still
+        // finds the pile further out on that line.
+        hitObjCOllider = null;
+        var centre = new Vector2(at.X, at.Y);
+        var hit = Physics.Raycast(centre, centre, DropRayLength);
+        if (hit is not null)
+        {
+            hitObjCOllider = hit.SceneObject;
+        }
+
+        ColliderOnOffControl(true, SceneObject);
+
+        var target = hitObjCOllider;
+        var section = target is null ? (Card_Section?)null : SectionOf(target);
+        switch (section)
+        {
+            case Card_Section.Foundation_sec:
+                touchUp_Foundation(SceneObject, target!);
+                break;
+            case Card_Section.Tablues_sec:
+                touchUp_Tablues(SceneObject, target!);
+                break;
+            default:
+                MoveBackFun();
+                FaceOrder = templayer_number;
+                break;
+        }
+    }
+
+    /// <summary>The section a drop target stands for, or null for an object that takes no drops.</summary>
+    private static Card_Section? SectionOf(SceneObject target) => target.Tag switch
+    {
+        "Cards" => target.GetComponent<CardController>()?.c_Section,
+        "FoundationDummy" => target.GetComponent<foundationScript>()?.c_Section,
+        "TabluesDummy" => target.GetComponent<TabluesScriptsDummy>()?.c_Section,
+        _ => null,
+    };
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Klondike.Platform;
+
+namespace Klondike;
+
+/// <summary>The foundation sparkle grows and fades where a card has landed.</summary>
+public sealed class SparkleAnimation : Behaviour
+{
+    public float seconds = 0.6f;
+    private float elapsed;
+
+    protected internal override void Update()
+    {
+        elapsed += Time.DeltaTime;
+        var t = Math.Clamp(elapsed / seconds, 0f, 1f);
+        var scale = 0.6f + (0.8f * t);
+        SceneObject.LocalScale = new Vector3(scale, scale, 1f);
+        if (GetComponent<SpriteRenderer>() is { } picture)
+        {
+            picture.Color = picture.Color.WithAlpha(1f - t);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Klondike.Platform;
+
+namespace Klondike;
+
+/// <summary>One undo record; which fields are filled depends on the action (told apart by card_Section).</summary>
+public sealed class MoveBackOneStep
+{
+    public CardController? card;
+    public Card_Section card_Section;
+    public SceneObject? parentCard;
+    public foundationScript? foundationobj;
+    public TabluesScriptsDummy? dummyParent;
+    public bool wasParentCardOpen;
+}

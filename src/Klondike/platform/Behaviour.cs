@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Klondike.Platform;
+
+/// <summary>
+/// Game code attached to a scene object. The runtime calls Awake when the object is created (or first becomes
+/// active), OnEnable/OnDisable as it enters and leaves the active scene, Start before its first tick, Update once per
+/// frame while active, and OnDestroy when it is removed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool Removed { get; set; }
+
+    public Runtime Runtime => SceneObject.Runtime ?? throw new InvalidOperationException("A template does not run.");
+
+    protected InputState Input => Runtime.Input;
+
+    protected FrameTime Time => Runtime.Time;
+
+    protected HitTests Physics => Runtime.Physics;
+
+    protected Camera Camera => Runtime.Camera;
+
+    /// <summary>Schedules a call of the named method of this behaviour after the given seconds.</summary>
+    public void Invoke(string methodName, float seconds) => Runtime.DelayedCalls.Schedule(this, methodName, seconds);
+
+    public void CancelInvoke(string methodName) => Runtime.DelayedCalls.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => Runtime.DelayedCalls.IsPending(this, methodName);
+
+    protected SceneObject Instantiate(SceneObject original, Vector3 position, float rotation = 0f) =>
+        Runtime.Instantiate(original, position, rotation);
+
+    protected void Destroy(SceneObject target, float delaySeconds = 0f) => Runtime.Destroy(target, delaySeconds);
+
+    protected SceneObject? Find(string name) => Runtime.Find(name);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    internal override void OnCloned()
+    {
+        Awoken = false;
+        Started = false;
+        Removed = false;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Klondike.Platform;
+
+/// <summary>
+/// A menu layer that also draws: the window host calls it after the world, in screen pixels (y down). The runtime's
+/// <see cref="Runtime.MenuLayer"/> is drawn when it implements this.
+/// </summary>
+public interface IScreenLayerDrawer
+{
+    void DrawScreenLayer(Runtime runtime, IScreenCanvas canvas);
+}
+
+/// <summary>What the screen-space layer can draw. Coordinates and sizes are screen pixels.</summary>
+public interface IScreenCanvas
+{
+    int Width { get; }
+
+    int Height { get; }
+
+    void FillRectangle(Vector2 topLeft, Vector2 size, Color color);
+
+    void DrawPicture(Picture picture, Vector2 centre, Vector2 size, Color color);
+
+    /// <summary>Draws one line of text with its top-left corner at a point; pass the same string each frame to avoid re-encoding it.</summary>
+    void DrawText(string text, Vector2 topLeft, float pixelHeight, Color color);
+
+    Vector2 MeasureText(string text, float pixelHeight);
+}

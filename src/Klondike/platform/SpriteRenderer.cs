@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Klondike.Platform;
+
+/// <summary>Draws a picture centred on its object, at a size in world units, tinted, in a drawing order.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Picture Picture { get; set; } = Picture.Empty;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Higher is drawn on top.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Size in world units before the object's scale.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>Drawn to cover the whole window behind the world instead of at its place (the table background).</summary>
+    public bool CoverScreen { get; set; }
+}

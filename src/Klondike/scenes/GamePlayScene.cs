@@ -1,0 +1,125 @@
+using System.Numerics;
+using Klondike.Platform;
+
+namespace Klondike.Scenes;
+
+/// <summary>The game scene "GamePlay" as an editor would have set it up: the table, its holders and the card templates.</summary>
+public static class GamePlayScene
+{
+    public const string TableControllerName = "GameManger";
+    public const string StockName = "Deck";
+    public const string CardTag = "Cards";
+    public const string ColumnTag = "TabluesDummy";
+    public const string FoundationTag = "FoundationDummy";
+
+    /// <summary>Drawing orders of the effects, above any card however often cards have been lifted.</summary>
+    public const int EffectOrder = 30000;
+
+    public static readonly Vector2 CardSize = new(TableLayout.CardWidth, TableLayout.CardHeight);
+
+    public static void Build(Runtime runtime)
+    {
+        var res = runtime.Resources;
+        runtime.Camera.Size = TableLayout.CameraSize;
+        runtime.Camera.Aspect = 9f / 16f;
+        runtime.Camera.Background = Color.FromRgb(14, 74, 44);
+
+        var backs = Enumerable.Range(0, Assets.ThemeCount).Select(t => res.Picture(Assets.CardBack(t))).ToArray();
+        var backgrounds = Enumerable.Range(0, Assets.ThemeCount).Select(t => res.Picture(Assets.Background(t))).ToArray();
+        var foundationShadows = Enumerable.Range(0, Assets.ThemeCount).Select(t => res.Picture(Assets.FoundationShadow(t))).ToArray();
+        var topShadows = Enumerable.Range(0, Assets.ThemeCount).Select(t => res.Picture(Assets.TopShadow(t))).ToArray();
+
+        var background = runtime.Create("Background");
+        background.AddComponent(new SpriteRenderer { Picture = backgrounds[0], CoverScreen = true, SortingOrder = -1000 });
+
+        var tableObject = runtime.Create(TableControllerName);
+        var table = new GameManagerScript
+        {
+            cardsBackgroundSprite = backs,
+            allBackGrounds = backgrounds,
+            FoundationShadow = foundationShadows,
+            TopShadow = topShadows,
+            backGround = background,
+            wrongSound = res.Sound(Assets.WrongMoveSound),
+            RightSound = res.Sound(Assets.RightMoveSound),
+            rotateSound = res.Sound(Assets.CardRotateSound),
+            acePlacingSound = res.Sound(Assets.AutoPlaceSound),
+        };
+        tableObject.AddComponent(table);
+        tableObject.AddComponent(new SoundSource());
+
+        table.Foundation = [.. Enumerable.Range(0, 4).Select(f => Holder(runtime, $"Foundation {f + 1}", FoundationTag,
+            TableLayout.FoundationPosition(f), foundationShadows[0], new foundationScript()))];
+        table.Pos = [.. Enumerable.Range(0, 7).Select(k => Holder(runtime, $"Column {k + 1}", ColumnTag,
+            TableLayout.ColumnPosition(k), topShadows[0], new TabluesScriptsDummy()))];
+
+        var stock = runtime.Create(StockName);
+        stock.LocalPosition = TableLayout.StockPosition;
+        stock.AddComponent(new SpriteRenderer { Picture = backs[0], Size = CardSize });
+        stock.AddComponent(new BoxHitBox { Size = CardSize });
+        var deck = new DummyDeck
+        {
+            gm_Manager = tableObject,
+            Refresh = res.Picture(Assets.Refresh),
+            pos1 = TableLayout.WastePos1,
+            pos2 = TableLayout.WastePos2,
+            pos3 = TableLayout.WastePos3,
+            cardBackAnim = Overlay("Deck Turn", res.Picture(Assets.DeckTurn), backs[0]),
+        };
+        stock.AddComponent(deck);
+        table.DeckPos = stock;
+        table.dummyDeck = deck;
+
+        var flip = Overlay("Card Flip", res.Picture(Assets.CardFlip), backs[0]);
+        flip.AddComponent(new CardFlipAnimation());
+        table.backCardAnim = flip;
+
+        var sparkle = new SceneObject("Sparkle");
+        sparkle.AddComponent(new SpriteRenderer { Picture = res.Picture(Assets.Sparkle), Size = new Vector2(1.6f, 1.6f), SortingOrder = EffectOrder + 2 });
+        sparkle.AddComponent(new SparkleAnimation());
+        table.effect = sparkle;
+
+        var trail = new SceneObject("Trail");
+        trail.AddComponent(new ParticleEffect { Texture = res.Picture(Assets.Trail), SortingOrder = -1 });
+        table.cardTrailEffectPrefab = trail;
+
+        var templates = CardCodes.FullDeck().ToDictionary(c => CardCodes.Of(c.Rank, c.Suit), c => CardTemplate(runtime, c.Rank, c.Suit, backs[0]));
+        table.cards = [.. templates.Values];
+        table.cards1 = [.. WinnableDeal.Codes.Select(code => templates[code.ToUpperInvariant()])];
+    }
+
+    private static SceneObject Holder(Runtime runtime, string name, string tag, Vector3 at, Picture picture, Behaviour behaviour)
+    {
+        var holder = runtime.Create(name, tag);
+        holder.LocalPosition = at;
+        holder.AddComponent(new SpriteRenderer { Picture = picture, Size = CardSize, SortingOrder = -1 });
+        holder.AddComponent(new BoxHitBox { Size = CardSize });
+        holder.AddComponent(behaviour);
+        return holder;
+    }
+
+    /// <summary>An effect drawn over a card: a highlight picture with a card back as child 0.</summary>
+    private static SceneObject Overlay(string name, Picture highlight, Picture back)
+    {
+        var overlay = new SceneObject(name);
+        overlay.AddComponent(new SpriteRenderer { Picture = highlight, Size = CardSize, SortingOrder = EffectOrder + 1 });
+        var child = new SceneObject("Back");
+        child.AddComponent(new SpriteRenderer { Picture = back, Size = CardSize, SortingOrder = EffectOrder });
+        child.SetParent(overlay, keepWorldPosition: false);
+        return overlay;
+    }
+
+    private static SceneObject CardTemplate(Runtime runtime, int rank, CardType suit, Picture back)
+    {
+        var code = CardCodes.Of(rank, suit);
+        var card = new SceneObject(code, CardTag);
+        card.AddComponent(new SpriteRenderer { Picture = runtime.Resources.Load("New Cards/1/" + code), Size = CardSize });
+        card.AddComponent(new BoxHitBox { Size = CardSize });
+        card.AddComponent(new SoundSource { Clip = runtime.Resources.Sound(Assets.PickUpSound) });
+        card.AddComponent(new CardController { c_Type = suit, c_Color = CardCodes.ColorOf(suit), Rank_number = rank });
+        var cover = new SceneObject("Back");
+        cover.AddComponent(new SpriteRenderer { Picture = back, Size = CardSize, SortingOrder = 1 });
+        cover.SetParent(card, keepWorldPosition: false);
+        return card;
+    }
+}

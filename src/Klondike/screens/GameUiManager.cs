@@ -1,0 +1,15 @@
+using Klondike.Platform;
+
+namespace Klondike;
+
+/// <summary>The game screen's buttons and dialogs; its handlers are bound to the menu layer's controls.</summary>
+public sealed partial class GameUiManager : Behaviour
+{
+    public SceneObject? game_Manager;
+    public SceneObject? dealsDb;
+
+    private GameManagerScript? Table => game_Manager?.GetComponent<GameManagerScript>();
+
+    /// <summary>Plays the pressed control's own sound, if it has one.</summary>
+    private void PlayPressedSound() => Runtime.CurrentSelection?.GetComponent<SoundSource>()?.Play();
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Klondike.Platform;
+
+namespace Klondike;
+
+// Turning the waste back into the stock, and taking that back.
+public sealed partial class DummyDeck
+{
+    public const int RecycleCost = 100;
+
+    /// <summary>A tap on the recycle picture: the whole waste becomes the new stock, at a cost under standard scoring.</summary>
+    public void RecycleTap()
+    {
+        var table = Table;
+        Isfound = false;
+        StockPicture.Picture = gm_ManagerSprit;
+        table.moveBackStep.Push(new MoveBackOneStep { card_Section = deckSection });
+        resetDeck(recordRecycle: true);
+        if (!AppController.isVegasScoring)
+        {
+            table.ScoreMinus_calFun(RecycleCost);
+        }
+
+        AfterTap();
+    }
+
+    /// <summary>
+    /// Turns the fan and the hidden waste over onto the stock. A recycle tap records the cards taken so that it can
+    /// be undone; the internal recycle inside a draw-three draw records nothing.
+    /// </summary>
+    public void resetDeck(bool recordRecycle = true)
+    {
+        var table = Table;
+        var recycled = new List<SceneObject>();
+        var at = SceneObject.Position;
+        if (wasteCard3 is not null)
+        {
+            ToHiddenWaste(wasteCard3, at);
+            wasteCard3 = null;
+        }
+
+        if (wasteCard2 is not null)
+        {
+            ToHiddenWaste(wasteCard2, at);
+            wasteCard2 = null;
+        }
+
+        if (wasteCard1 is not null)
+        {
+            AppController.cardsThatCanBeMoved?.Remove(wasteCard1);
+            ToHiddenWaste(wasteCard1, at);
+            wasteCard1 = null;
+        }
+
+        var n = table.Waste.Count;
+        for (var i = 0; i < n; i++)
+        {
+            recycled.Add(table.Waste.Pop());
+        }
+
+        if (recordRecycle)
+        {
+            wasteList.Push(recycled);
+        }
+
+        foreach (var card in recycled)
+        {
+            table.Deck.Push(card);
+        }
+
+        table.Waste = new Stack<SceneObject>();
+    }
+
+    /// <summary>Takes the newest recycle back: its cards leave the stock and the waste and fan are as before it.</summary>
+    public void ResetResetedDeck()
+    {
+        var table = Table;
+        if (wasteList.Count == 0)
+        {
+            return;
+        }
+
+        var recycled = wasteList.Pop();
+        for (var i = recycled.Count - 1; i >= 0; i--)
+        {
+            table.Waste.Push(recycled[i]);
+            if (table.Deck.Count > 0)
+            {
+                table.Deck.Pop();
+            }
+        }
+
+        if (table.Waste.Count > 0)
+        {
+            wasteCard1 = table.Waste.Pop();
+            RestoreToFan(wasteCard1, pos1, TopOrder, true);
+            AppController.cardsThatCanBeMoved?.Add(wasteCard1);
+        }
+
+        if (table.Waste.Count > 0)
+        {
+            wasteCard2 = table.Waste.Pop();
+            RestoreToFan(wasteCard2, pos2, SecondOrder, false);
+        }
+
+        if (table.Waste.Count > 0)
+        {
+            wasteCard3 = table.Waste.Pop();
+            RestoreToFan(wasteCard3, pos3, ThirdOrder, false);
+        }
+
+        StockPicture.Picture = Refresh;
+    }
+
+    private void RestoreToFan(SceneObject card, Vector2 at, int order, bool touchable)
+    {
+        card.SetActive(true);
+        card.GetChild(0).SetActive(false);
+        SetHitBox(card, touchable);
+        GlideTo(card, at);
+        SetOrder(card, order);
+        Card(card).c_Section = Card_Section.Waste_sec;
+    }
+}

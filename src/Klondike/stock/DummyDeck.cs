@@ -1,0 +1,389 @@
+using System.Numerics;
+using Klondike.Platform;
+
+namespace Klondike;
+
+/// <summary>
+/// The stock object: a tap turns cards over onto the waste fan (one, or three at a time), the fan shows at most three
+/// face-up cards with the playable one rightmost, and cards pushed out of the fan wait in the hidden waste.
+/// </summary>
+public sealed partial class DummyDeck : Behaviour
+{
+    public const float DrawDelay = 0.1f;
+    public const int TopOrder = 3;
+    public const int SecondOrder = 2;
+    public const int ThirdOrder = 1;
+
+    public SceneObject? gm_Manager;
+    public Picture Refresh = Picture.Empty;
+    public Picture gm_ManagerSprit = Picture.Empty;
+    public float Speed = 1f;
+    public Vector2 pos3 = new(1.11f, 4.69f);
+    public Vector2 pos2 = new(1.37f, 4.69f);
+    public Vector2 pos1 = new(1.64f, 4.69f);
+    public SceneObject? wasteCard1;
+    public SceneObject? wasteCard2;
+    public SceneObject? wasteCard3;
+    public Card_Section deckSection = Card_Section.deck_Reset_sec;
+    public SceneObject? cardBackAnim;
+    public Stack<List<SceneObject>> wasteList = new();
+    public SceneObject? objAnim;
+    public bool canBeClicked;
+    public bool Isfound;
+
+    private GameManagerScript Table => gm_Manager!.GetComponent<GameManagerScript>()!;
+
+    private SpriteRenderer StockPicture => GetComponent<SpriteRenderer>()!;
+
+    public bool ShowsRefresh => StockPicture.Picture == Refresh;
+
+    protected internal override void Awake()
+    {
+        wasteList = new Stack<List<SceneObject>>();
+        gm_ManagerSprit = Table.DeckPos?.GetComponent<SpriteRenderer>()?.Picture ?? StockPicture.Picture;
+        if (cardBackAnim is not null)
+        {
+            if (cardBackAnim.ChildCount > 0 && Table.backCardAnim?.GetComponent<SpriteRenderer>() is { } flip
+                && cardBackAnim.GetChild(0).GetComponent<SpriteRenderer>() is { } turnBack)
+            {
+                turnBack.Picture = flip.Picture;
+            }
+
+            objAnim = Instantiate(cardBackAnim, SceneObject.Position);
+            objAnim.SetActive(false);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        KeepFanFaceUp(wasteCard1);
+        KeepFanFaceUp(wasteCard2);
+        KeepFanFaceUp(wasteCard3);
+
+        if (!Utility.isClicked_2D(GetComponent<BoxHitBox>()!) || canBeClicked)
+        {
+            return;
+        }
+
+        if (ShowsRefresh)
+        {
+            RecycleTap();
+            return;
+        }
+
+        if (Table.Deck.Count > 0)
+        {
+            if (objAnim is not null)
+            {
+                if (objAnim.ChildCount > 0 && objAnim.GetChild(0).GetComponent<SpriteRenderer>() is { } back)
+                {
+                    back.Picture = gm_ManagerSprit;
+                }
+
+                objAnim.SetActive(true);
+            }
+
+            canBeClicked = true;
+            Invoke(nameof(ResetAnimator), DrawDelay);
+        }
+
+        AfterTap();
+    }
+
+    /// <summary>The draw step, 0.1 s after the tap.</summary>
+    public void ResetAnimator()
+    {
+        objAnim?.SetActive(false);
+        if (AppController.canDrawThreeCards)
+        {
+            if (!Isfound)
+            {
+                Isfound = true;
+                resetDeck(recordRecycle: false);
+            }
+
+            ForwardOpen3Cards();
+        }
+        else
+        {
+            FarwardOpen1NewCard();
+        }
+
+        canBeClicked = false;
+    }
+
+    /// <summary>Draw one: the fan moves one place to the left and a new card arrives on top.</summary>
+    public void FarwardOpen1NewCard()
+    {
+        var table = Table;
+        if (table.Deck.Count == 0)
+        {
+            return;
+        }
+
+        if (wasteCard3 is not null)
+        {
+            ToHiddenWaste(wasteCard3, SceneObject.Position);
+        }
+
+        wasteCard3 = null;
+        if (wasteCard2 is not null)
+        {
+            GlideTo(wasteCard2, pos3);
+            SetHitBox(wasteCard2, false);
+            wasteCard2.SetActive(true);
+            wasteCard3 = wasteCard2;
+            SetOrder(wasteCard3, ThirdOrder);
+        }
+
+        wasteCard2 = null;
+        if (wasteCard1 is not null)
+        {
+            AppController.cardsThatCanBeMoved?.Remove(wasteCard1);
+            GlideTo(wasteCard1, pos2);
+            SetHitBox(wasteCard1, false);
+            wasteCard1.SetActive(true);
+            wasteCard2 = wasteCard1;
+            SetOrder(wasteCard2, SecondOrder);
+        }
+
+        wasteCard1 = table.Deck.Pop();
+        AppController.cardsThatCanBeMoved?.Add(wasteCard1);
+        PushDrawRecord(wasteCard1);
+        SetHitBox(wasteCard1, true);
+        wasteCard1.SetActive(true);
+        wasteCard1.GetChild(0).SetActive(false);
+        GlideTo(wasteCard1, pos1);
+        Card(wasteCard1).c_Section = Card_Section.Waste_sec;
+        SetOrder(wasteCard1, TopOrder);
+        table.Moves_calculationFun(1);
+    }
+
+    /// <summary>Draw three: the fan goes to the hidden waste and the next three stock cards are shown at once.</summary>
+    public void ForwardOpen3Cards()
+    {
+        var table = Table;
+        var at = SceneObject.Position;
+        if (wasteCard3 is not null)
+        {
+            ToHiddenWaste(wasteCard3, at);
+            wasteCard3 = null;
+        }
+
+        if (wasteCard2 is not null)
+        {
+            ToHiddenWaste(wasteCard2, at);
+            wasteCard2 = null;
+        }
+
+        if (wasteCard1 is not null)
+        {
+            AppController.cardsThatCanBeMoved?.Remove(wasteCard1);
+            ToHiddenWaste(wasteCard1, at);
+            wasteCard1 = null;
+        }
+
+        if (table.Deck.Count >= 3)
+        {
+            wasteCard1 = table.Deck.Pop();
+            AppController.cardsThatCanBeMoved?.Add(wasteCard1);
+            PushDrawRecord(wasteCard1);
+            wasteCard2 = table.Deck.Pop();
+            wasteCard3 = table.Deck.Pop();
+        }
+        else
+        {
+            // A short draw: the waste goes back under the last one or two stock cards first. With fewer than three
+            // cards in stock and waste together, as many as there are are shown, filling the fan from the top.
+            resetDeck(recordRecycle: false);
+            wasteCard1 = table.Deck.Count > 0 ? table.Deck.Pop() : null;
+            wasteCard2 = table.Deck.Count > 0 ? table.Deck.Pop() : null;
+            wasteCard3 = table.Deck.Count > 0 ? table.Deck.Pop() : null;
+            if (wasteCard1 is not null)
+            {
+                AppController.cardsThatCanBeMoved?.Add(wasteCard1);
+            }
+        }
+
+        PlaceAtOnce(wasteCard1, pos1, TopOrder, true);
+        PlaceAtOnce(wasteCard2, pos2, SecondOrder, false);
+        PlaceAtOnce(wasteCard3, pos3, ThirdOrder, false);
+        wasteCard1?.SetActive(true);
+        wasteCard2?.SetActive(true);
+        wasteCard3?.SetActive(true);
+    }
+
+    /// <summary>Closes the fan after its top card was taken away: the others move up and the hidden waste refills it.</summary>
+    public void reverseOpen1NewCard()
+    {
+        var table = Table;
+        wasteCard1 = null;
+        if (wasteCard2 is not null)
+        {
+            SetHitBox(wasteCard2, true);
+            wasteCard1 = wasteCard2;
+            wasteCard2 = null;
+            SetOrder(wasteCard1, TopOrder);
+        }
+
+        if (wasteCard3 is not null)
+        {
+            GlideTo(wasteCard3, pos2);
+            wasteCard2 = wasteCard3;
+            SetHitBox(wasteCard2, false);
+            wasteCard3 = null;
+            SetOrder(wasteCard2, SecondOrder);
+        }
+
+        if (table.Waste.Count > 0)
+        {
+            wasteCard3 = table.Waste.Pop();
+            GlideTo(wasteCard3, pos3);
+            Card(wasteCard3).c_Section = Card_Section.Waste_sec;
+            wasteCard3.SetActive(true);
+            SetHitBox(wasteCard3, false);
+            SetOrder(wasteCard3, ThirdOrder);
+        }
+
+        if (wasteCard1 is not null)
+        {
+            wasteCard1.SetActive(true);
+            GlideTo(wasteCard1, pos1);
+            AppController.cardsThatCanBeMoved?.Add(wasteCard1);
+            SetHitBox(wasteCard1, true);
+            SetOrder(wasteCard1, TopOrder);
+        }
+
+        wasteCard2?.SetActive(true);
+        wasteCard3?.SetActive(true);
+        MangageVisibility();
+    }
+
+    /// <summary>Puts a card back on top of the fan (undo of a move that took the top fan card away).</summary>
+    public void FarwardOpen1ResetCard(SceneObject obj)
+    {
+        if (wasteCard3 is not null)
+        {
+            wasteCard3.SetActive(false);
+            Card(wasteCard3).c_Section = Card_Section.Deck_sec;
+            Table.Waste.Push(wasteCard3);
+        }
+
+        wasteCard3 = null;
+        if (wasteCard2 is not null)
+        {
+            PlaceTowards(wasteCard2, wasteCard2.Position, pos3);
+            SetHitBox(wasteCard2, false);
+            wasteCard2.SetActive(true);
+            wasteCard3 = wasteCard2;
+            SetOrder(wasteCard3, ThirdOrder);
+        }
+
+        wasteCard2 = null;
+        if (wasteCard1 is not null)
+        {
+            PlaceTowards(wasteCard1, wasteCard1.Position, pos2);
+            SetHitBox(wasteCard1, false);
+            AppController.cardsThatCanBeMoved?.Remove(wasteCard1);
+            wasteCard1.SetActive(true);
+            wasteCard2 = wasteCard1;
+            SetOrder(wasteCard2, SecondOrder);
+        }
+
+        wasteCard1 = obj;
+        SetHitBox(obj, true);
+        AppController.cardsThatCanBeMoved?.Add(obj);
+        obj.SetActive(true);
+        obj.GetChild(0).SetActive(false);
+        PlaceTowards(obj, gm_Manager!.Position, pos1);
+        Card(obj).c_Section = Card_Section.Waste_sec;
+        SetOrder(obj, TopOrder);
+        Table.Moves_calculationFun(1);
+    }
+
+    /// <summary>The stock object is shown and touchable while there is anything left to draw or recycle.</summary>
+    public void MangageVisibility()
+    {
+        var table = Table;
+        var show = table.Deck.Count > 0 || table.Waste.Count > 0 || wasteCard2 is not null || wasteCard3 is not null;
+        StockPicture.Enabled = show;
+        GetComponent<BoxHitBox>()!.Enabled = show;
+    }
+
+    /// <summary>Back to an empty fan and a fresh stock picture for a new deal in the same scene.</summary>
+    public void ResetForNewDeal()
+    {
+        CancelInvoke(nameof(ResetAnimator));
+        wasteCard1 = null;
+        wasteCard2 = null;
+        wasteCard3 = null;
+        wasteList = new Stack<List<SceneObject>>();
+        StockPicture.Picture = gm_ManagerSprit;
+        Isfound = false;
+        canBeClicked = false;
+        objAnim?.SetActive(false);
+        MangageVisibility();
+    }
+
+    private void AfterTap()
+    {
+        if (Table.Deck.Count <= 1)
+        {
+            StockPicture.Picture = Refresh;
+        }
+
+        MangageVisibility();
+    }
+
+    private void PushDrawRecord(SceneObject card) =>
+        Table.moveBackStep.Push(new MoveBackOneStep { card = Card(card), card_Section = Card(card).c_Section });
+
+    private void ToHiddenWaste(SceneObject card, Vector3 at)
+    {
+        card.SetActive(false);
+        card.Position = at;
+        Card(card).c_Section = Card_Section.Deck_sec;
+        Table.Waste.Push(card);
+    }
+
+    private void PlaceAtOnce(SceneObject? card, Vector2 at, int order, bool touchable)
+    {
+        if (card is null)
+        {
+            return;
+        }
+
+        card.Position = new Vector3(at, 0f);
+        SetOrder(card, order);
+        SetHitBox(card, touchable);
+        card.GetChild(0).SetActive(false);
+        Card(card).c_Section = Card_Section.Waste_sec;
+    }
+
+    private void PlaceTowards(SceneObject card, Vector3 from, Vector2 to)
+    {
+        var t = Math.Clamp(Speed, 0f, 1f);
+        card.Position = new Vector3(from.X + ((to.X - from.X) * t), from.Y + ((to.Y - from.Y) * t), -1f);
+    }
+
+    private static void KeepFanFaceUp(SceneObject? card)
+    {
+        if (card is not null && card.ChildCount > 0 && card.GetChild(0).ActiveSelf)
+        {
+            card.GetChild(0).SetActive(false);
+        }
+    }
+
+    private static void GlideTo(SceneObject card, Vector2 to)
+    {
+        var c = Card(card);
+        c.time = 0f;
+        c.destinationPos = new Vector3(to, 0f);
+    }
+
+    private static void SetHitBox(SceneObject card, bool enabled) => card.GetComponent<BoxHitBox>()!.Enabled = enabled;
+
+    private static void SetOrder(SceneObject card, int order) => Card(card).FaceOrder = order;
+
+    private static CardController Card(SceneObject card) => card.GetComponent<CardController>()!;
+}

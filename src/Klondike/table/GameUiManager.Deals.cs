@@ -1,0 +1,61 @@
+using Klondike.Platform;
+
+namespace Klondike;
+
+// The deals dialog: a new random deal, the winnable deal, or the same deal again.
+public sealed partial class GameUiManager
+{
+    public void RandomDeal()
+    {
+        PlayPressedSound();
+        AppController.isWinningBool = false;
+        Runtime.ReloadScene();
+    }
+
+    public void WinningDeal()
+    {
+        AppController.isWinningBool = true;
+        Runtime.ReloadScene();
+    }
+
+    /// <summary>
+    /// Deals the current game again in the same scene. The clock, score and move count go on; everything that referred
+    /// to the removed cards (the list of all cards, the undo stack, the stock's fan and recycle lists, the foundation
+    /// pictures, the flip animation) starts afresh with the new cards.
+    /// </summary>
+    public void ResetDeal()
+    {
+        var table = Table;
+        var old = AppController.cardsDataForInitializatin ?? [];
+        AppController.cardsDataForInitializatin = [];
+        foreach (var card in old)
+        {
+            Destroy(card);
+        }
+
+        if (table is not null)
+        {
+            table.PrepareForRedeal();
+            if (AppController.isWinningBool)
+            {
+                table.Deck = new Stack<SceneObject>();
+                table.Waste = new Stack<SceneObject>();
+                foreach (var holder in table.Foundation)
+                {
+                    holder.GetComponent<foundationScript>()!.F1 = new Stack<SceneObject>();
+                }
+
+                AppController.cardsThatCanBeMoved = [];
+                AppController.optionsTobeMoved = [];
+                AppController.destinations = [];
+                table.WinningDeals();
+            }
+            else
+            {
+                table.ReInitCards();
+            }
+        }
+
+        dealsDb?.SetActive(false);
+    }
+}

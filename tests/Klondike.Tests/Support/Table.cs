@@ -1,0 +1,84 @@
+using System.Numerics;
+using Klondike.Platform;
+using Klondike.Scenes;
+
+namespace Klondike.Tests.Support;
+
+/// <summary>A fresh run of the game on the headless host, with the game scene loaded, and ways to read the table.</summary>
+public sealed class Table
+{
+    private Table(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public GameManagerScript Controller => Runtime.Find(GamePlayScene.TableControllerName)!.GetComponent<GameManagerScript>()!;
+
+    public DummyDeck Stock => Runtime.Find(GamePlayScene.StockName)!.GetComponent<DummyDeck>()!;
+
+    /// <summary>Starts a run with the game scene; the random deal settles unless told otherwise.</summary>
+    public static Table Start(int seed = 7, bool winnable = false, bool settle = true, string? assetsRoot = null)
+    {
+        var host = KlondikeApp.CreateHeadless(seed, assetsRoot: assetsRoot);
+        AppController.isWinningBool = winnable;
+        host.Load(KlondikeApp.GamePlayScene);
+        var table = new Table(host);
+        if (settle)
+        {
+            table.Settle();
+        }
+
+        return table;
+    }
+
+    /// <summary>Steps until no card glides any more (the deal's flight takes about 45 frames).</summary>
+    public void Settle(int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            Host.Step();
+            if (AllCards().All(c => c.time > 1f && !c.afterMovement) && !Stock.canBeClicked)
+            {
+                Host.Step();
+                return;
+            }
+        }
+
+        throw new InvalidOperationException("The table did not settle.");
+    }
+
+    public IEnumerable<CardController> AllCards() =>
+        Runtime.Objects.Where(o => o.Tag == GamePlayScene.CardTag && !o.IsDestroyed && !o.IsTemplate)
+            .Select(o => o.GetComponent<CardController>()!);
+
+    public SceneObject ColumnHolder(int k) => Controller.Pos[k];
+
+    public SceneObject FoundationHolder(int f) => Controller.Foundation[f];
+
+    /// <summary>The cards of column k, bottom first.</summary>
+    public List<CardController> Column(int k)
+    {
+        var list = new List<CardController>();
+        var holder = ColumnHolder(k);
+        var at = holder.ChildCount > 0 ? holder.GetChild(0) : null;
+        while (at is not null)
+        {
+            list.Add(at.GetComponent<CardController>()!);
+            at = at.ChildCount >= 2 ? at.GetChild(1) : null;
+        }
+
+        return list;
+    }
+
+    public List<string> ColumnCodes(int k) => Column(k).Select(c => c.Code).ToList();
+
+    public CardController Card(string code) => AllCards().Single(c => c.Code == code);
+
+    public static Vector2 At(SceneObject o) => new(o.Position.X, o.Position.Y);
+
+    public static Vector2 At(CardController c) => At(c.SceneObject);
+
+    /// <summary>A point in the visible strip of a covered card, or the middle of an uncovered one.</summary>
+    public static Vector2 Grip(CardController c) => c.HasCardOnTop ? At(c) + new Vector2(0f, 0.45f) : At(c);
+}
