@@ -83,6 +83,9 @@ public static class GamePlayScene
         trail.AddComponent(new ParticleEffect { Texture = res.Picture(Assets.Trail), SortingOrder = -1 });
         table.cardTrailEffectPrefab = trail;
 
+        var ui = runtime.Create("GameUiManager");
+        ui.AddComponent(new GameUiManager { game_Manager = tableObject });
+
         var templates = CardCodes.FullDeck().ToDictionary(c => CardCodes.Of(c.Rank, c.Suit), c => CardTemplate(runtime, c.Rank, c.Suit, backs[0]));
         table.cards = [.. templates.Values];
         table.cards1 = [.. WinnableDeal.Codes.Select(code => templates[code.ToUpperInvariant()])];

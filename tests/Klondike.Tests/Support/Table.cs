@@ -38,7 +38,7 @@ public sealed class Table
         for (var i = 0; i < maxFrames; i++)
         {
             Host.Step();
-            if (AllCards().All(c => c.time > 1f && !c.afterMovement) && !Stock.canBeClicked)
+            if (AllCards().All(c => !c.SceneObject.ActiveInHierarchy || (c.time > 1f && !c.afterMovement)) && !Stock.canBeClicked)
             {
                 Host.Step();
                 return;
