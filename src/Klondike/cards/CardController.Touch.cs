@@ -66,14 +66,16 @@ public sealed partial class CardController
         ControlSortingLayer(SceneObject);
     }
 
+    /// <summary>A drag ends more than the tap radius from the press on some axis; how long it was held plays no part.</summary>
+    public static bool IsDrag(float x, float y, float pressX, float pressY) =>
+        x > pressX + TapRadius || x < pressX - TapRadius || y > pressY + TapRadius || y < pressY - TapRadius;
+
     private Vector3 PointerWorld() => Camera.ScreenToWorld(new Vector3(Input.PointerPosition, PointerDepth));
 
     private void Release()
     {
         var at = SceneObject.Position;
-        var isDrag = at.X > mosXpos + TapRadius || at.X < mosXpos - TapRadius
-            || at.Y > mosYpos + TapRadius || at.Y < mosYpos - TapRadius;
-        if (isDrag)
+        if (IsDrag(at.X, at.Y, mosXpos, mosYpos))
         {
             Drop(at);
         }

@@ -97,6 +97,13 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>The held touch moves to a screen point; one frame runs.</summary>
+    public void MoveToScreen(Vector2 screen)
+    {
+        pointer = screen;
+        Step();
+    }
+
     /// <summary>Touch 0 is lifted where it is; one frame runs.</summary>
     public void Release()
     {

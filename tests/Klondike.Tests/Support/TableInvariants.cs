@@ -1,0 +1,209 @@
+using Klondike.Platform;
+
+namespace Klondike.Tests.Support;
+
+/// <summary>Inspects the whole table and reports every broken invariant, in words a failing test can print.</summary>
+public static class TableInvariants
+{
+    public static List<string> Check(Table table)
+    {
+        var problems = new List<string>();
+        var gm = table.Controller;
+        var deck = table.Stock;
+        var dealt = AppController.cardsDataForInitializatin ?? [];
+        var where = new Dictionary<SceneObject, List<string>>();
+        void Note(SceneObject card, string pile)
+        {
+            if (!where.TryGetValue(card, out var list))
+            {
+                where[card] = list = [];
+            }
+
+            list.Add(pile);
+        }
+
+        foreach (var c in gm.Deck)
+        {
+            Note(c, "stock");
+            Expect(!c.ActiveSelf, $"stock card {Name(c)} is shown");
+            Expect(Section(c) == Card_Section.Deck_sec, $"stock card {Name(c)} is in {Section(c)}");
+        }
+
+        foreach (var c in gm.Waste)
+        {
+            Note(c, "hidden waste");
+            Expect(!c.ActiveSelf, $"hidden waste card {Name(c)} is shown");
+            Expect(Section(c) == Card_Section.Deck_sec, $"hidden waste card {Name(c)} is in {Section(c)}");
+        }
+
+        var fan = new[] { deck.wasteCard1, deck.wasteCard2, deck.wasteCard3 };
+        for (var i = 0; i < 3; i++)
+        {
+            if (fan[i] is { } c)
+            {
+                Note(c, $"fan {i + 1}");
+                Expect(c.ActiveSelf, $"fan card {Name(c)} is hidden");
+                Expect(Section(c) == Card_Section.Waste_sec, $"fan card {Name(c)} is in {Section(c)}");
+                Expect(c.GetComponent<BoxHitBox>()!.Enabled == (i == 0), $"fan card {i + 1} {Name(c)} has the wrong hit box state");
+            }
+        }
+
+        Expect(deck.wasteCard3 is null || deck.wasteCard2 is not null, "the fan has a third card without a second");
+        Expect(deck.wasteCard2 is null || deck.wasteCard1 is not null, "the fan has a second card without a top card");
+        Expect(gm.Waste.Count == 0 || deck.wasteCard3 is not null, "the hidden waste holds cards while the fan is not full");
+        if (deck.wasteCard1 is { } topOfFan)
+        {
+            Expect(AppController.cardsThatCanBeMoved!.Contains(topOfFan), $"the top fan card {Name(topOfFan)} cannot be moved");
+        }
+
+        for (var f = 0; f < gm.Foundation.Length; f++)
+        {
+            var foundation = gm.Foundation[f].GetComponent<foundationScript>()!;
+            var cards = foundation.F1.Reverse().ToList();
+            for (var i = 0; i < cards.Count; i++)
+            {
+                var c = cards[i].GetComponent<CardController>()!;
+                Note(cards[i], $"foundation {f + 1}");
+                Expect(c.Rank_number == i + 1, $"foundation {f + 1} holds {c.Code} at height {i + 1}");
+                Expect(c.c_Type == cards[0].GetComponent<CardController>()!.c_Type, $"foundation {f + 1} mixes suits ({c.Code})");
+                Expect(cards[i].Parent == gm.Foundation[f] || c.IsMove || c.time <= 1f, $"foundation card {c.Code} is not a child of its holder");
+                Expect(!c.IsFaceDown, $"foundation card {c.Code} lies face down");
+            }
+        }
+
+        for (var k = 0; k < gm.Pos.Length; k++)
+        {
+            CheckColumn(table, k, problems, Note);
+        }
+
+        foreach (var card in dealt)
+        {
+            if (card.IsDestroyed)
+            {
+                problems.Add($"dealt card {Name(card)} was removed");
+                continue;
+            }
+
+            var piles = where.TryGetValue(card, out var list) ? list : [];
+            Expect(piles.Count == 1, $"{Name(card)} lies in {(piles.Count == 0 ? "no pile" : string.Join(" and ", piles))}");
+        }
+
+        Expect(dealt.Count == 52, $"the deal has {dealt.Count} cards");
+        Expect(where.Keys.All(dealt.Contains), "a pile holds a card that is not of this deal");
+        var held = table.AllCards().Count(c => c.IsMove);
+        Expect(held <= 1, $"{held} cards are held at once");
+        Expect(held == 0 || AppController.isExitDialoge, "a card is held while pick-up is not blocked");
+        return problems;
+
+        void Expect(bool condition, string problem)
+        {
+            if (!condition)
+            {
+                problems.Add(problem);
+            }
+        }
+    }
+
+    private static void CheckColumn(Table table, int k, List<string> problems, Action<SceneObject, string> note)
+    {
+        var holder = table.Controller.Pos[k];
+        var chain = new List<SceneObject>();
+        var cardChildren = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).Where(IsDealtCard).ToList();
+        if (cardChildren.Count > 1)
+        {
+            problems.Add($"column {k + 1} has {cardChildren.Count} bottom cards");
+        }
+
+        var at = cardChildren.FirstOrDefault();
+        while (at is not null)
+        {
+            chain.Add(at);
+            note(at, $"column {k + 1}");
+            if (at.ChildCount == 0 || at.GetChild(0).GetComponent<CardController>() is not null)
+            {
+                problems.Add($"{Name(at)} has no back cover as its first child");
+            }
+
+            var next = Enumerable.Range(1, Math.Max(0, at.ChildCount - 1)).Select(at.GetChild).Where(IsDealtCard).ToList();
+            if (next.Count > 1)
+            {
+                problems.Add($"{Name(at)} has {next.Count} cards lying on it");
+            }
+
+            at = next.FirstOrDefault();
+        }
+
+        var moving = chain.Any(c => Card(c).IsMove || Card(c).time <= 1f || Card(c).afterMovement);
+        var seenFaceUp = false;
+        for (var j = 0; j < chain.Count; j++)
+        {
+            var c = Card(chain[j]);
+            if (!c.IsFaceDown)
+            {
+                seenFaceUp = true;
+            }
+            else if (seenFaceUp)
+            {
+                problems.Add($"column {k + 1}: face-down {c.Code} lies on a face-up card");
+            }
+
+            if (c.c_Section != Card_Section.Tablues_sec)
+            {
+                problems.Add($"column {k + 1}: {c.Code} is in {c.c_Section}");
+            }
+
+            if (moving)
+            {
+                continue;
+            }
+
+            var top = j == chain.Count - 1;
+            var box = c.HitBox;
+            if (top && (!box.Enabled || box.Size.Y != c.fullColliderSize || box.Offset.Y != 0f || c.IsFaceDown))
+            {
+                problems.Add($"column {k + 1}: the top card {c.Code} is not face up with the full hit box");
+            }
+
+            // The lowest card of a run keeps the full box it was placed with; the cards on it lie in front of it, so
+            // only its strip answers. Face-down cards always have the short box.
+            if (!top && c.IsFaceDown && (box.Size.Y != c.shortColliderSize || box.Offset.Y != c.offsetYAxis))
+            {
+                problems.Add($"column {k + 1}: the face-down card {c.Code} has the full hit box");
+            }
+
+            if (j > 0 && !DrawnAfter(chain[j], chain[j - 1]))
+            {
+                problems.Add($"column {k + 1}: {c.Code} is drawn beneath the card under it");
+            }
+        }
+    }
+
+    /// <summary>Whether the upper card's face is drawn after everything shown of the lower card, by the draw rule.</summary>
+    private static bool DrawnAfter(SceneObject upper, SceneObject lower)
+    {
+        var face = upper.GetComponent<SpriteRenderer>()!;
+        var lowerParts = new[] { lower.GetComponent<SpriteRenderer>()!, lower.GetChild(0).GetComponent<SpriteRenderer>()! }
+            .Where(r => r.SceneObject.ActiveInHierarchy);
+        return lowerParts.All(r => Compare(face, r) > 0);
+    }
+
+    private static int Compare(SpriteRenderer a, SpriteRenderer b)
+    {
+        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+
+        var byDepth = b.SceneObject.Position.Z.CompareTo(a.SceneObject.Position.Z);
+        return byDepth != 0 ? byDepth : a.SceneObject.CreationId.CompareTo(b.SceneObject.CreationId);
+    }
+
+    private static bool IsDealtCard(SceneObject o) => AppController.cardsDataForInitializatin?.Contains(o) == true;
+
+    private static CardController Card(SceneObject o) => o.GetComponent<CardController>()!;
+
+    private static Card_Section Section(SceneObject o) => Card(o).c_Section;
+
+    private static string Name(SceneObject o) => o.GetComponent<CardController>()?.Code ?? o.Name;
+}
