@@ -28,7 +28,7 @@ public sealed partial class CardController
         MoveLerpRight();
         LerpAnim();
 
-        if (Utility.isClicked_2D(HitBox) && !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint)
+        if (Utility.isClicked_2D(HitBox) && !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint && !IsGliding)
         {
             var at = SceneObject.Position;
             mosXpos = at.X;
@@ -47,6 +47,9 @@ public sealed partial class CardController
             Release();
         }
     }
+
+    /// <summary>A card on its way somewhere cannot be caught; it can be picked up once it has come to rest.</summary>
+    public bool IsGliding => time <= 1f || afterMovement;
 
     /// <summary>Lifts the card above everything else, unless it lies in the stock or face down.</summary>
     public void MoveCardFun()

@@ -93,6 +93,13 @@ public sealed partial class DummyDeck : Behaviour
     /// <summary>The draw step, 0.1 s after the tap.</summary>
     public void ResetAnimator()
     {
+        // The player has the top waste card in hand: the fan may not move under it, so the draw waits for the release.
+        if (wasteCard1 is not null && Card(wasteCard1).IsMove)
+        {
+            Invoke(nameof(ResetAnimator), DrawDelay);
+            return;
+        }
+
         objAnim?.SetActive(false);
         if (AppController.canDrawThreeCards)
         {
@@ -340,6 +347,7 @@ public sealed partial class DummyDeck : Behaviour
 
     private void ToHiddenWaste(SceneObject card, Vector3 at)
     {
+        StopMotion(card);
         card.SetActive(false);
         card.Position = at;
         Card(card).c_Section = Card_Section.Deck_sec;
@@ -353,6 +361,7 @@ public sealed partial class DummyDeck : Behaviour
             return;
         }
 
+        StopMotion(card);
         card.Position = new Vector3(at, 0f);
         SetOrder(card, order);
         SetHitBox(card, touchable);
@@ -362,6 +371,7 @@ public sealed partial class DummyDeck : Behaviour
 
     private void PlaceTowards(SceneObject card, Vector3 from, Vector2 to)
     {
+        StopMotion(card);
         var t = Math.Clamp(Speed, 0f, 1f);
         card.Position = new Vector3(from.X + ((to.X - from.X) * t), from.Y + ((to.Y - from.Y) * t), -1f);
     }
@@ -377,8 +387,20 @@ public sealed partial class DummyDeck : Behaviour
     private static void GlideTo(SceneObject card, Vector2 to)
     {
         var c = Card(card);
+        c.afterMovement = false;
         c.time = 0f;
         c.destinationPos = new Vector3(to, 0f);
+    }
+
+    /// <summary>
+    /// The stock takes the card where it wants it: a glide towards a tableau pile that a tap started, and the move
+    /// waiting at its end, are called off, or the card would be played from a place it no longer holds.
+    /// </summary>
+    private static void StopMotion(SceneObject card)
+    {
+        var c = Card(card);
+        c.afterMovement = false;
+        c.time = Math.Max(c.time, 1f + CardController.GlideStep);
     }
 
     private static void SetHitBox(SceneObject card, bool enabled) => card.GetComponent<BoxHitBox>()!.Enabled = enabled;

@@ -42,7 +42,7 @@ public static class TableArrange
         AppController.cardsDataForInitializatinBackUp = [.. record.Select(code => templates[code])];
         AppController.isWinningBool = false;
         table.Runtime.FindComponent<GameUiManager>()!.ResetDeal();
-        table.Host.Step(2);
+        table.Settle();
     }
 
     /// <summary>Drags a card by its visible part so that its centre ends at the point, and lets go.</summary>

@@ -41,7 +41,8 @@ public sealed class FaceSetTests : IDisposable
         Assert.True(queen.theme_1[design - 1].IsEmpty);
         Assert.Equal(4, queen.theme_1.Count(p => !p.IsEmpty));
         Assert.All(table.AllCards().Where(c => c != queen), c => Assert.DoesNotContain(c.theme_1, p => p.IsEmpty));
-        Assert.Equal(design == 1, !draws.Contains(queen.Face));
+        Assert.Equal(design == 1, queen.FacePicture.IsEmpty);
+        Assert.DoesNotContain(draws, d => d.Picture.IsEmpty);
     }
 
     private void MirrorAssetsWithout(string missing)

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Klondike.Platform;
+using Klondike.Tests.Support;
+
+namespace Klondike.Tests.Soak;
+
+/// <summary>
+/// Long random sessions with fixed seeds: presses, drags, taps and releases anywhere, two fingers, presses during
+/// glides, stock taps and new deals, with the table invariant check after every frame. A failure names the seed and
+/// frame so the session can be replayed.
+/// </summary>
+public class SoakTests
+{
+    public const int FramesPerSession = 50_000;
+
+    [Theory]
+    [InlineData(101, false)]
+    [InlineData(202, false)]
+    [InlineData(303, true)]
+    [InlineData(404, true)]
+    public void A_long_random_session_keeps_every_table_invariant(int seed, bool drawThree)
+    {
+        var session = new SoakSession(seed, drawThree);
+
+        session.Run(FramesPerSession);
+
+        Assert.True(session.Frame >= FramesPerSession);
+        Assert.True(session.Moves > 0, $"seed {seed}: no move was ever made");
+        Assert.True(session.Draws > 0, $"seed {seed}: the stock was never drawn");
+    }
+}
+
+internal sealed class SoakSession
+{
+    private readonly Random random;
+    private readonly int seed;
+    private readonly bool drawThree;
+    private readonly Support.Table table;
+
+    public SoakSession(int seed, bool drawThree)
+    {
+        this.seed = seed;
+        this.drawThree = drawThree;
+        random = new Random(seed);
+        table = Support.Table.Start(seed: seed, settle: false);
+        AppController.canDrawThreeCards = drawThree;
+    }
+
+    public long Frame { get; private set; }
+
+    /// <summary>Card moves carried out over the whole session (not draws or recycles).</summary>
+    public int Moves { get; private set; }
+
+    public int Draws { get; private set; }
+
+    /// <summary>Called after every step with the frame reached, to look at a session while replaying it.</summary>
+    public Action<long, Support.Table>? Trace { get; set; }
+
+    private HeadlessHost Host => table.Host;
+
+    public void Run(int frames)
+    {
+        while (Frame < frames)
+        {
+            var roll = random.Next(100);
+            if (roll < 30)
+            {
+                DragSomething();
+            }
+            else if (roll < 45)
+            {
+                TapSomething();
+            }
+            else if (roll < 60)
+            {
+                Do(() => Host.Tap(Support.Table.At(table.Controller.DeckPos!)));
+                Draws++;
+            }
+            else if (roll < 67)
+            {
+                Do(() => Host.Touches(false, (RandomPoint(), TouchPhase.Began), (RandomPoint(), TouchPhase.Began)));
+                Do(() => Host.Touches(true, (RandomPoint(), TouchPhase.Ended), (RandomPoint(), TouchPhase.Ended)));
+            }
+            else if (roll < 72)
+            {
+                Do(() => Host.Press(RandomPoint()));
+                Do(() => Host.ReleaseAtScreen(new Vector2(random.Next(-400, 1200), random.Next(-400, 1800))));
+            }
+            else if (roll < 73)
+            {
+                Do(() => table.Runtime.FindComponent<GameUiManager>()!.ResetDeal());
+            }
+            else if (roll < 74 && random.Next(4) == 0)
+            {
+                Do(() =>
+                {
+                    table.Runtime.ReloadScene();
+                    Host.Step(2);
+                });
+                AppController.canDrawThreeCards = drawThree;
+            }
+            else
+            {
+                var wait = random.Next(1, 12);
+                for (var i = 0; i < wait; i++)
+                {
+                    Do(() => Host.Step());
+                }
+            }
+        }
+    }
+
+    private void DragSomething()
+    {
+        var card = RandomCard();
+        var from = card is null ? RandomPoint() : Support.Table.Grip(card);
+        var to = random.Next(3) == 0 ? RandomPoint() : RandomTarget();
+        var steps = random.Next(1, 6);
+        Do(() => Host.Press(from));
+        for (var i = 1; i <= steps; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)steps);
+            Do(() => Host.MoveTo(at));
+        }
+
+        Do(() => Host.Release());
+    }
+
+    private void TapSomething()
+    {
+        var card = RandomCard();
+        var at = card is null ? RandomPoint() : Support.Table.Grip(card) + new Vector2(Jitter(), Jitter());
+        Do(() => Host.Tap(at));
+    }
+
+    private CardController? RandomCard()
+    {
+        var cards = table.AllCards().Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        return cards.Count == 0 ? null : cards[random.Next(cards.Count)];
+    }
+
+    private Vector2 RandomTarget()
+    {
+        var gm = table.Controller;
+        var targets = gm.Pos.Concat(gm.Foundation).ToList();
+        var target = targets[random.Next(targets.Count)];
+        var column = target.GetComponent<TabluesScriptsDummy>() is not null ? ColumnTop(target) : null;
+        return column is not null ? Support.Table.At(column) : Support.Table.At(target);
+    }
+
+    private static SceneObject? ColumnTop(SceneObject holder)
+    {
+        var at = holder.ChildCount > 0 ? holder.GetChild(0) : null;
+        while (at is not null && at.ChildCount >= 2)
+        {
+            at = at.GetChild(1);
+        }
+
+        return at;
+    }
+
+    private Vector2 RandomPoint() => new((float)((random.NextDouble() * 9) - 4.5), (float)((random.NextDouble() * 15) - 7.5));
+
+    private float Jitter() => (float)((random.NextDouble() * 0.5) - 0.25);
+
+    private void Do(Action step)
+    {
+        var before = Host.Runtime.Time.FrameCount;
+        var records = table.Controller.moveBackStep.Count;
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            throw new InvalidOperationException($"Soak seed {seed} (draw three {drawThree}) threw at frame {Frame}: {e.Message}", e);
+        }
+
+        Frame += Host.Runtime.Time.FrameCount - before;
+        var undo = table.Controller.moveBackStep;
+        if (undo.Count > records && undo.Peek().card_Section is Card_Section.Tablues_sec or Card_Section.Waste_sec or Card_Section.Foundation_sec)
+        {
+            Moves++;
+        }
+
+        Trace?.Invoke(Frame, table);
+        var problems = TableInvariants.Check(table);
+        if (problems.Count > 0)
+        {
+            throw new InvalidOperationException($"Soak seed {seed} (draw three {drawThree}), frame {Frame}: {string.Join("; ", problems)}");
+        }
+    }
+}
