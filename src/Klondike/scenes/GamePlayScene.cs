@@ -79,6 +79,10 @@ public static class GamePlayScene
         sparkle.AddComponent(new SparkleAnimation());
         table.effect = sparkle;
 
+        var notice = new SceneObject("No More Moves") { LocalPosition = new Vector3(0f, 0.5f, -5f) };
+        notice.AddComponent(new SpriteRenderer { Picture = res.Picture(Assets.NoMoreMoves), Size = new Vector2(5f, 5f * 140f / 600f), SortingOrder = EffectOrder + 3 });
+        table.noMreMoves = notice;
+
         var trail = new SceneObject("Trail");
         trail.AddComponent(new ParticleEffect { Texture = res.Picture(Assets.Trail), SortingOrder = -1 });
         table.cardTrailEffectPrefab = trail;

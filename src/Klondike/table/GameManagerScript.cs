@@ -27,6 +27,7 @@ public sealed partial class GameManagerScript : Behaviour
     public SceneObject? backGround;
     public SceneObject? AutoCompleteButton;
     public DummyDeck? dummyDeck;
+    public SceneObject? noMreMoves;
 
     public Stack<SceneObject> Deck = new();
     public Stack<SceneObject> Waste = new();
