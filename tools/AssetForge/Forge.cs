@@ -1,0 +1,103 @@
+using AssetForge.Cards;
+using AssetForge.Drawing;
+using AssetForge.FaceDesigns;
+using AssetForge.Sounds;
+using AssetForge.Table;
+using AssetForge.Themes;
+using AssetForge.Ui;
+
+namespace AssetForge;
+
+/// <summary>Plans and writes the game's pictures and sounds.</summary>
+public static class Forge
+{
+    /// <summary>One file to write: its group (as named by --only), its path under the asset folder, and how to make it.</summary>
+    public sealed record Job(string Group, string RelativePath, Action<string> Write);
+
+    public static readonly IReadOnlyList<string> GroupNames = ["faces", "themes", "table", "ui", "sounds"];
+
+    /// <summary>Every file of the set, in a fixed order.</summary>
+    public static IReadOnlyList<Job> Plan()
+    {
+        var jobs = new List<Job>();
+        foreach (var design in Designs.All)
+        {
+            foreach (var card in Card.Deck())
+            {
+                jobs.Add(new Job($"faces:{design.Number}", $"Resources/New Cards/{design.Number}/{card.Code}.png",
+                    path => { using var bmp = design.Render(card); Png.Save(bmp, path); }));
+            }
+        }
+        foreach (var theme in ThemeSet.All)
+        {
+            string dir = $"Themes/{theme.Number}";
+            string group = $"themes:{theme.Number}";
+            jobs.Add(new Job(group, $"{dir}/Back.png", Picture(FaceDesign.Width, FaceDesign.Height, c => CardBacks.Draw(c, theme))));
+            jobs.Add(new Job(group, $"{dir}/Background.png", path => TableBackground.Write(theme, path)));
+            jobs.Add(new Job(group, $"{dir}/FoundationShadow.png", Picture(FaceDesign.Width, FaceDesign.Height, c => PlaceMarks.Foundation(c, theme))));
+            jobs.Add(new Job(group, $"{dir}/TopShadow.png", Picture(FaceDesign.Width, FaceDesign.Height, c => PlaceMarks.Column(c, theme))));
+        }
+        foreach (var (name, w, h, draw) in TablePictures.All)
+            jobs.Add(new Job("table", $"Table/{name}.png", Picture(w, h, draw)));
+        foreach (var (name, w, h, draw) in UiPictures.All)
+            jobs.Add(new Job("ui", $"Ui/{name}.png", Picture(w, h, draw)));
+        foreach (var (name, draw) in Icons.All)
+            jobs.Add(new Job("ui", $"Ui/Icons/{name}.png", Picture(Icons.Size, Icons.Size, draw)));
+        foreach (var (name, _) in SoundSet.All)
+            jobs.Add(new Job("sounds", $"Sounds/{name}.wav", path => WavWriter.Write(path, SoundSet.Render(name))));
+        return jobs;
+    }
+
+    private static Action<string> Picture(int width, int height, Action<SkiaSharp.SKCanvas> draw)
+        => path => Png.Write(path, width, height, draw);
+
+    /// <summary>
+    /// The jobs picked by an --only value: a comma-separated list of groups ("faces", "themes",
+    /// "table", "ui", "sounds") or single members ("faces:3", "themes:0"). Null or empty picks all.
+    /// </summary>
+    public static IReadOnlyList<Job> Select(string? only)
+    {
+        var all = Plan();
+        if (string.IsNullOrWhiteSpace(only)) return all;
+        var picked = new List<Job>();
+        foreach (var raw in only.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var token = raw.ToLowerInvariant();
+            var matches = all.Where(j => j.Group == token || j.Group.StartsWith(token + ":", StringComparison.Ordinal)).ToList();
+            if (matches.Count == 0)
+            {
+                var known = string.Join(", ", all.Select(j => j.Group).Distinct());
+                throw new ArgumentException($"--only: nothing is called \"{raw}\". Known parts: {known}.");
+            }
+            picked.AddRange(matches.Where(m => !picked.Contains(m)));
+        }
+        return picked;
+    }
+
+    /// <summary>Writes the selected part of the set under <paramref name="outDir"/> and returns the relative paths written.</summary>
+    public static IReadOnlyList<string> Generate(string outDir, string? only = null)
+    {
+        var jobs = Select(only);
+        if (jobs.Any(j => j.RelativePath.EndsWith(".png", StringComparison.Ordinal))) Fonts.EnsureAvailable();
+        Parallel.ForEach(jobs, job =>
+        {
+            var path = Path.Combine(outDir, job.RelativePath.Replace('/', Path.DirectorySeparatorChar));
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            job.Write(path);
+        });
+        return jobs.Select(j => j.RelativePath).ToList();
+    }
+
+    /// <summary>The nearest folder at or above <paramref name="start"/> that holds a .git entry, or null.</summary>
+    public static string? FindRepoRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(Path.GetFullPath(start)); dir is not null; dir = dir.Parent)
+        {
+            if (Directory.Exists(Path.Combine(dir.FullName, ".git")) || File.Exists(Path.Combine(dir.FullName, ".git")))
+                return dir.FullName;
+        }
+        return null;
+    }
+
+    public static string DefaultOutput(string repoRoot) => Path.Combine(repoRoot, "src", "Klondike", "assets");
+}

@@ -1,0 +1,3 @@
+using AssetForge;
+
+return Cli.Run(args);
