@@ -35,6 +35,12 @@ public sealed partial class CardController
                 time += GlideStep;
             }
 
+            // The fractions leave the card a little short of its target; it lands there on the last tick.
+            if (time > 1f)
+            {
+                SceneObject.Position = destinationPos;
+            }
+
             return;
         }
 

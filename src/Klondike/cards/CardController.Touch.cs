@@ -28,7 +28,7 @@ public sealed partial class CardController
         MoveLerpRight();
         LerpAnim();
 
-        if (Utility.isClicked_2D(HitBox) && !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint && !IsGliding)
+        if (Utility.isClicked_2D(HitBox) && !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint && !afterMovement)
         {
             var at = SceneObject.Position;
             mosXpos = at.X;
@@ -48,7 +48,7 @@ public sealed partial class CardController
         }
     }
 
-    /// <summary>A card on its way somewhere cannot be caught; it can be picked up once it has come to rest.</summary>
+    /// <summary>The card is moving by itself. One sent by a tap to a pile cannot be caught until the move is done.</summary>
     public bool IsGliding => time <= 1f || afterMovement;
 
     /// <summary>Lifts the card above everything else, unless it lies in the stock or face down.</summary>

@@ -32,6 +32,7 @@ public sealed class Runtime
         DelayedCalls = new DelayedCalls(this);
         Audio = new Audio(this, services.Audio);
         Resources = new Resources(services.AssetsRoot);
+        Menu = new MenuLayer(this);
     }
 
     public InputState Input { get; } = new();
@@ -76,8 +77,11 @@ public sealed class Runtime
     /// <summary>The menu control pressed most recently; handlers read it as the current selection.</summary>
     public SceneObject? CurrentSelection { get; set; }
 
-    /// <summary>Screen-space layer drawn after the world and given the pointer first (set by the game).</summary>
-    public IMenuLayer? MenuLayer { get; set; }
+    /// <summary>The screen-space layer of menus and dialogs, drawn after the world and given the pointer first.</summary>
+    public MenuLayer Menu { get; }
+
+    /// <summary>The menu layer as the window host draws it.</summary>
+    public IScreenLayerDrawer MenuLayer => Menu;
 
     public void Log(string line) => services.Log(line);
 
@@ -219,7 +223,7 @@ public sealed class Runtime
         Time.Advance(deltaSeconds);
         Input.HideTouchesWhileMenuOwnsPress();
         JoinNewBehaviours();
-        MenuLayer?.HandleInput(this);
+        Menu.HandleInput();
         for (var i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
@@ -285,6 +289,9 @@ public sealed class Runtime
                 break;
             case BoxHitBox h:
                 Physics.Add(h);
+                break;
+            case UiElement e:
+                Menu.Add(e);
                 break;
         }
     }
@@ -440,6 +447,7 @@ public sealed class Runtime
         behaviours.RemoveAll(static b => b.Removed);
         sprites.RemoveAll(static s => s.SceneObject.IsDestroyed);
         Physics.RemoveDestroyed();
+        Menu.RemoveDestroyed();
     }
 
     private void ApplySceneLoad()
@@ -513,10 +521,4 @@ public sealed class Runtime
             return byDepth != 0 ? byDepth : x.SceneObject.CreationId.CompareTo(y.SceneObject.CreationId);
         }
     }
-}
-
-/// <summary>The screen-space menu layer: it sees the pointer before the table and may take a press.</summary>
-public interface IMenuLayer
-{
-    void HandleInput(Runtime runtime);
 }

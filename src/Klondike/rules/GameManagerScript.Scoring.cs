@@ -1,10 +1,19 @@
+using Klondike.Platform;
+
 namespace Klondike;
 
-// The standard and Vegas scores and the move counter.
+// The standard and Vegas scores, the move counter and the clock, each shown in its label and stored.
 public sealed partial class GameManagerScript
 {
+    /// <summary>The clock advances by a fixed step per frame tick, not by the real elapsed time.</summary>
+    public const float ClockStep = 0.02f;
+
     public int current_Score;
     public int numberOf_Moves;
+    public UiText? score_Text;
+    public UiText? moves_text;
+    public UiText? time_Text;
+    public SceneObject? pauseDb;
 
     public void Score_calculationFun(int score_Value)
     {
@@ -26,10 +35,39 @@ public sealed partial class GameManagerScript
     {
         numberOf_Moves += Moves;
         PlayerPreManager.SetCurrentNumberofMoves(Settings, numberOf_Moves);
+        moves_text?.SetNumber(numberOf_Moves);
+    }
+
+    /// <summary>Writes a time into a label in the clock format.</summary>
+    public static void Display_Time(float Second, UiText passtext) => ClockText.Show(Second, passtext);
+
+    /// <summary>
+    /// The table's frame tick: the back key toggles the pause dialog, the clock runs unless the game is won or
+    /// paused.
+    /// </summary>
+    protected internal override void Update()
+    {
+        if (Input.BackKeyDown && pauseDb is not null)
+        {
+            pauseDb.SetActive(!pauseDb.ActiveSelf);
+        }
+
+        Runtime.ScreenOrientation = "portrait";
+        if (!isWon && (pauseDb is null || !pauseDb.ActiveSelf))
+        {
+            my_time += ClockStep;
+            if (time_Text is not null)
+            {
+                Display_Time(my_time, time_Text);
+            }
+
+            PlayerPreManager.SetCurrentTime(Settings, my_time);
+        }
     }
 
     private void ShowScore(int score)
     {
         PlayerPreManager.SetScoreUse(Settings, score);
+        score_Text?.SetNumber(score);
     }
 }

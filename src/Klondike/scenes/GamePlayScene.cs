@@ -87,8 +87,10 @@ public static class GamePlayScene
         trail.AddComponent(new ParticleEffect { Texture = res.Picture(Assets.Trail), SortingOrder = -1 });
         table.cardTrailEffectPrefab = trail;
 
-        var ui = runtime.Create("GameUiManager");
-        ui.AddComponent(new GameUiManager { game_Manager = tableObject });
+        var uiObject = runtime.Create("GameUiManager");
+        var ui = uiObject.AddComponent(new GameUiManager { game_Manager = tableObject });
+        uiObject.AddComponent(new MenuFit());
+        GameScreenUi.Build(runtime, table, ui);
 
         var templates = CardCodes.FullDeck().ToDictionary(c => CardCodes.Of(c.Rank, c.Suit), c => CardTemplate(runtime, c.Rank, c.Suit, backs[0]));
         table.cards = [.. templates.Values];

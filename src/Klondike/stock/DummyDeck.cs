@@ -60,7 +60,8 @@ public sealed partial class DummyDeck : Behaviour
         KeepFanFaceUp(wasteCard2);
         KeepFanFaceUp(wasteCard3);
 
-        if (!Utility.isClicked_2D(GetComponent<BoxHitBox>()!) || canBeClicked)
+        // An open dialog blocks the stock as it blocks the cards.
+        if (!Utility.isClicked_2D(GetComponent<BoxHitBox>()!) || canBeClicked || AppController.isExitDialoge)
         {
             return;
         }

@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Klondike.Platform;
+
+/// <summary>
+/// The screen-space layer of menus and dialogs, drawn after the world and given the pointer before the table. Its
+/// layout is the 720 × 1280 reference scaled to the screen by a match between width (0) and height (1) scaling.
+/// </summary>
+public sealed class MenuLayer : IScreenLayerDrawer
+{
+    public const float ReferenceWidth = 720f;
+    public const float ReferenceHeight = 1280f;
+
+    private readonly List<UiElement> elements = [];
+    private readonly List<UiElement> drawOrder = [];
+    private readonly Runtime runtime;
+    private UiButton? pressed;
+
+    internal MenuLayer(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>0 scales the menus with the screen's width, 1 with its height.</summary>
+    public float Match { get; set; } = 0.5f;
+
+    public Vector2 ScreenSize => new(runtime.Camera.ScreenWidth, runtime.Camera.ScreenHeight);
+
+    /// <summary>Screen pixels per reference pixel: the width and height ratios blended in log space by the match.</summary>
+    public float Scale
+    {
+        get
+        {
+            var w = MathF.Log(runtime.Camera.ScreenWidth / ReferenceWidth);
+            var h = MathF.Log(runtime.Camera.ScreenHeight / ReferenceHeight);
+            return MathF.Exp(w + ((h - w) * Math.Clamp(Match, 0f, 1f)));
+        }
+    }
+
+    internal void Add(UiElement element) => elements.Add(element);
+
+    internal void RemoveDestroyed() => elements.RemoveAll(static e => e.SceneObject.IsDestroyed);
+
+    /// <summary>The visible elements in drawing order: objects in creation order, each before its children.</summary>
+    public List<UiElement> DrawList()
+    {
+        drawOrder.Clear();
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Parent is null && !o.IsDestroyed && o.ActiveSelf)
+            {
+                AddVisible(o);
+            }
+        }
+
+        return drawOrder;
+    }
+
+    internal void HandleInput()
+    {
+        var input = runtime.Input;
+        if (input.PointerPressed && !input.PressTakenByMenu)
+        {
+            var list = DrawList();
+            for (var i = list.Count - 1; i >= 0; i--)
+            {
+                var element = list[i];
+                if (!element.Contains(this, input.PointerPosition))
+                {
+                    continue;
+                }
+
+                var button = element.SceneObject.GetComponent<UiButton>();
+                if (button is { Enabled: true, Interactable: true })
+                {
+                    pressed = button;
+                    button.IsPressed = true;
+                    input.TakePressForMenu();
+                    break;
+                }
+
+                if (element.SceneObject.GetComponent<UiImage>() is { BlocksPointer: true })
+                {
+                    input.TakePressForMenu();
+                    break;
+                }
+            }
+        }
+
+        if (input.PointerReleased && pressed is not null)
+        {
+            var button = pressed;
+            pressed = null;
+            button.IsPressed = false;
+            var element = button.SceneObject.GetComponent<UiElement>();
+            if (!button.SceneObject.IsDestroyed && button.SceneObject.ActiveInHierarchy && element is not null
+                && element.Contains(this, input.PointerPosition))
+            {
+                runtime.CurrentSelection = button.SceneObject;
+                button.OnClick?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Draws the visible elements: pictures stretched over their rectangles, text aligned in them.</summary>
+    public void DrawScreenLayer(Runtime runtime, IScreenCanvas canvas)
+    {
+        var list = DrawList();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var element = list[i];
+            var (topLeft, size) = element.ScreenRect(this);
+            var o = element.SceneObject;
+            if (o.GetComponent<UiImage>() is { Enabled: true } image && !image.Picture.IsEmpty)
+            {
+                var tint = o.GetComponent<UiButton>() is { IsPressed: true } ? Darker(image.Color) : image.Color;
+                canvas.DrawPicture(image.Picture, topLeft + (size / 2f), size, tint);
+            }
+
+            if (o.GetComponent<UiText>() is { Enabled: true, Length: > 0 } text)
+            {
+                var height = text.FontSize * Scale;
+                var line = text.Current;
+                var measured = canvas.MeasureText(line, height);
+                var x = text.Align switch
+                {
+                    TextAlign.Left => topLeft.X,
+                    TextAlign.Right => topLeft.X + size.X - measured.X,
+                    _ => topLeft.X + ((size.X - measured.X) / 2f),
+                };
+                var y = topLeft.Y + ((size.Y - measured.Y) / 2f);
+                canvas.DrawText(line, new Vector2(MathF.Round(x), MathF.Round(y)), height, text.Color);
+            }
+        }
+    }
+
+    private static Color Darker(Color c) => new(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, c.A);
+
+    private void AddVisible(SceneObject o)
+    {
+        if (o.GetComponent<UiElement>() is { Enabled: true } element)
+        {
+            drawOrder.Add(element);
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.ActiveSelf && !child.IsDestroyed)
+            {
+                AddVisible(child);
+            }
+        }
+    }
+}

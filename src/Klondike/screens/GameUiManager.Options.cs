@@ -1,0 +1,84 @@
+using Klondike.Platform;
+
+namespace Klondike;
+
+// The option check boxes of the settings dialog, the pause dialog and the dialogs' open and close buttons.
+public sealed partial class GameUiManager
+{
+    public Picture tickImage = Picture.Empty;
+    public Picture emptyImage = Picture.Empty;
+    public SceneObject? settingsDb;
+
+    public void ShowMoves(SceneObject showobj) => ToggleCheck(showobj);
+
+    public void ShowTime(SceneObject showobj) => ToggleCheck(showobj);
+
+    public void ShowScore(SceneObject showobj) => ToggleCheck(showobj);
+
+    /// <summary>Switches between standard and Vegas scoring; a new game starts in the chosen mode.</summary>
+    public void ShowVegasScore(SceneObject showobj)
+    {
+        AppController.isVegasScoring = !AppController.isVegasScoring;
+        ToggleCheck(showobj);
+        Runtime.ReloadScene();
+    }
+
+    /// <summary>Switches the draw mode; it takes effect with the next draw.</summary>
+    public void DrawthreeFun()
+    {
+        AppController.canDrawThreeCards = !AppController.canDrawThreeCards;
+        if (PressedImage() is { } image)
+        {
+            if (image.Picture != tickImage)
+            {
+                image.Picture = tickImage;
+            }
+            else if (image.Picture != emptyImage)
+            {
+                image.Picture = emptyImage;
+            }
+        }
+    }
+
+    /// <summary>Shows a dialog, playing the pressed button's sound.</summary>
+    public void OpenDialog(SceneObject dialog)
+    {
+        PlayPressedSound();
+        dialog.SetActive(true);
+    }
+
+    public void CloseDialog(SceneObject dialog)
+    {
+        PlayPressedSound();
+        dialog.SetActive(false);
+    }
+
+    /// <summary>The resume button of the pause dialog.</summary>
+    public void ResumeGame()
+    {
+        PlayPressedSound();
+        Table?.pauseDb?.SetActive(false);
+    }
+
+    private void ToggleCheck(SceneObject showobj)
+    {
+        PlayPressedSound();
+        if (PressedImage() is not { } image)
+        {
+            return;
+        }
+
+        if (image.Picture != tickImage)
+        {
+            image.Picture = tickImage;
+            showobj.SetActive(true);
+        }
+        else
+        {
+            image.Picture = emptyImage;
+            showobj.SetActive(false);
+        }
+    }
+
+    private UiImage? PressedImage() => Runtime.CurrentSelection?.GetComponent<UiImage>();
+}
