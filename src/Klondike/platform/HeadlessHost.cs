@@ -119,6 +119,20 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Touch 0 goes down at a screen point (a menu control, say); one frame runs.</summary>
+    public void PressScreen(Vector2 screen)
+    {
+        pointer = screen;
+        pointerDown = true;
+        Step();
+    }
+
+    public void TapScreen(Vector2 screen)
+    {
+        PressScreen(screen);
+        Release();
+    }
+
     public void Tap(Vector2 world)
     {
         Press(world);
