@@ -259,6 +259,21 @@ public sealed class Runtime
     /// <summary>Fills <paramref name="into"/> with the visible pictures in drawing order.</summary>
     public void CollectDrawList(List<SpriteRenderer> into)
     {
+        // The pictures are kept sorted from one frame to the next; an insertion sort of an almost sorted list is
+        // quick and, unlike List.Sort, allocates nothing (that wraps the comparer in a new delegate on every call).
+        for (var i = 1; i < sprites.Count; i++)
+        {
+            var item = sprites[i];
+            var j = i - 1;
+            while (j >= 0 && drawOrder.Compare(sprites[j], item) > 0)
+            {
+                sprites[j + 1] = sprites[j];
+                j--;
+            }
+
+            sprites[j + 1] = item;
+        }
+
         into.Clear();
         for (var i = 0; i < sprites.Count; i++)
         {
@@ -268,8 +283,6 @@ public sealed class Runtime
                 into.Add(s);
             }
         }
-
-        into.Sort(drawOrder);
     }
 
     internal void OnComponentAdded(Component component)
