@@ -17,6 +17,66 @@ public class WinnableDealTests
         Assert.Equal(52, moves!.Count(m => m.Kind is KlondikeSolver.MoveKind.ColumnToFoundation or KlondikeSolver.MoveKind.WasteToFoundation));
     }
 
+    [Fact]
+    public void The_winnable_deal_is_won_on_the_table_by_a_player_playing_the_found_moves_in_draw_one()
+    {
+        var moves = new KlondikeSolver().Solve(WinnableDeal.Codes)!;
+        var table = Support.Table.Start(winnable: true);
+
+        foreach (var move in moves)
+        {
+            Play(table, move);
+            var problems = TableInvariants.Check(table);
+            Assert.True(problems.Count == 0, $"after {move}: {string.Join("; ", problems)}");
+        }
+
+        var foundations = table.Controller.Foundation.Select(f => f.GetComponent<foundationScript>()!.F1.Count);
+        Assert.All(foundations, count => Assert.Equal(13, count));
+        Assert.Empty(table.Controller.Deck);
+        Assert.Null(table.Stock.wasteCard1);
+    }
+
+    private static void Play(Support.Table table, KlondikeSolver.Move move)
+    {
+        switch (move.Kind)
+        {
+            case KlondikeSolver.MoveKind.Draw:
+            case KlondikeSolver.MoveKind.Recycle:
+                table.TapStock();
+                return;
+            case KlondikeSolver.MoveKind.WasteToFoundation:
+            case KlondikeSolver.MoveKind.ColumnToFoundation:
+                var card = table.Card(move.Card);
+                table.DragOnto(card, FoundationFor(table, card));
+                break;
+            default:
+                var target = table.Column(move.ToColumn);
+                if (target.Count == 0)
+                {
+                    table.DragOnto(table.Card(move.Card), table.ColumnHolder(move.ToColumn));
+                }
+                else
+                {
+                    table.DragOnto(table.Card(move.Card), target[^1]);
+                }
+
+                break;
+        }
+
+        table.Settle();
+        var moved = table.Card(move.Card);
+        var expected = move.Kind is KlondikeSolver.MoveKind.WasteToFoundation or KlondikeSolver.MoveKind.ColumnToFoundation
+            ? Card_Section.Foundation_sec : Card_Section.Tablues_sec;
+        Assert.True(moved.c_Section == expected, $"{move} was not carried out");
+    }
+
+    private static Klondike.Platform.SceneObject FoundationFor(Support.Table table, CardController card)
+    {
+        var holders = table.Controller.Foundation;
+        return holders.FirstOrDefault(h => h.GetComponent<foundationScript>()!.F1.Any(c => c.GetComponent<CardController>()!.c_Type == card.c_Type))
+            ?? holders.First(h => h.GetComponent<foundationScript>()!.F1.Count == 0);
+    }
+
     [Theory]
     [InlineData("AH 2H")]
     [InlineData("XX")]
