@@ -12,10 +12,13 @@ public static class KlondikeApp
     /// <summary>The scene a run starts with until the application shell exists.</summary>
     public const string FirstScene = GamePlayScene;
 
-    /// <summary>The scenes in build order: splash 0, "MainMenu" 1, "GamePlay" 2.</summary>
+    /// <summary>
+    /// The scenes in build order: splash 0, "MainMenu" 1, "GamePlay" 2. Until the splash and the main menu have
+    /// screens of their own, they lead straight on to the game.
+    /// </summary>
     public static SceneCatalog CreateScenes() => new SceneCatalog()
-        .Add(SplashScene, Scenes.GamePlayScene.Build)
-        .Add(MainMenuScene, Scenes.GamePlayScene.Build)
+        .Add(SplashScene, runtime => Scenes.ForwardingScene.Build(runtime, GamePlayScene))
+        .Add(MainMenuScene, runtime => Scenes.ForwardingScene.Build(runtime, GamePlayScene))
         .Add(GamePlayScene, Scenes.GamePlayScene.Build);
 
     /// <summary>Every game-wide static back to its initial value, as at a fresh start of the application.</summary>

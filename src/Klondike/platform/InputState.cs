@@ -40,6 +40,7 @@ public sealed class InputState
     private readonly bool[] keysPressed = new bool[KeyCount];
     private bool mouseWasDown;
     private bool menuTookPress;
+    private bool backButtonPressed;
 
     public int TouchCount { get; private set; }
 
@@ -122,8 +123,6 @@ public sealed class InputState
         BackKeyDown = keysPressed[(int)Key.Escape] || backButtonPressed;
         backButtonPressed = false;
     }
-
-    private bool backButtonPressed;
 
     /// <summary>The mouse's Back button counts as the back key in the frame it is pressed.</summary>
     public void PressBackButton() => backButtonPressed = true;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Reflection;
 
 namespace Klondike.Platform;
@@ -61,7 +60,4 @@ internal static class MessageDispatch
             throw;
         }
     }
-
-    [Conditional("DEBUG")]
-    public static void Trace(string text) => Debug.WriteLine(text);
 }

@@ -1,0 +1,10 @@
+using Klondike.Platform;
+
+namespace Klondike.Scenes;
+
+/// <summary>A scene with nothing of its own yet, which loads the next one on its first frame.</summary>
+public static class ForwardingScene
+{
+    public static void Build(Runtime runtime, string next) =>
+        runtime.Create("Forward").AddComponent(new SceneForwarder { next = next });
+}

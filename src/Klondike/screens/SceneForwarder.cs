@@ -1,0 +1,11 @@
+using Klondike.Platform;
+
+namespace Klondike;
+
+/// <summary>Loads another scene as soon as its own starts.</summary>
+public sealed class SceneForwarder : Behaviour
+{
+    public string next = KlondikeApp.GamePlayScene;
+
+    protected internal override void Start() => Runtime.LoadScene(next);
+}
