@@ -1,0 +1,147 @@
+using System.Globalization;
+using Klondike.Platform;
+
+namespace Klondike;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Seeds the engine's random generator, so a deal can be played again.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Deals a game that can be won.</summary>
+    public bool Winnable { get; init; }
+
+    /// <summary>The settings file; null means the user's default one.</summary>
+    public string? SettingsPath { get; init; }
+
+    public string Scene { get; init; } = KlondikeApp.FirstScene;
+
+    /// <summary>A TrueType font for the labels instead of the system's sans-serif face.</summary>
+    public string? FontPath { get; init; }
+}
+
+/// <summary>Either the options or the reason they could not be read.</summary>
+public readonly record struct CommandLineResult(LaunchOptions? Options, string? Error)
+{
+    public bool IsError => Error is not null;
+}
+
+/// <summary>Reads the game's command line. Values follow their option as the next word or after '='.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: Klondike [options]
+
+        Options:
+          --seed N          deal from a fixed seed (a whole number), so the same deal comes back
+          --winnable        deal a game that can be won
+          --settings PATH   keep the settings in PATH instead of the user's settings file
+          --scene NAME      start in scene NAME (Splash, MainMenu or GamePlay)
+          --font PATH       draw the labels with this TrueType font
+          -h, --help        show this help and exit
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args) => Parse(args, KlondikeApp.CreateScenes());
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args, SceneCatalog scenes)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var word = args[i];
+            string name = word;
+            string? inlineValue = null;
+            var eq = word.IndexOf('=', StringComparison.Ordinal);
+            if (word.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = word[..eq];
+                inlineValue = word[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "-h" or "--help" when inlineValue is null:
+                    options = options with { ShowHelp = true };
+                    continue;
+                case "--winnable" when inlineValue is null:
+                    options = options with { Winnable = true };
+                    continue;
+                case "--seed" or "--settings" or "--scene" or "--font":
+                    break;
+                case "--help" or "--winnable":
+                    return Fail($"option {name} takes no value");
+                default:
+                    return Fail(word.StartsWith('-') ? $"unknown option {word}" : $"unexpected argument {word}");
+            }
+
+            string value;
+            if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else if (i + 1 < args.Count)
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return Fail($"option {name} needs a value");
+            }
+
+            switch (name)
+            {
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return Fail($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'");
+                    }
+
+                    options = options with { Seed = seed };
+                    break;
+                case "--settings":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        return Fail("--settings needs a file path");
+                    }
+
+                    options = options with { SettingsPath = value };
+                    break;
+                case "--scene":
+                    if (scenes.IndexOf(value) < 0)
+                    {
+                        return Fail($"no scene named '{value}'; the scenes are {SceneNames(scenes)}");
+                    }
+
+                    options = options with { Scene = value };
+                    break;
+                case "--font":
+                    if (string.IsNullOrWhiteSpace(value) || !File.Exists(value))
+                    {
+                        return Fail($"font file '{value}' does not exist");
+                    }
+
+                    options = options with { FontPath = value };
+                    break;
+            }
+        }
+
+        return new CommandLineResult(options, null);
+    }
+
+    private static CommandLineResult Fail(string error) => new(null, error);
+
+    private static string SceneNames(SceneCatalog scenes)
+    {
+        var names = new string[scenes.Count];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = scenes.NameAt(i);
+        }
+
+        return string.Join(", ", names);
+    }
+}

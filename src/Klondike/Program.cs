@@ -1,0 +1,67 @@
+using Klondike;
+using Klondike.Platform;
+using Klondike.Platform.Raylib;
+
+var parsed = CommandLine.Parse(args);
+if (parsed.Options is not { } options)
+{
+    Console.Error.WriteLine($"Klondike: {parsed.Error}");
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (RaylibWindow.WhyNoDisplay() is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return 1;
+}
+
+Action<string> log = static line => Console.Error.WriteLine(line);
+
+KlondikeApp.ResetGameWideState();
+if (options.Winnable)
+{
+    AppController.isWinningBool = true;
+}
+
+using var window = new RaylibWindow(options.FontPath, log);
+var assetsRoot = Resources.DefaultRoot();
+var audio = new RaylibAudio(new Resources(assetsRoot), log);
+var services = new HostServices
+{
+    Settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log),
+    Audio = audio,
+    Analytics = FileAnalytics.InDataFolder(log),
+    Shell = new ProcessShell(window.RequestQuit, log),
+    AssetsRoot = assetsRoot,
+    Log = log,
+    Seed = options.Seed,
+};
+var runtime = new Runtime(services, KlondikeApp.CreateScenes());
+
+if (!window.TryOpen(out var error))
+{
+    Console.Error.WriteLine(error);
+    return 1;
+}
+
+audio.Open();
+try
+{
+    runtime.StartWith(options.Scene);
+    window.Run(runtime);
+}
+finally
+{
+    runtime.Settings.Save();
+    audio.Close();
+}
+
+return 0;

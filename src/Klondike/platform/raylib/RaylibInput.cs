@@ -1,0 +1,103 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Klondike.Platform.Raylib;
+
+/// <summary>
+/// Mouse and keyboard read into the engine's input. raylib only keeps the state at the end of each poll of the
+/// window's events, so a click or key tap that starts and ends between two frames would never be seen down; the host
+/// therefore polls several times a frame and <see cref="Sample"/> latches every press it sees, which is then held
+/// down for one frame.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (Key Key, KeyboardKey First, KeyboardKey Second)[] Map = BuildMap();
+    private static readonly Key?[] ByRaylibKey = BuildReverseMap();
+
+    private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
+    private bool leftWasDown;
+    private bool leftPressed;
+    private bool backPressed;
+
+    /// <summary>Takes note of the presses of the poll that has just run.</summary>
+    public void Sample()
+    {
+        var left = IsMouseButtonDown(MouseButton.Left);
+        leftPressed |= left && !leftWasDown;
+        leftWasDown = left;
+
+        // X servers report the thumb Back button as the fourth extra button, which raylib calls Side.
+        backPressed |= IsMouseButtonPressed(MouseButton.Side) || IsMouseButtonPressed(MouseButton.Back);
+
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (code > 0 && code < ByRaylibKey.Length && ByRaylibKey[code] is { } key)
+            {
+                keysPressed[(int)key] = true;
+            }
+        }
+    }
+
+    /// <summary>Writes this frame's input: what is down now, and whatever was pressed since the last frame.</summary>
+    public void WriteTo(InputState input)
+    {
+        input.SetMouse(GetMousePosition(), leftWasDown || leftPressed);
+        leftPressed = false;
+        if (backPressed)
+        {
+            input.PressBackButton();
+            backPressed = false;
+        }
+
+        for (var i = 0; i < Map.Length; i++)
+        {
+            var (key, first, second) = Map[i];
+            var k = (int)key;
+            keysDown[k] = IsKeyDown(first) || (second != KeyboardKey.Null && IsKeyDown(second)) || keysPressed[k];
+            keysPressed[k] = false;
+        }
+
+        input.SetKeys(keysDown);
+    }
+
+    private static (Key, KeyboardKey, KeyboardKey)[] BuildMap()
+    {
+        var map = new List<(Key, KeyboardKey, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null),
+            (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
+            (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
+            (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
+            (Key.Control, KeyboardKey.LeftControl, KeyboardKey.RightControl),
+            (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
+            (Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt),
+        };
+        for (var i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i, KeyboardKey.Null));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i, KeyboardKey.Null));
+        }
+
+        return [.. map];
+    }
+
+    private static Key?[] BuildReverseMap()
+    {
+        var reverse = new Key?[(int)KeyboardKey.KeyboardMenu + 1];
+        foreach (var (key, first, second) in Map)
+        {
+            reverse[(int)first] = key;
+            if (second != KeyboardKey.Null)
+            {
+                reverse[(int)second] = key;
+            }
+        }
+
+        return reverse;
+    }
+}

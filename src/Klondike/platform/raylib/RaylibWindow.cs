@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Klondike.Platform.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable portrait window, the frame loop at the runtime's target rate, the mouse and keys
+/// written into the runtime's input, the world drawn through the camera and then the screen-space layer. Closing the
+/// window, SIGINT, SIGTERM or the game's own quit end the loop.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const string Title = "Klondike";
+
+    private const string VirtualDisplayHint = "to run it without a screen, use a virtual display: xvfb-run -a dotnet run --project src/Klondike";
+    private const float ShareOfMonitorHeight = 0.85f;
+
+    private readonly Action<string> log;
+    private readonly RaylibTextures textures = new();
+    private readonly RaylibInput input = new();
+    private readonly RaylibCanvas canvas;
+    private readonly List<SpriteRenderer> drawList = new(256);
+    private readonly List<PosixSignalRegistration> signals = [];
+    private volatile bool quitRequested;
+    private bool open;
+
+    public RaylibWindow(string? fontPath, Action<string> log)
+    {
+        this.log = log;
+        canvas = new RaylibCanvas(textures, fontPath, log);
+
+        // Watched from the start, so a signal that comes while the window opens still ends the run cleanly.
+        WatchSignal(PosixSignal.SIGINT);
+        WatchSignal(PosixSignal.SIGTERM);
+    }
+
+    /// <summary>Why no window can be opened here before trying (no display to connect to), or null.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? $"Klondike: no display to open a window on (DISPLAY is not set); {VirtualDisplayHint}"
+            : null;
+    }
+
+    /// <summary>Asks the loop to end after the current frame; safe from any thread.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Opens the window, or gives the one line that says why it could not be opened.</summary>
+    public bool TryOpen(out string? error)
+    {
+        if (DisplayCheck.WhyNot() is { } why)
+        {
+            error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
+            return false;
+        }
+
+        RaylibLog.Install(log);
+        RaylibLog.Hold();
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(540, 960, Title);
+        var reason = RaylibLog.Release();
+        if (!IsWindowReady())
+        {
+            error = $"Klondike: could not open a window ({reason ?? "no display or OpenGL"}); {VirtualDisplayHint}";
+            return false;
+        }
+
+        open = true;
+        SetExitKey(KeyboardKey.Null);
+        FitToMonitor();
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        error = null;
+        return true;
+    }
+
+    /// <summary>Runs frames until the window is closed or a quit is asked for.</summary>
+    public void Run(Runtime runtime)
+    {
+        // raylib's own pacing spins for part of every frame; sleeping here keeps an idle table from holding a core.
+        SetTargetFPS(0);
+        var clock = Stopwatch.StartNew();
+        var lastFrame = clock.Elapsed.TotalSeconds;
+        var nextFrame = lastFrame;
+        while (!quitRequested && !WindowShouldClose())
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = (float)(now - lastFrame);
+            lastFrame = now;
+            var width = GetScreenWidth();
+            var height = GetScreenHeight();
+            runtime.Camera.SetScreenSize(width, height);
+            input.WriteTo(runtime.Input);
+            runtime.Step(delta);
+            Draw(runtime, width, height);
+            input.Sample();
+            nextFrame = WaitForNextFrame(clock, nextFrame, runtime.TargetFrameRate);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in signals)
+        {
+            s.Dispose();
+        }
+
+        signals.Clear();
+        if (open)
+        {
+            canvas.Unload();
+            textures.UnloadAll();
+            CloseWindow();
+            open = false;
+        }
+    }
+
+    private void WatchSignal(PosixSignal signal)
+    {
+        try
+        {
+            signals.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                RequestQuit();
+            }));
+        }
+        catch (PlatformNotSupportedException)
+        {
+        }
+    }
+
+    // The wait for the next frame keeps reading the window's events, a few milliseconds apart, so that a quick click
+    // between two frames is still seen.
+    private double WaitForNextFrame(Stopwatch clock, double due, int framesPerSecond)
+    {
+        const double PollSeconds = 0.002;
+        if (framesPerSecond <= 0)
+        {
+            return clock.Elapsed.TotalSeconds;
+        }
+
+        due += 1.0 / framesPerSecond;
+        var now = clock.Elapsed.TotalSeconds;
+        if (now > due + 0.1)
+        {
+            // Far behind (the window was dragged, the machine was busy): start counting afresh instead of racing.
+            return now;
+        }
+
+        while (due - now > PollSeconds)
+        {
+            // Sleeping to the millisecond is close enough: the frame time the game sees is measured, not assumed.
+            Thread.Sleep(1);
+            PollInputEvents();
+            input.Sample();
+            now = clock.Elapsed.TotalSeconds;
+        }
+
+        return due;
+    }
+
+    private static void FitToMonitor()
+    {
+        var monitor = GetCurrentMonitor();
+        var monitorWidth = GetMonitorWidth(monitor);
+        var monitorHeight = GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return;
+        }
+
+        var height = (int)(monitorHeight * ShareOfMonitorHeight);
+        var width = height * 9 / 16;
+        if (width > monitorWidth * 0.95f)
+        {
+            width = (int)(monitorWidth * 0.95f);
+            height = width * 16 / 9;
+        }
+
+        SetWindowMinSize(180, 320);
+        SetWindowSize(width, height);
+        var origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + ((monitorWidth - width) / 2), (int)origin.Y + ((monitorHeight - height) / 2));
+    }
+
+    private void Draw(Runtime runtime, int width, int height)
+    {
+        var camera = runtime.Camera;
+        BeginDrawing();
+        ClearBackground(RaylibTextures.Straight(camera.Background));
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        runtime.CollectDrawList(drawList);
+        var ppu = camera.PixelsPerUnit;
+        for (var i = 0; i < drawList.Count; i++)
+        {
+            var sprite = drawList[i];
+            if (textures.For(sprite.Picture) is not { } t)
+            {
+                continue;
+            }
+
+            var tint = RaylibTextures.Premultiplied(sprite.Color);
+            if (sprite.CoverScreen)
+            {
+                RaylibTextures.DrawCover(t.Texture, width, height, tint);
+                continue;
+            }
+
+            var o = sprite.SceneObject;
+            var scale = o.LossyScale;
+            var size = new Vector2(sprite.Size.X * scale.X * ppu, sprite.Size.Y * scale.Y * ppu);
+
+            // The world turns anticlockwise with y up; the screen's y runs down, so the turn is clockwise there.
+            RaylibTextures.DrawCentred(t.Texture, camera.WorldToScreen(o.Position), size, -o.Rotation, tint);
+        }
+
+        EndBlendMode();
+        if (runtime.MenuLayer is IScreenLayerDrawer screenLayer)
+        {
+            canvas.Begin(width, height);
+            screenLayer.DrawScreenLayer(runtime, canvas);
+            canvas.End();
+        }
+
+        EndDrawing();
+    }
+}

@@ -1,0 +1,274 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Klondike.WindowTests.Fixture;
+
+/// <summary>The window's place on the X screen, in pixels.</summary>
+public readonly record struct WindowGeometry(int X, int Y, int Width, int Height)
+{
+    public PixelRect Area => new(X, Y, Width, Height);
+}
+
+/// <summary>
+/// The built game started as its own process, with its own configuration and data folders so a test never touches
+/// the user's files. Its output is collected; it is killed if a test leaves it running.
+/// </summary>
+public sealed partial class GameProcess : IDisposable
+{
+    public const int SigInt = 2;
+    public const int SigTerm = 15;
+
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder errors = new();
+    private readonly string? display;
+
+    private GameProcess(Process process, string? display, string home)
+    {
+        this.process = process;
+        this.display = display;
+        Home = home;
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The folder that stands in for the user's configuration and data folders.</summary>
+    public string Home { get; }
+
+    public string DataFolder => Path.Combine(Home, "data", "klondike");
+
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+            {
+                return errors.ToString();
+            }
+        }
+    }
+
+    /// <summary>The game's executable in the build output of the same configuration as these tests.</summary>
+    public static string Executable
+    {
+        get
+        {
+            var configuration = typeof(GameProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+            var file = Path.Combine(RepositoryRoot, "src", "Klondike", "bin", configuration, "net10.0", "Klondike");
+            return File.Exists(file) ? file : throw new FileNotFoundException($"Build the game first ({configuration}): {file} is missing.");
+        }
+    }
+
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Klondike.slnx")))
+                {
+                    return dir.FullName;
+                }
+            }
+
+            throw new DirectoryNotFoundException("Klondike.slnx not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>Starts the game on a display, or with no display at all when <paramref name="display"/> is null.</summary>
+    public static GameProcess Start(string? display, params string[] arguments)
+    {
+        var home = Directory.CreateTempSubdirectory("klondike-window-test-").FullName;
+        var start = new ProcessStartInfo(Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = home,
+        };
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+
+        // A software renderer otherwise starts a thread for every core to draw a few cards.
+        start.Environment["LP_NUM_THREADS"] = "2";
+        var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
+        return new GameProcess(process, display, home);
+    }
+
+    /// <summary>Runs the game to its end (it must end by itself) and gives its exit code.</summary>
+    public static (int ExitCode, string Output, string Errors) RunToEnd(string? display, params string[] arguments)
+    {
+        using var game = Start(display, arguments);
+        var code = game.WaitForExit(TimeSpan.FromSeconds(30));
+        return (code, game.Output, game.Errors);
+    }
+
+    /// <summary>Waits until the game's window is mapped, and gives its X window id.</summary>
+    public string WaitForWindow(TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"The game ended with code {process.ExitCode} before its window showed: {Errors}");
+            }
+
+            var found = Command.Run("xdotool", ["search", "--onlyvisible", "--name", "^Klondike$"], display);
+            var id = found.OutputText.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (found.ExitCode == 0 && id is not null)
+            {
+                return id;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"No Klondike window after {timeout.TotalSeconds:F0} s. Game errors: {Errors}");
+    }
+
+    public WindowGeometry Geometry(string windowId)
+    {
+        var result = Command.Run("xdotool", ["getwindowgeometry", "--shell", windowId], display);
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var line in result.OutputText.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var eq = line.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 0 && int.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            {
+                values[line[..eq]] = v;
+            }
+        }
+
+        return new WindowGeometry(values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Gives the window a new place and size, as a user dragging its borders would, and waits until it has them.</summary>
+    public void PlaceWindow(string windowId, int x, int y, int width, int height)
+    {
+        Xdotool("windowmove", "--sync", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Xdotool("windowsize", "--sync", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Moves the pointer to a screen point (for the tests that play with the mouse).</summary>
+    public void MoveMouse(int x, int y) =>
+        Xdotool("mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
+    public void MouseDown(int button = 1) => Xdotool("mousedown", button.ToString(CultureInfo.InvariantCulture));
+
+    public void MouseUp(int button = 1) => Xdotool("mouseup", button.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A click at a screen point, the button held a little longer than a frame as a hand would.</summary>
+    public void Click(Vector2 at)
+    {
+        MoveMouse((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+        MouseDown();
+        Thread.Sleep(80);
+        MouseUp();
+    }
+
+    /// <summary>Taps a key (an X keysym name such as "Escape"): it goes down and up at once, between two frames.</summary>
+    public void TapKey(string keyName) => Xdotool("key", keyName);
+
+    public void Signal(int signal)
+    {
+        if (Kill(process.Id, signal) != 0)
+        {
+            throw new InvalidOperationException($"Could not send signal {signal} to the game: error {Marshal.GetLastPInvokeError()}.");
+        }
+    }
+
+    /// <summary>Waits for the game to end and gives its exit code; a game that does not end is killed and the test fails.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not end within {timeout.TotalSeconds:F0} s. Errors: {Errors}");
+        }
+
+        // The parameterless wait also drains the redirected output.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+
+        process.Dispose();
+        try
+        {
+            Directory.Delete(Home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Xdotool(params string[] arguments)
+    {
+        var result = Command.Run("xdotool", arguments, display);
+        if (result.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {result.Errors}");
+        }
+    }
+
+    private static void Append(StringBuilder to, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (to)
+        {
+            to.AppendLine(line);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+}

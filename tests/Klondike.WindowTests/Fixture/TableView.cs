@@ -1,0 +1,41 @@
+using System.Numerics;
+using Klondike.Scenes;
+
+namespace Klondike.WindowTests.Fixture;
+
+/// <summary>
+/// Where world points of the table land in the window: the 9:16 view of half-height <see cref="TableLayout.CameraSize"/>
+/// fitted inside the window without stretching, centred, y up.
+/// </summary>
+public readonly record struct TableView(WindowGeometry Window)
+{
+    public float PixelsPerUnit =>
+        MathF.Min(Window.Width / (2f * TableLayout.CameraSize * 9f / 16f), Window.Height / (2f * TableLayout.CameraSize));
+
+    public Vector2 ToScreen(Vector2 world) => new(
+        Window.X + (Window.Width / 2f) + (world.X * PixelsPerUnit),
+        Window.Y + (Window.Height / 2f) - (world.Y * PixelsPerUnit));
+
+    public Vector2 ToScreen(float x, float y) => ToScreen(new Vector2(x, y));
+
+    /// <summary>
+    /// The pixels of the cards' part of the table: the top row and the columns as far down as a long column reaches,
+    /// leaving out the bars the menu layer draws along the window's top and bottom edges.
+    /// </summary>
+    public PixelRect CardArea
+    {
+        get
+        {
+            var left = TableLayout.ColumnX(0) - TableLayout.CardWidth;
+            var right = TableLayout.ColumnX(6) + TableLayout.CardWidth;
+            var topLeft = ToScreen(left, TableLayout.TopRowY + (TableLayout.CardHeight / 2f) + 0.05f);
+            var bottomRight = ToScreen(right, -3.5f);
+            var x = Math.Max(Window.X, (int)topLeft.X);
+            var y = Math.Max(Window.Y, (int)topLeft.Y);
+            return new PixelRect(x, y, Math.Min(Window.X + Window.Width, (int)bottomRight.X) - x, Math.Min(Window.Y + Window.Height, (int)bottomRight.Y) - y);
+        }
+    }
+
+    /// <summary>A small square of pixels around a world point, a few pixels across whatever the window's size.</summary>
+    public PixelRect Patch(float x, float y) => PixelRect.Around(ToScreen(x, y), Math.Max(2, (int)(PixelsPerUnit * 0.06f)));
+}

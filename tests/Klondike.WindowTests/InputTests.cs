@@ -1,0 +1,68 @@
+using Klondike.Scenes;
+using Klondike.WindowTests.Fixture;
+using Xunit.Abstractions;
+
+namespace Klondike.WindowTests;
+
+/// <summary>Real X pointer and key events reach the game.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class InputTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
+    private readonly XvfbSession x;
+    private readonly ITestOutputHelper log;
+
+    public InputTests(XvfbSession x, ITestOutputHelper log)
+    {
+        this.x = x;
+        this.log = log;
+    }
+
+    [Fact]
+    public void A_click_on_the_stock_turns_its_top_card_face_up_onto_the_waste()
+    {
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", TempSettings());
+        var window = game.Geometry(game.WaitForWindow(Timeout));
+        var view = new TableView(window);
+        var before = x.WaitUntilStill(view.CardArea, Timeout);
+        var waste = view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y);
+        var table = before.Mean(view.Patch(0f, -3f));
+        Assert.True(before.Mean(waste).DistanceTo(table) < 28, $"The waste should start empty, saw {before.Mean(waste)}.");
+
+        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        var after = x.WaitUntilStill(view.CardArea, Timeout);
+        after.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "stock-clicked.png"), window.Area);
+
+        // The middle of a face may be a court figure of any colour; the strip along its top edge is the card's white.
+        var turned = after.Mean(waste);
+        var topEdge = after.Mean(view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y + (TableLayout.CardHeight / 2f) - 0.07f));
+        log.WriteLine($"waste before {before.Mean(waste)}, after {turned}, its top edge {topEdge}");
+        Assert.True(turned.DistanceTo(table) >= 45, $"A card should lie on the waste, saw {turned}.");
+        Assert.True(topEdge.Luminance > 170f, $"The card on the waste should be face up, saw {topEdge} along its top edge.");
+        game.Signal(GameProcess.SigTerm);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+    }
+
+    [Fact]
+    public void A_quick_tap_of_escape_is_seen_and_pauses_the_game()
+    {
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", TempSettings());
+        var window = game.Geometry(game.WaitForWindow(Timeout));
+        var view = new TableView(window);
+        var face = view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f);
+        var before = x.WaitUntilStill(view.CardArea, Timeout).Mean(face);
+
+        game.TapKey("Escape");
+        var after = x.WaitUntilStill(view.CardArea, Timeout);
+        after.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "paused.png"), window.Area);
+
+        // The pause dialog dims the table behind it.
+        log.WriteLine($"first card's face before {before}, after {after.Mean(face)}");
+        Assert.True(after.Mean(face).Luminance < before.Luminance - 40f, $"The table should be dimmed behind the pause dialog: {before} then {after.Mean(face)}.");
+        game.Signal(GameProcess.SigTerm);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+    }
+
+    private static string TempSettings() => Path.Combine(Path.GetTempPath(), $"klondike-input-{Guid.NewGuid():N}.json");
+}
