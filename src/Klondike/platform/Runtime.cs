@@ -261,6 +261,12 @@ public sealed class Runtime
     {
         // The pictures are kept sorted from one frame to the next; an insertion sort of an almost sorted list is
         // quick and, unlike List.Sort, allocates nothing (that wraps the comparer in a new delegate on every call).
+        // Each picture's depth is worked out once, not on every comparison.
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            sprites[i].SortDepth = sprites[i].SceneObject.Position.Z;
+        }
+
         for (var i = 1; i < sprites.Count; i++)
         {
             var item = sprites[i];
@@ -530,7 +536,7 @@ public sealed class Runtime
             }
 
             // Farther (larger z) first, so the nearer picture ends on top.
-            var byDepth = y.SceneObject.Position.Z.CompareTo(x.SceneObject.Position.Z);
+            var byDepth = y.SortDepth.CompareTo(x.SortDepth);
             return byDepth != 0 ? byDepth : x.SceneObject.CreationId.CompareTo(y.SceneObject.CreationId);
         }
     }

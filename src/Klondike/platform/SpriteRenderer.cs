@@ -17,4 +17,7 @@ public sealed class SpriteRenderer : Component
 
     /// <summary>Drawn to cover the whole window behind the world instead of at its place (the table background).</summary>
     public bool CoverScreen { get; set; }
+
+    /// <summary>The world depth as of the last sort of the draw list.</summary>
+    internal float SortDepth { get; set; }
 }
