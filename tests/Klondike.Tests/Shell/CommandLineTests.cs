@@ -1,0 +1,45 @@
+namespace Klondike.Tests.Shell;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new string[0], null, false, "GamePlay")]
+    [InlineData(new[] { "--seed", "7" }, 7, false, "GamePlay")]
+    [InlineData(new[] { "--seed=-2147483648" }, int.MinValue, false, "GamePlay")]
+    [InlineData(new[] { "--winnable", "--scene", "MainMenu" }, null, true, "MainMenu")]
+    [InlineData(new[] { "--scene=Splash", "--seed", "2147483647" }, int.MaxValue, false, "Splash")]
+    public void Good_options_are_read(string[] args, int? seed, bool winnable, string scene)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.False(result.IsError, result.Error);
+        Assert.Equal(seed, result.Options!.Seed);
+        Assert.Equal(winnable, result.Options.Winnable);
+        Assert.Equal(scene, result.Options.Scene);
+    }
+
+    [Theory]
+    [InlineData("--seed")]
+    [InlineData("--seed", "seven")]
+    [InlineData("--seed", "2147483648")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--winnable=x")]
+    [InlineData("--colour", "red")]
+    [InlineData("stray")]
+    [InlineData("--font", "/no/such/font.ttf")]
+    [InlineData("--settings")]
+    public void A_bad_option_or_value_is_an_error_in_one_line(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.True(result.IsError);
+        Assert.DoesNotContain('\n', result.Error!);
+    }
+
+    [Fact]
+    public void Help_is_asked_for_with_either_spelling()
+    {
+        Assert.True(CommandLine.Parse(["--help"]).Options!.ShowHelp);
+        Assert.True(CommandLine.Parse(["-h"]).Options!.ShowHelp);
+    }
+}
