@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Klondike.Scenes;
+using Klondike.WindowTests.Fixture;
+using Xunit.Abstractions;
+
+namespace Klondike.WindowTests;
+
+/// <summary>A player's moves with the real pointer: a drag between columns, a tap that sends a card home, a draw.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlayTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    private const int TableTolerance = 28;
+
+    private readonly XvfbSession x;
+    private readonly ITestOutputHelper log;
+
+    public PlayTests(XvfbSession x, ITestOutputHelper log)
+    {
+        this.x = x;
+        this.log = log;
+    }
+
+    [Fact]
+    public void A_card_dragged_onto_a_column_where_it_fits_lies_on_that_column_afterwards()
+    {
+        // Seed 1 deals the two of clubs on top of the last column and the three of diamonds on top of the one before.
+        using var game = GameProcess.Start(x.Display, "--seed", "1", "--settings", TempSettings());
+        var window = game.Geometry(game.WaitForWindow(Timeout));
+        var view = new TableView(window);
+        x.WaitUntilStill(view.CardArea, Timeout);
+        var two = new Vector2(TableLayout.ColumnX(6), TableLayout.ColumnsY - (6 * TableLayout.ColumnStep));
+        var three = new Vector2(TableLayout.ColumnX(5), TableLayout.ColumnsY - (5 * TableLayout.ColumnStep));
+
+        Drag(game, view.ToScreen(two), view.ToScreen(three));
+        var after = x.WaitUntilStill(view.CardArea, Timeout);
+        Keep(after, window, "dragged");
+
+        // The lower part of the two's old place is bare table now; the same height of the other column shows the
+        // two's white face (to the left of its middle, clear of the pips).
+        var table = after.Mean(view.Patch(0f, -3f));
+        var oldPlace = after.Mean(view.Patch(two.X, two.Y - 0.4f));
+        var newPlace = after.Mean(view.Patch(three.X - 0.25f, three.Y - TableLayout.ColumnStep - 0.3f));
+        log.WriteLine($"table {table}, old place {oldPlace}, new place {newPlace}");
+        Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The two's old place should be bare table, saw {oldPlace}.");
+        Assert.True(newPlace.Luminance > 170f, $"The two should lie on the three, saw {newPlace}.");
+        Quit(game);
+    }
+
+    [Fact]
+    public void A_tapped_ace_glides_to_the_first_foundation()
+    {
+        // Seed 7 deals the ace of diamonds face up on the third column.
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", TempSettings());
+        var window = game.Geometry(game.WaitForWindow(Timeout));
+        var view = new TableView(window);
+        var before = x.WaitUntilStill(view.CardArea, Timeout);
+        var ace = new Vector2(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * TableLayout.ColumnStep));
+        var foundation = new Vector2(TableLayout.ColumnX(0), TableLayout.TopRowY);
+        var emptyFoundation = before.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
+
+        game.Click(view.ToScreen(ace));
+        var after = x.WaitUntilStill(view.CardArea, Timeout);
+        Keep(after, window, "tapped-ace");
+
+        var table = after.Mean(view.Patch(0f, -3f));
+        var onFoundation = after.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
+        var oldPlace = after.Mean(view.Patch(ace.X, ace.Y - 0.4f));
+        log.WriteLine($"foundation before {emptyFoundation}, after {onFoundation}; the ace's old place {oldPlace}");
+        Assert.True(onFoundation.Luminance > 170f && emptyFoundation.Luminance < 140f, $"The ace should lie on the first foundation: {emptyFoundation} then {onFoundation}.");
+        Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The ace's old place should be bare table, saw {oldPlace}.");
+        Quit(game);
+    }
+
+    [Fact]
+    public void A_click_on_the_stock_counts_one_move_in_the_label_and_the_store()
+    {
+        var settings = TempSettings();
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", settings);
+        var window = game.Geometry(game.WaitForWindow(Timeout));
+        var view = new TableView(window);
+        var movesLabel = MovesValue(window);
+        var before = x.WaitUntilStill(view.CardArea, Timeout);
+
+        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        var after = x.WaitUntilStill(view.CardArea, Timeout);
+        Keep(after, window, "stock-moves");
+
+        Assert.True(after.CountDifferences(before, movesLabel) > 0, "The moves label should change after a draw.");
+        Quit(game);
+        var stored = JsonNode.Parse(File.ReadAllText(settings))!["ints"]!["SetnumberOfMoves_key"]!.GetValue<int>();
+        Assert.Equal(1, stored);
+    }
+
+    // The value under the "MOVES" caption in the top bar, in the 720 × 1280 layout scaled to the window.
+    private static PixelRect MovesValue(WindowGeometry window)
+    {
+        var scale = window.Width / (float)window.Height >= 9f / 16f ? window.Height / 1280f : window.Width / 720f;
+        var centre = new Vector2(window.X + (window.Width / 2f), window.Y + (67f * scale));
+        return PixelRect.Around(centre, (int)(22f * scale));
+    }
+
+    private static void Drag(GameProcess game, Vector2 from, Vector2 to)
+    {
+        game.MoveMouse((int)from.X, (int)from.Y);
+        game.MouseDown();
+        Thread.Sleep(80);
+        for (var i = 1; i <= 8; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / 8f);
+            game.MoveMouse((int)at.X, (int)at.Y);
+            Thread.Sleep(30);
+        }
+
+        Thread.Sleep(80);
+        game.MouseUp();
+    }
+
+    private static void Quit(GameProcess game)
+    {
+        game.Signal(GameProcess.SigTerm);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+    }
+
+    private void Keep(ScreenShot screen, WindowGeometry window, string name)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, name + ".png");
+        screen.SavePng(file, window.Area);
+        log.WriteLine($"screen kept as {file}");
+    }
+
+    private static string TempSettings() => Path.Combine(Path.GetTempPath(), $"klondike-play-{Guid.NewGuid():N}.json");
+}
