@@ -1,4 +1,3 @@
-using System.Numerics;
 using Klondike.Platform;
 using Klondike.Tests.Support;
 
@@ -30,8 +29,8 @@ public class StockTests
         Assert.Equal(("5C", "4C", "3C"), Fan(table));
         Assert.Equal(["2C"], table.Controller.Waste.Select(c => Code(c)));
         Assert.Equal(4, table.Controller.numberOf_Moves);
-        Assert.Equal(TableLayout(table.Stock.pos1), Support.Table.At(table.Stock.wasteCard1!));
-        Assert.Equal(TableLayout(table.Stock.pos3), Support.Table.At(table.Stock.wasteCard3!));
+        Assert.Equal(table.Stock.pos1, Support.Table.At(table.Stock.wasteCard1!));
+        Assert.Equal(table.Stock.pos3, Support.Table.At(table.Stock.wasteCard3!));
         Assert.Equal(["2C", "3C", "4C", "5C"], table.Controller.moveBackStep.Reverse().Select(r => r.card!.Code));
         Assert.All(table.Controller.moveBackStep, r => Assert.Equal(Card_Section.Deck_sec, r.card_Section));
         Assert.Empty(TableInvariants.Check(table));
@@ -253,5 +252,37 @@ public class StockTests
         Assert.Equal(24, table.Controller.Deck.Count);
     }
 
-    private static Vector2 TableLayout(Vector2 p) => p;
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    public void A_draw_three_with_fewer_than_three_cards_left_in_all_shows_those_cards_and_loses_none(int inStock, int inWaste)
+    {
+        // Only a few cards are left to draw: the others are set aside, as if played.
+        var table = Start(drawThree: true);
+        var gm = table.Controller;
+        var left = gm.Deck.Take(inStock + inWaste).ToList();
+        gm.Deck.Clear();
+        foreach (var card in Enumerable.Reverse(left.Skip(inStock)))
+        {
+            card.GetComponent<CardController>()!.c_Section = Card_Section.Deck_sec;
+            gm.Waste.Push(card);
+        }
+
+        foreach (var card in Enumerable.Reverse(left.Take(inStock)))
+        {
+            gm.Deck.Push(card);
+        }
+
+        table.Stock.Isfound = true;
+        table.Stock.ResetAnimator();
+
+        var fan = new[] { table.Stock.wasteCard1, table.Stock.wasteCard2, table.Stock.wasteCard3 }.OfType<SceneObject>().ToList();
+        Assert.Equal(left.OrderBy(c => c.Name), fan.OrderBy(c => c.Name));
+        Assert.NotNull(table.Stock.wasteCard1);
+        Assert.Null(table.Stock.wasteCard3);
+        Assert.Empty(gm.Deck);
+        Assert.Empty(gm.Waste);
+        Assert.All(fan, c => Assert.Equal(Card_Section.Waste_sec, c.GetComponent<CardController>()!.c_Section));
+    }
 }
