@@ -93,6 +93,35 @@ public sealed class PlayTests
         Assert.Equal(1, stored);
     }
 
+    [Fact]
+    public void A_click_on_the_undo_button_after_a_draw_puts_the_card_back_in_the_stock()
+    {
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", TempSettings());
+        var window = game.Geometry(game.WaitForWindow(Timeout));
+        var view = new TableView(window);
+        x.WaitUntilStill(view.CardArea, Timeout);
+        var waste = view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y + (TableLayout.CardHeight / 2f) - 0.07f);
+        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        var drawn = x.WaitUntilStill(view.CardArea, Timeout);
+
+        game.Click(BarButton(window, 630f));
+        var undone = x.WaitUntilStill(view.CardArea, Timeout);
+        Keep(undone, window, "undone");
+
+        var table = undone.Mean(view.Patch(0f, -3f));
+        log.WriteLine($"waste after the draw {drawn.Mean(waste)}, after the undo {undone.Mean(waste)}, table {table}");
+        Assert.True(drawn.Mean(waste).Luminance > 170f, $"The draw should show a card on the waste, saw {drawn.Mean(waste)}.");
+        Assert.True(undone.Mean(waste).DistanceTo(table) <= TableTolerance, $"The undo should take the card back, saw {undone.Mean(waste)}.");
+        Quit(game);
+    }
+
+    // A button of the bottom bar, by its x in the 720 × 1280 layout.
+    private static Vector2 BarButton(WindowGeometry window, float x)
+    {
+        var scale = window.Width / (float)window.Height >= 9f / 16f ? window.Height / 1280f : window.Width / 720f;
+        return new Vector2(window.X + (window.Width / 2f) + ((x - 360f) * scale), window.Y + window.Height - (66f * scale));
+    }
+
     // The value under the "MOVES" caption in the top bar, in the 720 × 1280 layout scaled to the window.
     private static PixelRect MovesValue(WindowGeometry window)
     {

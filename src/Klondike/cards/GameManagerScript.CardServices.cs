@@ -54,7 +54,8 @@ public sealed partial class GameManagerScript
     /// <summary>Hides the card a draw-one undo sent back to the stock and lays it face down there.</summary>
     public void funCallAfterMovement()
     {
-        if (dummyObj is null)
+        // The card may have been drawn again in the meantime, or dummyObj may name a refused card since.
+        if (dummyObj is null || !Deck.Contains(dummyObj))
         {
             return;
         }

@@ -90,6 +90,7 @@ public static class GamePlayScene
         var uiObject = runtime.Create("GameUiManager");
         var ui = uiObject.AddComponent(new GameUiManager { game_Manager = tableObject });
         uiObject.AddComponent(new MenuFit());
+        uiObject.AddComponent(new KeyboardShortcuts());
         GameScreenUi.Build(runtime, table, ui);
 
         var templates = CardCodes.FullDeck().ToDictionary(c => CardCodes.Of(c.Rank, c.Suit), c => CardTemplate(runtime, c.Rank, c.Suit, backs[0]));

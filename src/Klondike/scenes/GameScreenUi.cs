@@ -54,6 +54,8 @@ public static class GameScreenUi
 
         BarButton(runtime, bottomBar, "Deals", "Ui/Icons/Deals", 90f, click, () => ui.OpenDialog(deals));
         BarButton(runtime, bottomBar, "Settings", "Ui/Icons/Settings", 225f, click, () => ui.OpenDialog(settings));
+        BarButton(runtime, bottomBar, "Hint", "Ui/Icons/Hint", 495f, click, ui.ShowHints);
+        BarButton(runtime, bottomBar, "Undo", "Ui/Icons/Undo", 630f, click, ui.ResetPreviousMove);
     }
 
     /// <summary>A button of the bottom bar: an icon on a round background with its name under it.</summary>

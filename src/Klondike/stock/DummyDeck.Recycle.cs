@@ -16,6 +16,7 @@ public sealed partial class DummyDeck
         StockPicture.Picture = gm_ManagerSprit;
         table.moveBackStep.Push(new MoveBackOneStep { card_Section = deckSection });
         resetDeck(recordRecycle: true);
+        GameManagerScript.ForgetFoundMoves();
         if (!AppController.isVegasScoring)
         {
             table.ScoreMinus_calFun(RecycleCost);

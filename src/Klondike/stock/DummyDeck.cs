@@ -117,6 +117,7 @@ public sealed partial class DummyDeck : Behaviour
             FarwardOpen1NewCard();
         }
 
+        GameManagerScript.ForgetFoundMoves();
         canBeClicked = false;
     }
 

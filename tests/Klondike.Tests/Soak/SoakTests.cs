@@ -6,7 +6,8 @@ namespace Klondike.Tests.Soak;
 
 /// <summary>
 /// Long random sessions with fixed seeds: presses, drags, taps and releases anywhere, two fingers, presses during
-/// glides, stock taps and new deals, with the table invariant check after every frame. A failure names the seed and
+/// glides, stock taps, undo and hint presses (by button and by key, also with a card in hand or a draw waiting) and new
+/// deals, with the table invariant check after every frame. A failure names the seed and
 /// frame so the session can be replayed.
 /// </summary>
 public class SoakTests
@@ -27,6 +28,8 @@ public class SoakTests
         Assert.True(session.Frame >= FramesPerSession);
         Assert.True(session.Moves > 0, $"seed {seed}: no move was ever made");
         Assert.True(session.Draws > 0, $"seed {seed}: the stock was never drawn");
+        Assert.True(session.Undos > 100, $"seed {seed}: only {session.Undos} actions were taken back");
+        Assert.True(session.Hints > 10, $"seed {seed}: only {session.Hints} hints were shown");
     }
 }
 
@@ -53,6 +56,12 @@ internal sealed class SoakSession
 
     public int Draws { get; private set; }
 
+    /// <summary>Undo presses that took an action back.</summary>
+    public int Undos { get; private set; }
+
+    /// <summary>Hint presses that showed a hint.</summary>
+    public int Hints { get; private set; }
+
     /// <summary>Called after every step with the frame reached, to look at a session while replaying it.</summary>
     public Action<long, Support.Table>? Trace { get; set; }
 
@@ -75,6 +84,11 @@ internal sealed class SoakSession
             {
                 Do(() => Host.Tap(Support.Table.At(table.Controller.DeckPos!)));
                 Draws++;
+                if (random.Next(4) == 0)
+                {
+                    // Within the tenth of a second before the draw.
+                    PressUndoOrHint();
+                }
             }
             else if (roll < 67)
             {
@@ -90,7 +104,11 @@ internal sealed class SoakSession
             {
                 Do(() => table.Runtime.FindComponent<GameUiManager>()!.ResetDeal());
             }
-            else if (roll < 74 && random.Next(4) == 0)
+            else if (roll < 82)
+            {
+                PressUndoOrHint(undo: random.Next(5) != 0);
+            }
+            else if (roll < 83 && random.Next(4) == 0)
             {
                 Do(() =>
                 {
@@ -117,6 +135,11 @@ internal sealed class SoakSession
         var to = random.Next(3) == 0 ? RandomPoint() : RandomTarget();
         var steps = random.Next(1, 6);
         Do(() => Host.Press(from));
+        if (random.Next(8) == 0)
+        {
+            PressUndoOrHint();
+        }
+
         for (var i = 1; i <= steps; i++)
         {
             var at = Vector2.Lerp(from, to, i / (float)steps);
@@ -124,6 +147,35 @@ internal sealed class SoakSession
         }
 
         Do(() => Host.Release());
+    }
+
+    /// <summary>Presses the undo or the hint button, or their keys.</summary>
+    private void PressUndoOrHint(bool? undo = null)
+    {
+        var isUndo = undo ?? random.Next(2) == 0;
+        var records = table.Controller.moveBackStep.Count;
+        var hinting = AppController.hasShowHint;
+        if (random.Next(3) == 0)
+        {
+            Host.HoldKey(Key.Control, isUndo);
+            Do(() => Host.PressKey(isUndo ? Key.Z : Key.H));
+            Host.HoldKey(Key.Control, false);
+        }
+        else
+        {
+            var ui = table.Runtime.FindComponent<GameUiManager>()!;
+            Do(isUndo ? ui.ResetPreviousMove : ui.ShowHints);
+        }
+
+        if (isUndo && table.Controller.moveBackStep.Count < records)
+        {
+            Undos++;
+        }
+
+        if (!isUndo && !hinting && AppController.hasShowHint)
+        {
+            Hints++;
+        }
     }
 
     private void TapSomething()

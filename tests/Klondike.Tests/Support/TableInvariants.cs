@@ -56,6 +56,14 @@ public static class TableInvariants
             Expect(AppController.cardsThatCanBeMoved!.Contains(topOfFan), $"the top fan card {Name(topOfFan)} cannot be moved");
         }
 
+        // The movable list may keep a card that an undo turned face down again, but never one lying in the stock, the
+        // hidden waste or under the top of the fan.
+        var unreachable = gm.Deck.Concat(gm.Waste).Concat(new[] { deck.wasteCard2, deck.wasteCard3 }.OfType<SceneObject>()).ToHashSet();
+        foreach (var c in (AppController.cardsThatCanBeMoved ?? []).Where(unreachable.Contains).Distinct())
+        {
+            problems.Add($"{Name(c)} is in the movable list but lies in the stock or the waste");
+        }
+
         for (var f = 0; f < gm.Foundation.Length; f++)
         {
             var foundation = gm.Foundation[f].GetComponent<foundationScript>()!;

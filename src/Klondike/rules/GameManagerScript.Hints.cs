@@ -1,0 +1,270 @@
+using System.Numerics;
+using Klondike.Platform;
+
+namespace Klondike;
+
+// The hint: one move the player could make now, shown by a translucent copy of the card sliding onto its destination.
+public sealed partial class GameManagerScript
+{
+    public const float HintSeconds = 1.5f;
+    public const float NoMovesSeconds = 1.0f;
+    public const int HintOrder = 10000;
+    public const float HintAlpha = 0.7f;
+
+    /// <summary>Whether a hint press is taken now: none is showing and the table is at rest.</summary>
+    public bool CanShowHint => !AppController.hasShowHint && IsTableAtRest;
+
+    /// <summary>Empties the cache of moves found, after anything that changes which moves there are.</summary>
+    public static void ForgetFoundMoves()
+    {
+        AppController.optionsTobeMoved = [];
+        AppController.destinations = [];
+    }
+
+    /// <summary>Shows one possible move, searching for them first unless the moves found last are still at hand.</summary>
+    public void FindPossibleMoves()
+    {
+        if (!CanShowHint)
+        {
+            return;
+        }
+
+        // The moves found are forgotten by whatever changes the table, but a card can also be moved with no pick-up (by
+        // the automatic completion, say); a move found before that may name a card that can no longer go there.
+        var options = AppController.optionsTobeMoved ??= [];
+        var destinations = AppController.destinations ??= [];
+        if (options.Count != destinations.Count || !CachedMovesStillHold(options, destinations))
+        {
+            ForgetFoundMoves();
+            options = AppController.optionsTobeMoved!;
+            destinations = AppController.destinations!;
+        }
+
+        if (options.Count == 0)
+        {
+            SearchPossibleMoves(options, destinations);
+        }
+
+        if (options.Count == 0)
+        {
+            ShowNoMoreMoves();
+            return;
+        }
+
+        AppController.hasShowHint = true;
+        var i = Runtime.Random.Next(options.Count);
+        ShowHintCopy(options[i], destinations[i]);
+        Invoke(nameof(ResetHintBool), HintSeconds);
+    }
+
+    public void ResetHintBool() => AppController.hasShowHint = false;
+
+    /// <summary>
+    /// The three families of moves, in this order, each in the order of the movable list: onto a tableau card, onto a
+    /// foundation, a king onto an empty column.
+    /// </summary>
+    private void SearchPossibleMoves(List<SceneObject> options, List<SceneObject> destinations)
+    {
+        // The list may name a card twice, and after an undo it may name a card that lies face down again; only the
+        // cards the player can pick up now are searched, each once.
+        var movable = (AppController.cardsThatCanBeMoved ?? []).Where(CanBePickedUp).Distinct().ToList();
+
+        foreach (var s in movable)
+        {
+            foreach (var b in movable)
+            {
+                if (FitsOnTableauCard(s, b))
+                {
+                    options.Add(s);
+                    destinations.Add(b);
+                }
+            }
+        }
+
+        foreach (var c in movable)
+        {
+            foreach (var f in Foundation)
+            {
+                if (FitsOnFoundation(c, f))
+                {
+                    options.Add(c);
+                    destinations.Add(f);
+                }
+            }
+        }
+
+        foreach (var p in Pos)
+        {
+            if (p.ChildCount != 0)
+            {
+                continue;
+            }
+
+            foreach (var k in movable)
+            {
+                if (k.GetComponent<CardController>()!.Rank_number == 13)
+                {
+                    options.Add(k);
+                    destinations.Add(p);
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the player could pick the card up now: face up and the top of the fan, a foundation, or in a column.</summary>
+    private bool CanBePickedUp(SceneObject card)
+    {
+        if (card.IsDestroyed || !card.ActiveInHierarchy || card.GetComponent<CardController>() is not { } c
+            || c.IsFaceDown || !c.HitBox.Enabled)
+        {
+            return false;
+        }
+
+        switch (c.c_Section)
+        {
+            case Card_Section.Waste_sec:
+                return dummyDeck?.wasteCard1 == card;
+            case Card_Section.Foundation_sec:
+                var foundation = card.Parent?.GetComponent<foundationScript>();
+                return foundation is not null && foundation.F1.Count > 0 && foundation.F1.Peek() == card;
+            case Card_Section.Tablues_sec:
+                return LiesInColumn(card);
+            default:
+                return false;
+        }
+    }
+
+    private bool CachedMovesStillHold(List<SceneObject> options, List<SceneObject> destinations)
+    {
+        for (var i = 0; i < options.Count; i++)
+        {
+            if (!IsPossibleMove(options[i], destinations[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool IsPossibleMove(SceneObject card, SceneObject destination)
+    {
+        if (!CanBePickedUp(card) || destination.IsDestroyed)
+        {
+            return false;
+        }
+
+        if (destination.GetComponent<foundationScript>() is not null)
+        {
+            return FitsOnFoundation(card, destination);
+        }
+
+        if (destination.GetComponent<TabluesScriptsDummy>() is not null)
+        {
+            return destination.ChildCount == 0 && card.GetComponent<CardController>()!.Rank_number == 13;
+        }
+
+        return CanBePickedUp(destination) && FitsOnTableauCard(card, destination);
+    }
+
+    private static bool FitsOnTableauCard(SceneObject s, SceneObject b)
+    {
+        var sc = s.GetComponent<CardController>()!;
+        var bc = b.GetComponent<CardController>()!;
+        return b.ChildCount <= 1
+            && bc.c_Section == Card_Section.Tablues_sec
+            && sc.IsCardPlaceable_inTablios(s, b)
+            && s.Parent != b
+            && b.Parent != s
+            && sc.c_Section != Card_Section.Foundation_sec;
+    }
+
+    private static bool FitsOnFoundation(SceneObject c, SceneObject f)
+    {
+        var cc = c.GetComponent<CardController>()!;
+        return c.ChildCount <= 1 && cc.c_Section != Card_Section.Foundation_sec && cc.touchUp_FoundationForHint(c, f);
+    }
+
+    /// <summary>Whether the card hangs, through a chain of face-up or face-down cards, from a column holder.</summary>
+    private static bool LiesInColumn(SceneObject card)
+    {
+        for (var p = card.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<TabluesScriptsDummy>() is not null)
+            {
+                return true;
+            }
+
+            if (p.GetComponent<CardController>() is null)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    private void ShowNoMoreMoves()
+    {
+        if (noMreMoves is null)
+        {
+            return;
+        }
+
+        var notice = Instantiate(noMreMoves, noMreMoves.LocalPosition, noMreMoves.LocalRotation);
+        Destroy(notice, NoMovesSeconds);
+    }
+
+    /// <summary>A translucent copy of the card, with the run on it, hung from the card and sliding onto the destination.</summary>
+    private void ShowHintCopy(SceneObject card, SceneObject destination)
+    {
+        var copy = Instantiate(card, card.Position);
+        copy.SetParent(card, keepWorldPosition: false);
+        copy.LocalPosition = Vector3.Zero;
+        MakeLookOnly(card, copy);
+
+        var face = copy.GetComponent<SpriteRenderer>()!;
+        face.SortingOrder = HintOrder;
+        face.Color = card.GetComponent<SpriteRenderer>()!.Color.WithAlpha(HintAlpha);
+
+        var slide = copy.GetComponent<CardController>()!;
+        var to = destination.Position;
+        slide.time = 0f;
+        slide.destinationPos = new Vector3(to.X, to.Y, 0f);
+        Destroy(copy, HintSeconds);
+    }
+
+    /// <summary>
+    /// The copy is only to be looked at: its cards take no touch and no drop, are never held, never hand themselves to
+    /// the move rules and are not counted among the cards; their faces are the originals' (a copy's card behaviour
+    /// wakes with the first face design).
+    /// </summary>
+    private static void MakeLookOnly(SceneObject original, SceneObject copy)
+    {
+        copy.Tag = string.Empty;
+        if (copy.GetComponent<BoxHitBox>() is { } box)
+        {
+            box.Enabled = false;
+        }
+
+        if (copy.GetComponent<CardController>() is { } c)
+        {
+            c.IsMove = false;
+            c.afterMovement = false;
+            c.secondObject = null;
+            c.LerpToLeftStart = false;
+            c.LerpToRightStart = false;
+            c.time = Math.Max(c.time, 1f + CardController.GlideStep);
+        }
+
+        if (copy.GetComponent<SpriteRenderer>() is { } picture && original.GetComponent<SpriteRenderer>() is { } originalPicture)
+        {
+            picture.Picture = originalPicture.Picture;
+        }
+
+        for (var i = 0; i < copy.ChildCount && i < original.ChildCount; i++)
+        {
+            MakeLookOnly(original.GetChild(i), copy.GetChild(i));
+        }
+    }
+}

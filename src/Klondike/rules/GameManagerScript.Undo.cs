@@ -1,0 +1,349 @@
+using System.Numerics;
+using Klondike.Platform;
+
+namespace Klondike;
+
+// Taking back the newest action: one undo record per press, replayed backwards.
+public sealed partial class GameManagerScript
+{
+    /// <summary>How long a card a draw-one undo sent back waits before it is laid face down in the stock.</summary>
+    public const float StockReturnSeconds = 0.4f;
+
+    /// <summary>The drawing order of a card an undo puts back on a foundation.</summary>
+    public const int FoundationReturnOrder = 2;
+
+    /// <summary>
+    /// Whether the table is at rest: no draw waiting between its tap and its step, no card in the hand or on its way
+    /// somewhere, no dialog open. The undo handlers and the hint search read the piles as they lie; a pile that is
+    /// about to change under them would be taken back or searched half-done.
+    /// </summary>
+    public bool IsTableAtRest => !AppController.isExitDialoge && dummyDeck?.canBeClicked != true && !AnyCardInMotion();
+
+    /// <summary>
+    /// Whether an undo press is taken now. While a hint copy hangs from a card the columns are read through it, so an
+    /// undo waits for the hint to go as well.
+    /// </summary>
+    public bool CanGoBack => moveBackStep.Count > 0 && !AppController.hasShowHint && IsTableAtRest;
+
+    /// <summary>Whether a card of the deal is held, or shown and gliding or about to be handed to the move rules.</summary>
+    public static bool AnyCardInMotion()
+    {
+        foreach (var card in AppController.cardsDataForInitializatin ?? [])
+        {
+            if (card.IsDestroyed || card.GetComponent<CardController>() is not { } c)
+            {
+                continue;
+            }
+
+            // A card in the stock is not ticked, so a glide set on it there only starts when it is drawn.
+            if (c.IsMove || (card.ActiveInHierarchy && c.IsGliding))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Pops the newest undo record and takes its action back.</summary>
+    public void GoOneStepBack()
+    {
+        if (!CanGoBack)
+        {
+            return;
+        }
+
+        var stepHolder = moveBackStep.Pop();
+        AppController.optionsTobeMoved = [];
+        AppController.destinations = [];
+        switch (stepHolder.card_Section)
+        {
+            case Card_Section.Deck_sec:
+                HandleDeckOneStep(stepHolder);
+                break;
+            case Card_Section.Tablues_sec:
+                HandleTabulesOneStep(stepHolder);
+                break;
+            case Card_Section.Waste_sec:
+                HandleWasteCard(stepHolder);
+                break;
+            case Card_Section.Foundation_sec:
+                HandleFoundationSection(stepHolder);
+                break;
+            case Card_Section.deck_Reset_sec:
+                HandleDeckReset();
+                break;
+        }
+    }
+
+    /// <summary>Takes back a draw, by the draw mode in force now.</summary>
+    public void HandleDeckOneStep(MoveBackOneStep stepHolder)
+    {
+        if (dummyDeck is not { } deck)
+        {
+            return;
+        }
+
+        if (AppController.canDrawThreeCards)
+        {
+            TakeBackDrawThree(deck);
+        }
+        else
+        {
+            TakeBackDrawOne(deck, stepHolder);
+        }
+
+        deck.MangageVisibility();
+    }
+
+    /// <summary>Takes back a move of a tableau card (and the run on it) onto a tableau card, an empty column or a foundation.</summary>
+    public void HandleTabulesOneStep(MoveBackOneStep stepHolder)
+    {
+        if (stepHolder.card is not { } c)
+        {
+            return;
+        }
+
+        var card = c.SceneObject;
+        if (c.c_Section == Card_Section.Foundation_sec)
+        {
+            card.Parent?.GetComponent<foundationScript>()?.PopCardFromStack();
+        }
+
+        float localY;
+        if (stepHolder.parentCard is { } parentCard)
+        {
+            UncoverCurrentParent(card);
+            card.SetParent(parentCard);
+            var p = parentCard.GetComponent<CardController>()!;
+            p.UpdateCardData(parentCard, p.FaceOrder, stepHolder.wasParentCardOpen, p.c_Section, parentCard.LocalPosition, true, true);
+            p.ControlSortingLayer(parentCard);
+            localY = -CardController.ColumnStep;
+        }
+        else if (stepHolder.dummyParent is { } holder)
+        {
+            UncoverCurrentParent(card);
+            card.SetParent(holder.SceneObject);
+            localY = 0f;
+        }
+        else
+        {
+            return;
+        }
+
+        c.UpdateCardData(card, c.FaceOrder, false, Card_Section.Tablues_sec, new Vector3(0f, localY, 0f), true, false);
+    }
+
+    /// <summary>Takes back a move of the top fan card: it is the playable top of the fan again, at the cost of a move.</summary>
+    public void HandleWasteCard(MoveBackOneStep stepHolder)
+    {
+        if (stepHolder.card is not { } c || dummyDeck is not { } deck)
+        {
+            return;
+        }
+
+        var card = c.SceneObject;
+
+        // The card never left the movable list when it was played; the fan adds it again as its top card.
+        AppController.cardsThatCanBeMoved?.RemoveAll(o => o == card);
+        deck.FarwardOpen1ResetCard(card);
+        if (card.Parent?.GetComponent<foundationScript>() is { } foundation)
+        {
+            c.BackCover.SetActive(false);
+            foundation.PopCardFromStack();
+        }
+
+        UncoverCurrentParent(card);
+        card.SetParent(null);
+        deck.MangageVisibility();
+    }
+
+    /// <summary>Takes back a move of a foundation's top card onto the tableau: the card is on its foundation again.</summary>
+    public void HandleFoundationSection(MoveBackOneStep stepHolder)
+    {
+        if (stepHolder.card is not { } c)
+        {
+            return;
+        }
+
+        var card = c.SceneObject;
+        UncoverCurrentParent(card);
+        if (stepHolder.foundationobj is not { } foundation)
+        {
+            return;
+        }
+
+        card.SetParent(foundation.SceneObject);
+        foundation.PushCardIntoStack(card);
+        c.UpdateCardData(card, FoundationReturnOrder, false, Card_Section.Foundation_sec, Vector3.Zero, true, false);
+    }
+
+    /// <summary>Takes back a recycle of the waste.</summary>
+    public void HandleDeckReset()
+    {
+        if (dummyDeck is not { } deck || deck.wasteList.Count == 0)
+        {
+            return;
+        }
+
+        if (!GatherRecycledCardsOnTop(deck, deck.wasteList.Peek()))
+        {
+            deck.wasteList.Pop();
+            return;
+        }
+
+        deck.ResetResetedDeck();
+        deck.MangageVisibility();
+    }
+
+    private void TakeBackDrawThree(DummyDeck deck)
+    {
+        var at = deck.SceneObject.Position;
+
+        // The top card goes in first, so the third card of the group ends on top of the stock.
+        ReturnToStock(deck.wasteCard1, at);
+        deck.wasteCard1 = null;
+        ReturnToStock(deck.wasteCard2, at);
+        deck.wasteCard2 = null;
+        ReturnToStock(deck.wasteCard3, at);
+        deck.wasteCard3 = null;
+
+        deck.wasteCard1 = Waste.Count > 0 ? Waste.Pop() : null;
+        deck.wasteCard2 = Waste.Count > 0 ? Waste.Pop() : null;
+        deck.wasteCard3 = Waste.Count > 0 ? Waste.Pop() : null;
+        LayInFan(deck.wasteCard1, deck.pos1, DummyDeck.TopOrder, true);
+        LayInFan(deck.wasteCard2, deck.pos2, DummyDeck.SecondOrder, false);
+        LayInFan(deck.wasteCard3, deck.pos3, DummyDeck.ThirdOrder, false);
+        if (deck.wasteCard1 is { } top)
+        {
+            AppController.cardsThatCanBeMoved?.Add(top);
+        }
+
+        ShowStockBack(deck);
+    }
+
+    private void TakeBackDrawOne(DummyDeck deck, MoveBackOneStep stepHolder)
+    {
+        ShowStockBack(deck);
+
+        // After the draw mode was switched, or an unrecorded turn of the waste in draw-three mode, the recorded card may
+        // no longer be the playable one; only the top of the fan can go back, and nothing else is touched.
+        if (stepHolder.card is not { } c || deck.wasteCard1 != c.SceneObject)
+        {
+            return;
+        }
+
+        var card = c.SceneObject;
+        var at = deck.SceneObject.Position;
+        Deck.Push(card);
+        card.Position = at;
+        card.SetActive(false);
+        c.c_Section = stepHolder.card_Section;
+        AppController.cardsThatCanBeMoved?.RemoveAll(o => o == card);
+        deck.wasteCard1 = null;
+
+        c.FaceOrder = 0;
+        c.afterMovement = false;
+        c.destinationPos = at;
+        c.time = 0f;
+        dummyObj = card;
+        Invoke(nameof(funCallAfterMovement), StockReturnSeconds);
+
+        deck.reverseOpen1NewCard();
+    }
+
+    /// <summary>
+    /// Makes sure the cards of the recycle to take back lie on top of the stock, with the fan and the hidden waste
+    /// empty, as they did right after the recycle. That is so when every later action was taken back; only the
+    /// unrecorded turns of the waste inside a draw-three draw can leave cards elsewhere, and those go back to the
+    /// stock first, so that nothing is dropped or shown twice. False when a recycled card is not among them at all.
+    /// </summary>
+    private bool GatherRecycledCardsOnTop(DummyDeck deck, List<SceneObject> recycled)
+    {
+        var at = deck.SceneObject.Position;
+        ReturnToStock(deck.wasteCard3, at);
+        deck.wasteCard3 = null;
+        ReturnToStock(deck.wasteCard2, at);
+        deck.wasteCard2 = null;
+        ReturnToStock(deck.wasteCard1, at);
+        deck.wasteCard1 = null;
+        while (Waste.Count > 0)
+        {
+            ReturnToStock(Waste.Pop(), at);
+        }
+
+        var topFirst = Deck.ToList();
+        var isRecycled = new HashSet<SceneObject>(recycled);
+        if (isRecycled.Count != recycled.Count || !isRecycled.IsSubsetOf(topFirst))
+        {
+            return false;
+        }
+
+        if (topFirst.Take(recycled.Count).All(isRecycled.Contains))
+        {
+            return true;
+        }
+
+        Deck = new Stack<SceneObject>();
+        foreach (var card in topFirst.Where(c => !isRecycled.Contains(c)).Reverse())
+        {
+            Deck.Push(card);
+        }
+
+        foreach (var card in topFirst.Where(isRecycled.Contains).Reverse())
+        {
+            Deck.Push(card);
+        }
+
+        return true;
+    }
+
+    /// <summary>Re-lays the tableau card the taken-back card lies on: nothing lies on it any more.</summary>
+    private static void UncoverCurrentParent(SceneObject card)
+    {
+        if (card.Parent is { } parent && parent.GetComponent<CardController>() is { } p)
+        {
+            p.UpdateCardData(parent, p.FaceOrder, false, Card_Section.Tablues_sec, parent.LocalPosition, true, false);
+        }
+    }
+
+    private void ReturnToStock(SceneObject? card, Vector3 at)
+    {
+        if (card is null)
+        {
+            return;
+        }
+
+        AppController.cardsThatCanBeMoved?.RemoveAll(o => o == card);
+        Deck.Push(card);
+        card.Position = at;
+        card.SetActive(false);
+        card.GetComponent<CardController>()!.c_Section = Card_Section.Deck_sec;
+    }
+
+    private static void LayInFan(SceneObject? card, Vector2 at, int order, bool touchable)
+    {
+        if (card is null)
+        {
+            return;
+        }
+
+        var c = card.GetComponent<CardController>()!;
+        c.afterMovement = false;
+        c.time = Math.Max(c.time, 1f + CardController.GlideStep);
+        card.Position = new Vector3(at, 0f);
+        c.FaceOrder = order;
+        c.HitBox.Enabled = touchable;
+        c.c_Section = Card_Section.Waste_sec;
+        c.BackCover.SetActive(false);
+        card.SetActive(true);
+    }
+
+    private static void ShowStockBack(DummyDeck deck)
+    {
+        if (deck.GetComponent<SpriteRenderer>() is { } picture)
+        {
+            picture.Picture = deck.gm_ManagerSprit;
+        }
+    }
+}
