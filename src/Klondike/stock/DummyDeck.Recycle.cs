@@ -33,25 +33,7 @@ public sealed partial class DummyDeck
     {
         var table = Table;
         var recycled = new List<SceneObject>();
-        var at = SceneObject.Position;
-        if (wasteCard3 is not null)
-        {
-            ToHiddenWaste(wasteCard3, at);
-            wasteCard3 = null;
-        }
-
-        if (wasteCard2 is not null)
-        {
-            ToHiddenWaste(wasteCard2, at);
-            wasteCard2 = null;
-        }
-
-        if (wasteCard1 is not null)
-        {
-            AppController.cardsThatCanBeMoved?.Remove(wasteCard1);
-            ToHiddenWaste(wasteCard1, at);
-            wasteCard1 = null;
-        }
+        FanToHiddenWaste();
 
         var n = table.Waste.Count;
         for (var i = 0; i < n; i++)

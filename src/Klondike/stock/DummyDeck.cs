@@ -172,25 +172,7 @@ public sealed partial class DummyDeck : Behaviour
     public void ForwardOpen3Cards()
     {
         var table = Table;
-        var at = SceneObject.Position;
-        if (wasteCard3 is not null)
-        {
-            ToHiddenWaste(wasteCard3, at);
-            wasteCard3 = null;
-        }
-
-        if (wasteCard2 is not null)
-        {
-            ToHiddenWaste(wasteCard2, at);
-            wasteCard2 = null;
-        }
-
-        if (wasteCard1 is not null)
-        {
-            AppController.cardsThatCanBeMoved?.Remove(wasteCard1);
-            ToHiddenWaste(wasteCard1, at);
-            wasteCard1 = null;
-        }
+        FanToHiddenWaste();
 
         if (table.Deck.Count >= 3)
         {
@@ -346,6 +328,30 @@ public sealed partial class DummyDeck : Behaviour
 
     private void PushDrawRecord(SceneObject card) =>
         Table.moveBackStep.Push(new MoveBackOneStep { card = Card(card), card_Section = Card(card).c_Section });
+
+    /// <summary>The whole fan goes to the hidden waste, its former top card last, so that it ends on top.</summary>
+    private void FanToHiddenWaste()
+    {
+        var at = SceneObject.Position;
+        if (wasteCard3 is not null)
+        {
+            ToHiddenWaste(wasteCard3, at);
+            wasteCard3 = null;
+        }
+
+        if (wasteCard2 is not null)
+        {
+            ToHiddenWaste(wasteCard2, at);
+            wasteCard2 = null;
+        }
+
+        if (wasteCard1 is not null)
+        {
+            AppController.cardsThatCanBeMoved?.Remove(wasteCard1);
+            ToHiddenWaste(wasteCard1, at);
+            wasteCard1 = null;
+        }
+    }
 
     private void ToHiddenWaste(SceneObject card, Vector3 at)
     {
