@@ -37,7 +37,7 @@ public sealed class DealtTableTests
             using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", settings);
             var window = game.Geometry(game.WaitForWindow(WindowTimeout));
             var screen = Settle(window);
-            Keep(screen, window, "dealt-table");
+            Screens.Keep(screen, window, "dealt-table", log);
 
             // Portrait 9:16, as large as fits the screen's height with room to spare.
             Assert.InRange(window.Width * 16, (window.Height * 9) - 16, (window.Height * 9) + 16);
@@ -135,7 +135,7 @@ public sealed class DealtTableTests
         var window = game.Geometry(id);
         Assert.Equal(new WindowGeometry(8, 8, width, height), window);
         var screen = Settle(window);
-        Keep(screen, window, $"resized-{width}x{height}");
+        Screens.Keep(screen, window, $"resized-{width}x{height}", log);
 
         var view = new TableView(window);
         var table = screen.Mean(view.Patch(0f, TableColourY));
@@ -177,21 +177,11 @@ public sealed class DealtTableTests
         using var game = GameProcess.Start(x.Display, "--seed", seed, "--settings", Path.Combine(Path.GetTempPath(), $"klondike-same-seed-{Guid.NewGuid():N}.json"));
         var window = game.Geometry(game.WaitForWindow(WindowTimeout));
         var screen = Settle(window);
-        Keep(screen, window, $"seed-{seed}");
+        Screens.Keep(screen, window, $"seed-{seed}", log);
         game.Signal(GameProcess.SigTerm);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
         return (window, screen);
     }
 
     private ScreenShot Settle(WindowGeometry window) => x.WaitUntilStill(new TableView(window).CardArea, WindowTimeout);
-
-    // The last pictures are kept beside the test output, to look at when a check fails.
-    private void Keep(ScreenShot screen, WindowGeometry window, string name)
-    {
-        var folder = Path.Combine(AppContext.BaseDirectory, "screens");
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, name + ".png");
-        screen.SavePng(file, window.Area);
-        log.WriteLine($"screen kept as {file}");
-    }
 }

@@ -22,7 +22,7 @@ public sealed class InputTests
     [Fact]
     public void A_click_on_the_stock_turns_its_top_card_face_up_onto_the_waste()
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", TempSettings());
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screens.TempSettings("input"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
@@ -32,7 +32,7 @@ public sealed class InputTests
 
         game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
-        after.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "stock-clicked.png"), window.Area);
+        Screens.Keep(after, window, "stock-clicked", log);
 
         // The middle of a face may be a court figure of any colour; the strip along its top edge is the card's white.
         var turned = after.Mean(waste);
@@ -47,7 +47,7 @@ public sealed class InputTests
     [Fact]
     public void A_quick_tap_of_escape_is_seen_and_pauses_the_game()
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", TempSettings());
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screens.TempSettings("input"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var face = view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f);
@@ -55,7 +55,7 @@ public sealed class InputTests
 
         game.TapKey("Escape");
         var after = x.WaitUntilStill(view.CardArea, Timeout);
-        after.SavePng(Path.Combine(AppContext.BaseDirectory, "screens", "paused.png"), window.Area);
+        Screens.Keep(after, window, "paused", log);
 
         // The pause dialog dims the table behind it.
         log.WriteLine($"first card's face before {before}, after {after.Mean(face)}");
@@ -63,6 +63,4 @@ public sealed class InputTests
         game.Signal(GameProcess.SigTerm);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
     }
-
-    private static string TempSettings() => Path.Combine(Path.GetTempPath(), $"klondike-input-{Guid.NewGuid():N}.json");
 }

@@ -26,7 +26,7 @@ public sealed class PlayTests
     public void A_card_dragged_onto_a_column_where_it_fits_lies_on_that_column_afterwards()
     {
         // Seed 1 deals the two of clubs on top of the last column and the three of diamonds on top of the one before.
-        using var game = GameProcess.Start(x.Display, "--seed", "1", "--settings", TempSettings());
+        using var game = GameProcess.Start(x.Display, "--seed", "1", "--settings", Screens.TempSettings("play"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
@@ -35,7 +35,7 @@ public sealed class PlayTests
 
         Drag(game, view.ToScreen(two), view.ToScreen(three));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
-        Keep(after, window, "dragged");
+        Screens.Keep(after, window, "dragged", log);
 
         // The lower part of the two's old place is bare table now; the same height of the other column shows the
         // two's white face (to the left of its middle, clear of the pips).
@@ -52,7 +52,7 @@ public sealed class PlayTests
     public void A_tapped_ace_glides_to_the_first_foundation()
     {
         // Seed 7 deals the ace of diamonds face up on the third column.
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", TempSettings());
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screens.TempSettings("play"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
@@ -62,7 +62,7 @@ public sealed class PlayTests
 
         game.Click(view.ToScreen(ace));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
-        Keep(after, window, "tapped-ace");
+        Screens.Keep(after, window, "tapped-ace", log);
 
         var table = after.Mean(view.Patch(0f, -3f));
         var onFoundation = after.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
@@ -76,7 +76,7 @@ public sealed class PlayTests
     [Fact]
     public void A_click_on_the_stock_counts_one_move_in_the_label_and_the_store()
     {
-        var settings = TempSettings();
+        var settings = Screens.TempSettings("play");
         using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", settings);
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
@@ -85,7 +85,7 @@ public sealed class PlayTests
 
         game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
-        Keep(after, window, "stock-moves");
+        Screens.Keep(after, window, "stock-moves", log);
 
         Assert.True(after.CountDifferences(before, movesLabel) > 0, "The moves label should change after a draw.");
         Quit(game);
@@ -96,7 +96,7 @@ public sealed class PlayTests
     [Fact]
     public void A_click_on_the_undo_button_after_a_draw_puts_the_card_back_in_the_stock()
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", TempSettings());
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screens.TempSettings("play"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
@@ -106,7 +106,7 @@ public sealed class PlayTests
 
         game.Click(BarButton(window, 630f));
         var undone = x.WaitUntilStill(view.CardArea, Timeout);
-        Keep(undone, window, "undone");
+        Screens.Keep(undone, window, "undone", log);
 
         var table = undone.Mean(view.Patch(0f, -3f));
         log.WriteLine($"waste after the draw {drawn.Mean(waste)}, after the undo {undone.Mean(waste)}, table {table}");
@@ -151,15 +151,4 @@ public sealed class PlayTests
         game.Signal(GameProcess.SigTerm);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
     }
-
-    private void Keep(ScreenShot screen, WindowGeometry window, string name)
-    {
-        var folder = Path.Combine(AppContext.BaseDirectory, "screens");
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, name + ".png");
-        screen.SavePng(file, window.Area);
-        log.WriteLine($"screen kept as {file}");
-    }
-
-    private static string TempSettings() => Path.Combine(Path.GetTempPath(), $"klondike-play-{Guid.NewGuid():N}.json");
 }
