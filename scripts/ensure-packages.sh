@@ -5,7 +5,7 @@ set -euo pipefail
 
 packages=(
     # the window tests: a virtual display, X input and screen capture
-    xvfb xauth xdotool x11-apps imagemagick
+    xvfb xauth xdotool x11-apps
     # raylib opens these at run time: OpenGL through Mesa's software renderer, X11, ALSA
     libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxi6
     libxcursor1 libxinerama1 libxxf86vm1 libasound2
