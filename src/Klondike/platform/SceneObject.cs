@@ -78,11 +78,33 @@ public sealed class SceneObject
 
     public float Rotation
     {
-        get => parent is null ? LocalRotation : parent.Rotation + LocalRotation;
+        get
+        {
+            var r = LocalRotation;
+            for (var a = parent; a is not null; a = a.parent)
+            {
+                r += a.LocalRotation;
+            }
+
+            return r;
+        }
+
         set => LocalRotation = parent is null ? value : value - parent.Rotation;
     }
 
-    public Vector3 LossyScale => parent is null ? LocalScale : parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = LocalScale;
+            for (var a = parent; a is not null; a = a.parent)
+            {
+                s *= a.LocalScale;
+            }
+
+            return s;
+        }
+    }
 
     public SceneObject GetChild(int index) => children[index];
 
@@ -128,11 +150,16 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>A point of this object's space in the world: each object up the chain applies its own scale, turn and place.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * LossyScale;
-        var rotated = Rotate(scaled, Rotation);
-        return Position + rotated;
+        var p = local;
+        for (var a = this; a is not null; a = a.parent)
+        {
+            p = a.LocalPosition + Rotate(p * a.LocalScale, a.LocalRotation);
+        }
+
+        return p;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
