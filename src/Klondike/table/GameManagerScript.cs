@@ -49,6 +49,9 @@ public sealed partial class GameManagerScript : Behaviour
 
     public SettingsStore Settings => Runtime.Settings;
 
+    /// <summary>The game start has dealt this scene's first game.</summary>
+    public bool IsDealt { get; private set; }
+
     /// <summary>The game start: a fresh game in a freshly loaded game scene.</summary>
     protected internal override void Start()
     {
@@ -83,6 +86,7 @@ public sealed partial class GameManagerScript : Behaviour
             InitializerFun();
         }
 
+        IsDealt = true;
         PlayerPreManager.SetTotalPlayed(Settings);
         if (backCardAnim is not null)
         {

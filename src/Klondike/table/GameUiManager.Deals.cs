@@ -26,6 +26,10 @@ public sealed partial class GameUiManager
     public void ResetDeal()
     {
         var table = Table;
+        if (table is null || !table.IsDealt)
+        {
+            return;
+        }
         var old = AppController.cardsDataForInitializatin ?? [];
         AppController.cardsDataForInitializatin = [];
         foreach (var card in old)
@@ -33,27 +37,24 @@ public sealed partial class GameUiManager
             Destroy(card);
         }
 
-        if (table is not null)
+        table.PrepareForRedeal();
+        if (AppController.isWinningBool)
         {
-            table.PrepareForRedeal();
-            if (AppController.isWinningBool)
+            table.Deck = new Stack<SceneObject>();
+            table.Waste = new Stack<SceneObject>();
+            foreach (var holder in table.Foundation)
             {
-                table.Deck = new Stack<SceneObject>();
-                table.Waste = new Stack<SceneObject>();
-                foreach (var holder in table.Foundation)
-                {
-                    holder.GetComponent<foundationScript>()!.F1 = new Stack<SceneObject>();
-                }
+                holder.GetComponent<foundationScript>()!.F1 = new Stack<SceneObject>();
+            }
 
-                AppController.cardsThatCanBeMoved = [];
-                AppController.optionsTobeMoved = [];
-                AppController.destinations = [];
-                table.WinningDeals();
-            }
-            else
-            {
-                table.ReInitCards();
-            }
+            AppController.cardsThatCanBeMoved = [];
+            AppController.optionsTobeMoved = [];
+            AppController.destinations = [];
+            table.WinningDeals();
+        }
+        else
+        {
+            table.ReInitCards();
         }
 
         dealsDb?.SetActive(false);

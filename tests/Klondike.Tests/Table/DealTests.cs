@@ -1,4 +1,5 @@
 using Klondike.Scenes;
+using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Table;
 
@@ -132,6 +133,19 @@ public class DealTests
         Assert.Equal(24, table.Controller.Deck.Count);
         Assert.Empty(table.Controller.moveBackStep);
         Assert.Equal(7, AppController.cardsThatCanBeMoved!.Count);
+    }
+
+    [Fact]
+    public void A_replay_asked_for_before_the_first_deal_waits_for_it()
+    {
+        var table = Support.Table.Start(seed: 11, settle: false);
+
+        table.Runtime.FindComponent<GameUiManager>()!.ResetDeal();
+        table.Settle();
+
+        Assert.Equal(52, table.AllCards().Count());
+        Assert.Equal(24, table.Controller.Deck.Count);
+        Assert.Empty(TableInvariants.Check(table));
     }
 
     [Fact]
