@@ -9,6 +9,13 @@ public static class TableInvariants
     {
         var problems = new List<string>();
         var gm = table.Controller;
+
+        // Between a scene load and the new table's first frame there is no game on the table yet.
+        if (!gm.IsDealt)
+        {
+            return problems;
+        }
+
         var deck = table.Stock;
         var dealt = AppController.cardsDataForInitializatin ?? [];
         var where = new Dictionary<SceneObject, List<string>>();
