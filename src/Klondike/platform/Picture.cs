@@ -30,7 +30,7 @@ public sealed class Picture
     /// <summary>The host's own handle for the pixels (a texture), set by the host when it first draws the picture.</summary>
     public object? HostTexture { get; set; }
 
-    /// <summary>The file name without folder, as the editor shows a picture's name.</summary>
+    /// <summary>The file name without folder: the name a card template gives its face by.</summary>
     public string Name => System.IO.Path.GetFileName(Path);
 
     public override string ToString() => IsEmpty ? "(empty picture)" : Path;
