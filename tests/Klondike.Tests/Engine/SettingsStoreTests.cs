@@ -56,6 +56,28 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_running_game_writes_its_changes_within_a_few_seconds_and_at_every_scene_load()
+    {
+        var store = SettingsStore.Open(FilePath, log.Add);
+        var catalog = new SceneCatalog().Add("a", _ => { }).Add("b", _ => { });
+        var host = new HeadlessHost(catalog, settings: store);
+        host.Load("a");
+        store.SetInt("moves", 1);
+
+        host.Advance(1f);
+        var soon = SettingsStore.Open(FilePath, log.Add).GetInt("moves");
+        host.Advance(5f);
+        var later = SettingsStore.Open(FilePath, log.Add).GetInt("moves");
+        store.SetInt("moves", 2);
+        host.Runtime.LoadScene("b");
+        host.Step();
+
+        Assert.Equal(0, soon);
+        Assert.Equal(1, later);
+        Assert.Equal(2, SettingsStore.Open(FilePath, log.Add).GetInt("moves"));
+    }
+
+    [Fact]
     public void A_save_that_cannot_write_keeps_the_changes_pending_and_says_so()
     {
         File.WriteAllText(Path.Combine(folder, "nested"), "a file where the folder should be");
