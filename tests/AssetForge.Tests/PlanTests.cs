@@ -51,8 +51,8 @@ public class PlanTests
     {
         var paths = Forge.Plan().Select(j => j.RelativePath).ToList();
         Assert.Equal(paths.Count, paths.Distinct().Count());
-        // 5 designs × 52 faces, 5 themes × 4 pictures, 7 table pictures, 6 menu pictures, 12 icons, 6 sounds.
-        Assert.Equal(5 * 52 + 5 * 4 + 7 + 6 + 12 + 6, paths.Count);
+        // 5 designs × 52 faces, 5 themes × 4 pictures, 7 table pictures, 7 menu pictures, 12 icons, 6 sounds.
+        Assert.Equal(5 * 52 + 5 * 4 + 7 + 7 + 12 + 6, paths.Count);
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public class PlanTests
     [InlineData("themes:1", 4, "Themes/1/")]
     [InlineData("sounds", 6, "Sounds/")]
     [InlineData("table", 7, "Table/")]
-    [InlineData("ui", 18, "Ui/")]
+    [InlineData("ui", 19, "Ui/")]
     [InlineData("faces", 260, "Resources/New Cards/")]
     public void Only_picks_just_the_named_part(string only, int count, string prefix)
     {

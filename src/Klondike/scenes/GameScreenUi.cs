@@ -85,7 +85,7 @@ public static class GameScreenUi
     {
         // A dim veil over the whole table takes every press outside the panel too.
         var veil = Element(runtime, name, null, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 4000));
-        veil.AddComponent(new UiImage { Picture = runtime.Resources.Picture("Ui/Panel"), Color = new Color(0f, 0f, 0f, 0.45f), BlocksPointer = true });
+        veil.AddComponent(new UiImage { Picture = runtime.Resources.Picture("Ui/Veil"), Color = new Color(0f, 0f, 0f, 0.45f), BlocksPointer = true });
         veil.AddComponent(new Dialog());
         var panel = Element(runtime, "Panel", veil, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         panel.AddComponent(new UiImage { Picture = runtime.Resources.Picture("Ui/Panel"), BlocksPointer = true });

@@ -15,6 +15,7 @@ public static class UiPictures
         ("ButtonSmall", 120, 120, ButtonSmall),
         ("Tick", 64, 64, Tick),
         ("Empty", 64, 64, Empty),
+        ("Veil", 8, 8, Veil),
     ];
 
     private static readonly SKColor ButtonTop = new(0x4A, 0x8F, 0xE6);
@@ -165,6 +166,9 @@ public static class UiPictures
     }
 
     public static void Empty(SKCanvas c) => Box(c);
+
+    /// <summary>Plain white, for the menus to tint: the dim veil behind a dialog.</summary>
+    public static void Veil(SKCanvas c) => c.Clear(SKColors.White);
 
     public static void Tick(SKCanvas c)
     {
