@@ -80,9 +80,6 @@ public sealed class Runtime
     /// <summary>The screen-space layer of menus and dialogs, drawn after the world and given the pointer first.</summary>
     public MenuLayer Menu { get; }
 
-    /// <summary>The menu layer as the window host draws it.</summary>
-    public IScreenLayerDrawer MenuLayer => Menu;
-
     public void Log(string line) => services.Log(line);
 
     internal void LogDebug(string line)

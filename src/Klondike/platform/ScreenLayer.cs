@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Klondike.Platform;
 
 /// <summary>
-/// A menu layer that also draws: the window host calls it after the world, in screen pixels (y down). The runtime's
-/// <see cref="Runtime.MenuLayer"/> is drawn when it implements this.
+/// A layer that draws in screen pixels (y down): the window host draws the runtime's <see cref="Runtime.Menu"/> after
+/// the world.
 /// </summary>
 public interface IScreenLayerDrawer
 {

@@ -224,12 +224,9 @@ public sealed class RaylibWindow : IDisposable
         }
 
         EndBlendMode();
-        if (runtime.MenuLayer is IScreenLayerDrawer screenLayer)
-        {
-            canvas.Begin(width, height);
-            screenLayer.DrawScreenLayer(runtime, canvas);
-            canvas.End();
-        }
+        canvas.Begin(width, height);
+        runtime.Menu.DrawScreenLayer(runtime, canvas);
+        canvas.End();
 
         EndDrawing();
     }
