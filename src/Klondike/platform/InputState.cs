@@ -140,16 +140,12 @@ public sealed class InputState
     /// <summary>True while the current press was taken by the menu layer, until the pointer is released.</summary>
     public bool PressTakenByMenu => menuTookPress;
 
+    /// <summary>A press that began on a menu control stays the menu's until it ends.</summary>
     internal void EndFrame()
     {
         if (!PointerHeld)
         {
             menuTookPress = false;
-        }
-        else if (menuTookPress)
-        {
-            // A press that began on a menu control stays the menu's until it ends.
-            TouchCount = 0;
         }
     }
 
