@@ -1,4 +1,7 @@
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Table;
 
 namespace Klondike;
 

@@ -1,4 +1,5 @@
 using Klondike;
+using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Platform.Raylib;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Klondike.Model;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Cards;
 
 // Re-laying a card and re-stacking the drawing order of whole card stacks.
 public sealed partial class CardController

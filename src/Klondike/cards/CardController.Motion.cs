@@ -1,7 +1,10 @@
 using System.Numerics;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Rules;
+using Klondike.Table;
 
-namespace Klondike;
+namespace Klondike.Cards;
 
 // How a card moves besides being dragged: the glide, the jump back, and the steps along the win figure.
 public sealed partial class CardController

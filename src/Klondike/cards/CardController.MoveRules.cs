@@ -1,7 +1,9 @@
 using System.Numerics;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Stock;
 
-namespace Klondike;
+namespace Klondike.Cards;
 
 // The Klondike rules that judge a drop, and the five kinds of move that carry an accepted one out.
 public sealed partial class CardController

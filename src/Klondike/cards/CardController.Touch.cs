@@ -1,7 +1,8 @@
 using System.Numerics;
+using Klondike.Model;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Cards;
 
 // The life of a touch on a card: press, lift, follow the pointer, and on release tell a drag from a tap.
 public sealed partial class CardController

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Klondike.Platform;
+using Klondike.Table;
 
-namespace Klondike;
+namespace Klondike.Cards;
 
 /// <summary>The look of a card turning up: the back drawn over the card narrows away while the flip object shows.</summary>
 public sealed class CardFlipAnimation : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Cards;
 
 /// <summary>The foundation sparkle grows and fades where a card has landed.</summary>
 public sealed class SparkleAnimation : Behaviour

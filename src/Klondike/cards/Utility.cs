@@ -1,7 +1,7 @@
 using System.Numerics;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Cards;
 
 /// <summary>
 /// Turns the engine's touch and pointer state into world points and hit-box tests. The model is single-touch: a

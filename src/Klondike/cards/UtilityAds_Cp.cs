@@ -1,7 +1,7 @@
 using System.Numerics;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Cards;
 
 /// <summary>The second pointer toolkit: the same tests, converting touch 0's own position.</summary>
 public static class UtilityAds_Cp

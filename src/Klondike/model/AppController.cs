@@ -1,6 +1,6 @@
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Model;
 
 /// <summary>
 /// The state shared by the whole run of the application: options, the flags that stop a card from being picked up,

@@ -1,4 +1,4 @@
-namespace Klondike;
+namespace Klondike.Model;
 
 /// <summary>Card codes as the game writes them: rank A, 2 to 10, J, Q, K followed by the suit letter H, S, C or D.</summary>
 public static class CardCodes

@@ -1,4 +1,4 @@
-namespace Klondike;
+namespace Klondike.Model;
 
 /// <summary>The suit of a card.</summary>
 public enum CardType

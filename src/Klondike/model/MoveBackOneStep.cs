@@ -1,6 +1,7 @@
+using Klondike.Cards;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Model;
 
 /// <summary>One undo record; which fields are filled depends on the action (told apart by card_Section).</summary>
 public sealed class MoveBackOneStep

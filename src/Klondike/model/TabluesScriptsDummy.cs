@@ -1,6 +1,6 @@
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Model;
 
 /// <summary>The holder at the foot of a tableau column; the column hangs from it as a chain of cards.</summary>
 public sealed class TabluesScriptsDummy : Behaviour

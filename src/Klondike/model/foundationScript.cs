@@ -1,7 +1,9 @@
 using System.Numerics;
+using Klondike.Cards;
 using Klondike.Platform;
+using Klondike.Table;
 
-namespace Klondike;
+namespace Klondike.Model;
 
 /// <summary>
 /// A foundation holder. Its cards are its children, stacked in F1; only the top card sits on the holder, the rest are

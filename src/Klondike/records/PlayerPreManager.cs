@@ -1,6 +1,6 @@
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Records;
 
 /// <summary>The values of the current game and the lifetime statistics, kept in the settings store.</summary>
 public static class PlayerPreManager

@@ -1,6 +1,6 @@
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Rules;
 
 /// <summary>Hours, minutes and seconds of the whole seconds, joined by ":" without leading zeros (125.9 s is 0:2:5).</summary>
 public static class ClockText

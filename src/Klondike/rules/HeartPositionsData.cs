@@ -1,6 +1,6 @@
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Rules;
 
 /// <summary>One point of the heart-shaped win figure, linked to its neighbours along the ring.</summary>
 public sealed class HeartPositionsData : Behaviour

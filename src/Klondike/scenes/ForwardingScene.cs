@@ -1,4 +1,5 @@
 using Klondike.Platform;
+using Klondike.Screens;
 
 namespace Klondike.Scenes;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Screens;
+using Klondike.Stock;
+using Klondike.Table;
 
 namespace Klondike.Scenes;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Screens;
+using Klondike.Table;
 
 namespace Klondike.Scenes;
 

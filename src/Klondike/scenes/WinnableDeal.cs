@@ -1,4 +1,5 @@
 using System.Reflection;
+using Klondike.Model;
 
 namespace Klondike.Scenes;
 

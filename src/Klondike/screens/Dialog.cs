@@ -1,6 +1,7 @@
+using Klondike.Model;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Screens;
 
 /// <summary>A dialog of the menu layer: while one is shown no card may be picked up.</summary>
 public sealed class Dialog : Behaviour

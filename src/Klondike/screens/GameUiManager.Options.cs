@@ -1,6 +1,7 @@
+using Klondike.Model;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Screens;
 
 // The option check boxes of the settings dialog, the pause dialog and the dialogs' open and close buttons.
 public sealed partial class GameUiManager

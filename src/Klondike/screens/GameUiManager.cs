@@ -1,6 +1,7 @@
 using Klondike.Platform;
+using Klondike.Table;
 
-namespace Klondike;
+namespace Klondike.Screens;
 
 /// <summary>The game screen's buttons and dialogs; its handlers are bound to the menu layer's controls.</summary>
 public sealed partial class GameUiManager : Behaviour

@@ -1,6 +1,6 @@
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Screens;
 
 /// <summary>The game screen's keys: Ctrl+Z takes back the newest action, H shows a hint, as their buttons do.</summary>
 public sealed class KeyboardShortcuts : Behaviour

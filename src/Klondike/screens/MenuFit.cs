@@ -1,6 +1,6 @@
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Screens;
 
 /// <summary>
 /// Keeps the menus in scale with the table: in a window wider than the table's 9:16 the table fits the height, so

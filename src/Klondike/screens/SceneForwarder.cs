@@ -1,6 +1,6 @@
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Screens;
 
 /// <summary>Loads another scene as soon as its own starts.</summary>
 public sealed class SceneForwarder : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Stock;
 
 // Closing the fan after its top card was played and putting a card back on it, and how the stock places its cards.
 public sealed partial class DummyDeck

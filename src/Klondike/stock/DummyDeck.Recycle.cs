@@ -1,7 +1,9 @@
 using System.Numerics;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Table;
 
-namespace Klondike;
+namespace Klondike.Stock;
 
 // Turning the waste back into the stock, and taking that back.
 public sealed partial class DummyDeck

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Table;
 
-namespace Klondike;
+namespace Klondike.Stock;
 
 /// <summary>
 /// The stock object: a tap turns cards over onto the waste fan (one, or three at a time), the fan shows at most three

@@ -1,4 +1,6 @@
-namespace Klondike;
+using Klondike.Model;
+
+namespace Klondike.Table;
 
 public sealed partial class GameManagerScript
 {

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Records;
+using Klondike.Stock;
 
-namespace Klondike;
+namespace Klondike.Table;
 
 /// <summary>
 /// The table controller: sets up a game when the game scene starts, owns the stock, the hidden waste and the undo

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Klondike.Model;
+using Klondike.Records;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Cards;

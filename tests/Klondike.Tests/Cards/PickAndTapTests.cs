@@ -1,4 +1,6 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Tests.Support;
 

@@ -1,3 +1,5 @@
+using Klondike.Model;
+using Klondike.Table;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Rules;

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Scenes;
+using Klondike.Table;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Rules;

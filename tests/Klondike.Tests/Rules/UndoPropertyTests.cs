@@ -1,3 +1,5 @@
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Tests.Support;
 

@@ -1,5 +1,8 @@
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Scenes;
+using Klondike.Table;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Rules;

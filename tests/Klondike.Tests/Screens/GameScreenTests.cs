@@ -1,4 +1,9 @@
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Records;
+using Klondike.Rules;
+using Klondike.Screens;
+using Klondike.Table;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Screens;

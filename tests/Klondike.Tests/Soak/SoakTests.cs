@@ -1,5 +1,8 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Screens;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Soak;

@@ -1,4 +1,5 @@
 using System.Text;
+using Klondike.Model;
 
 namespace Klondike.Tests.Support;
 

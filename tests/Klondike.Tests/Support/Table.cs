@@ -1,6 +1,10 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Scenes;
+using Klondike.Stock;
+using Klondike.Table;
 
 namespace Klondike.Tests.Support;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
+using Klondike.Screens;
 
 namespace Klondike.Tests.Support;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 
 namespace Klondike.Tests.Support;

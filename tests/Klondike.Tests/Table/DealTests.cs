@@ -1,4 +1,9 @@
+using Klondike.Cards;
+using Klondike.Model;
+using Klondike.Records;
 using Klondike.Scenes;
+using Klondike.Screens;
+using Klondike.Table;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Table;

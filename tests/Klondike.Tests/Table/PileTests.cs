@@ -1,4 +1,6 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 
 namespace Klondike.Tests.Table;

@@ -1,4 +1,8 @@
+using Klondike.Cards;
 using Klondike.Platform;
+using Klondike.Screens;
+using Klondike.Stock;
+using Klondike.Table;
 
 namespace Klondike.Tests.Table;
 

@@ -1,3 +1,5 @@
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Scenes;
 using Klondike.Tests.Support;
 

@@ -1,6 +1,8 @@
 using Klondike.Platform;
+using Klondike.Records;
+using Klondike.Rules;
 
-namespace Klondike;
+namespace Klondike.Table;
 
 // The standard and Vegas scores, the move counter and the clock, each shown in its label and stored.
 public sealed partial class GameManagerScript

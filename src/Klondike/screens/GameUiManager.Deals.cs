@@ -1,6 +1,7 @@
+using Klondike.Model;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Screens;
 
 // The deals dialog: a new random deal, the winnable deal, or the same deal again.
 public sealed partial class GameUiManager

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Table;
 
 // The table's sounds, the foundation sparkle and the flip animation that the card rules use.
 public sealed partial class GameManagerScript

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Table;
 
 // The hint: one move the player could make now, shown by a translucent copy of the card sliding onto its destination.
 public sealed partial class GameManagerScript

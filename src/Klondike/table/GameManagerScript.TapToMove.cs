@@ -1,7 +1,9 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Table;
 
 // Where a tapped card goes by itself: onto a tableau card, onto a foundation, a king onto an empty column.
 public sealed partial class GameManagerScript

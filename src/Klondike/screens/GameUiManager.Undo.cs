@@ -1,4 +1,7 @@
-namespace Klondike;
+using Klondike.Model;
+using Klondike.Table;
+
+namespace Klondike.Screens;
 
 // The undo button.
 public sealed partial class GameUiManager

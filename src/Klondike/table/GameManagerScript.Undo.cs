@@ -1,7 +1,10 @@
 using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Stock;
 
-namespace Klondike;
+namespace Klondike.Table;
 
 // Taking back the newest action: one undo record per press, replayed backwards.
 public sealed partial class GameManagerScript

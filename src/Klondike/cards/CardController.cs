@@ -1,7 +1,9 @@
 using System.Numerics;
+using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Table;
 
-namespace Klondike;
+namespace Klondike.Cards;
 
 /// <summary>
 /// One card of the deal. Its own picture is the face; child 0 is the back cover (active means face down); in the

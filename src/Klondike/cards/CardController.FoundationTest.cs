@@ -1,6 +1,7 @@
+using Klondike.Model;
 using Klondike.Platform;
 
-namespace Klondike;
+namespace Klondike.Cards;
 
 public sealed partial class CardController
 {
