@@ -4,7 +4,7 @@ using Klondike.Platform;
 
 namespace Klondike.Cards;
 
-// Re-laying a card and re-stacking the drawing order of whole card stacks.
+// Part of CardController (CardController.cs): re-laying a card and re-stacking the drawing order of whole card stacks.
 public sealed partial class CardController
 {
     /// <summary>

@@ -6,7 +6,7 @@ using Klondike.Table;
 
 namespace Klondike.Cards;
 
-// How a card moves besides being dragged: the glide, the jump back, and the steps along the win figure.
+// Part of CardController (CardController.cs): how a card moves besides being dragged: the glide, the jump back, and the steps along the win figure.
 public sealed partial class CardController
 {
     public const float GlideStep = 0.3f;

@@ -5,7 +5,7 @@ using Klondike.Stock;
 
 namespace Klondike.Cards;
 
-// The Klondike rules that judge a drop, and the five kinds of move that carry an accepted one out.
+// Part of CardController (CardController.cs): the Klondike rules that judge a drop, and the five kinds of move that carry an accepted one out.
 public sealed partial class CardController
 {
     /// <summary>Judges a drop on a tableau card or a column holder.</summary>
@@ -256,5 +256,28 @@ public sealed partial class CardController
         {
             record.dummyParent = parent?.GetComponent<TabluesScriptsDummy>();
         }
+    }
+
+    /// <summary>Whether this card may be laid on the foundation holder now (never a stock card).</summary>
+    public bool touchUp_FoundationForHint(SceneObject selectedCard, SceneObject mytemp)
+    {
+        if (c_Section == Card_Section.Deck_sec)
+        {
+            return false;
+        }
+
+        var foundation = mytemp.GetComponent<foundationScript>();
+        if (foundation is null)
+        {
+            return false;
+        }
+
+        if (foundation.F1.Count == 0)
+        {
+            return Rank_number == 1;
+        }
+
+        var top = foundation.F1.Peek().GetComponent<CardController>()!;
+        return c_Type == top.c_Type && Rank_number == top.Rank_number + 1;
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Table;
 
 namespace Klondike.Cards;
 
-// The life of a touch on a card: press, lift, follow the pointer, and on release tell a drag from a tap.
+// Part of CardController (CardController.cs): the life of a touch on a card: press, lift, follow the pointer, and on release tell a drag from a tap.
 public sealed partial class CardController
 {
     /// <summary>A release at most this far from the press on both axes is a tap.</summary>
@@ -17,19 +18,13 @@ public sealed partial class CardController
     public const float DropRayLength = 10f;
     public const float TableauDepth = -0.1f;
 
-    protected internal override void Update()
+    /// <summary>A card of the table the player can press: face up, not lifted, and nothing else holds the table.</summary>
+    private bool CanBePicked => !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint && !afterMovement;
+
+    /// <summary>A press that began on the card lifts it, keeping the grip where the pointer took it.</summary>
+    private void PickOnPress()
     {
-        if (c_Section == Card_Section.Tablues_sec)
-        {
-            var local = SceneObject.LocalPosition;
-            SceneObject.LocalPosition = new Vector3(local.X, local.Y, TableauDepth);
-        }
-
-        MoveLerpLeft();
-        MoveLerpRight();
-        LerpAnim();
-
-        if (Utility.isClicked_2D(HitBox) && !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint && !afterMovement)
+        if (Utility.isClicked_2D(HitBox) && CanBePicked)
         {
             var at = SceneObject.Position;
             mosXpos = at.X;
@@ -37,7 +32,11 @@ public sealed partial class CardController
             offset = at - PointerWorld();
             MoveCardFun();
         }
+    }
 
+    /// <summary>A held card follows the pointer; the release lets it go.</summary>
+    private void FollowPointer()
+    {
         if (IsMove)
         {
             SceneObject.Position = PointerWorld() + offset;
@@ -63,8 +62,7 @@ public sealed partial class CardController
         AppController.isExitDialoge = true;
         IsMove = true;
         GetComponent<SoundSource>()?.Play();
-        AppController.optionsTobeMoved = [];
-        AppController.destinations = [];
+        GameManagerScript.ForgetFoundMoves();
         templayer_number = FaceOrder;
         FaceOrder = AppController.lastLayerApplied + LiftOrder;
         ControlSortingLayer(SceneObject);

@@ -80,5 +80,26 @@ public sealed partial class CardController : Behaviour
         game_Manager = Find("GameManger");
     }
 
+    /// <summary>The card's frame tick: its motions first, then the touch on it.</summary>
+    protected internal override void Update()
+    {
+        KeepTableauDepth();
+        MoveLerpLeft();
+        MoveLerpRight();
+        LerpAnim();
+        PickOnPress();
+        FollowPointer();
+    }
+
+    /// <summary>Column cards sit just in front of the table, whatever depth a glide or a drag left them at.</summary>
+    private void KeepTableauDepth()
+    {
+        if (c_Section == Card_Section.Tablues_sec)
+        {
+            var local = SceneObject.LocalPosition;
+            SceneObject.LocalPosition = new Vector3(local.X, local.Y, TableauDepth);
+        }
+    }
+
     public override string ToString() => Code;
 }

@@ -3,7 +3,7 @@ using Klondike.Platform;
 
 namespace Klondike.Screens;
 
-// The deals dialog: a new random deal, the winnable deal, or the same deal again.
+// Part of GameUiManager (GameUiManager.cs): the deals dialog: a new random deal, the winnable deal, or the same deal again.
 public sealed partial class GameUiManager
 {
     public void RandomDeal()

@@ -3,13 +3,9 @@ using Klondike.Platform;
 
 namespace Klondike.Screens;
 
-// The option check boxes of the settings dialog, the pause dialog and the dialogs' open and close buttons.
+// Part of GameUiManager (GameUiManager.cs): the option check boxes of the settings dialog, the pause dialog and the dialogs' open and close buttons.
 public sealed partial class GameUiManager
 {
-    public Picture tickImage = Picture.Empty;
-    public Picture emptyImage = Picture.Empty;
-    public SceneObject? settingsDb;
-
     public void ShowMoves(SceneObject showobj) => ToggleCheck(showobj);
 
     public void ShowTime(SceneObject showobj) => ToggleCheck(showobj);

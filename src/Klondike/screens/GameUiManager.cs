@@ -8,6 +8,9 @@ public sealed partial class GameUiManager : Behaviour
 {
     public SceneObject? game_Manager;
     public SceneObject? dealsDb;
+    public SceneObject? settingsDb;
+    public Picture tickImage = Picture.Empty;
+    public Picture emptyImage = Picture.Empty;
 
     private GameManagerScript? Table => game_Manager?.GetComponent<GameManagerScript>();
 

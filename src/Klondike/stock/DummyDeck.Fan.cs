@@ -5,7 +5,7 @@ using Klondike.Platform;
 
 namespace Klondike.Stock;
 
-// Closing the fan after its top card was played and putting a card back on it, and how the stock places its cards.
+// Part of DummyDeck (DummyDeck.cs): closing the fan after its top card was played and putting a card back on it, and how the stock places its cards.
 public sealed partial class DummyDeck
 {
     /// <summary>Closes the fan after its top card was taken away: the others move up and the hidden waste refills it.</summary>

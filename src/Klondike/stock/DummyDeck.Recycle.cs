@@ -5,7 +5,7 @@ using Klondike.Table;
 
 namespace Klondike.Stock;
 
-// Turning the waste back into the stock, and taking that back.
+// Part of DummyDeck (DummyDeck.cs): turning the waste back into the stock, and taking that back.
 public sealed partial class DummyDeck
 {
     public const int RecycleCost = 100;

@@ -3,18 +3,11 @@ using Klondike.Platform;
 
 namespace Klondike.Table;
 
-// The table's sounds, the foundation sparkle and the flip animation that the card rules use.
+// Part of GameManagerScript (GameManagerScript.cs): the table's sounds, the foundation sparkle and the flip animation that the card rules use.
 public sealed partial class GameManagerScript
 {
     public const float FlipSeconds = 0.25f;
     public const float SparkleSeconds = 2.5f;
-
-    public SoundClip wrongSound = SoundClip.Empty;
-    public SoundClip RightSound = SoundClip.Empty;
-    public SoundClip rotateSound = SoundClip.Empty;
-    public SoundClip acePlacingSound = SoundClip.Empty;
-    public SceneObject? effect;
-    public SceneObject? dummyObj;
 
     public void CreateWrongCardSound() => PlayTableSound(wrongSound);
 

@@ -5,7 +5,7 @@ using Klondike.Platform;
 
 namespace Klondike.Table;
 
-// The three deals (random, winnable, replay of the same deal) and forgetting the cards of a deal that was removed.
+// Part of GameManagerScript (GameManagerScript.cs): the three deals (random, winnable, replay of the same deal) and forgetting the cards of a deal that was removed.
 public sealed partial class GameManagerScript
 {
     /// <summary>The random deal: a uniform draw from the templates, 24 to the stock, then columns 6 down to 0.</summary>

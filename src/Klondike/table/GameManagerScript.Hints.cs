@@ -5,7 +5,7 @@ using Klondike.Platform;
 
 namespace Klondike.Table;
 
-// The hint: one move the player could make now, shown by a translucent copy of the card sliding onto its destination.
+// Part of GameManagerScript (GameManagerScript.cs): the hint: one move the player could make now, shown by a translucent copy of the card sliding onto its destination.
 public sealed partial class GameManagerScript
 {
     public const float HintSeconds = 1.5f;

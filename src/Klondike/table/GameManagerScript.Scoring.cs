@@ -4,18 +4,11 @@ using Klondike.Rules;
 
 namespace Klondike.Table;
 
-// The standard and Vegas scores, the move counter and the clock, each shown in its label and stored.
+// Part of GameManagerScript (GameManagerScript.cs): the standard and Vegas scores, the move counter and the clock, each shown in its label and stored.
 public sealed partial class GameManagerScript
 {
     /// <summary>The clock advances by a fixed step per frame tick, not by the real elapsed time.</summary>
     public const float ClockStep = 0.02f;
-
-    public int current_Score;
-    public int numberOf_Moves;
-    public UiText? score_Text;
-    public UiText? moves_text;
-    public UiText? time_Text;
-    public SceneObject? pauseDb;
 
     public void Score_calculationFun(int score_Value)
     {
@@ -43,18 +36,18 @@ public sealed partial class GameManagerScript
     /// <summary>Writes a time into a label in the clock format.</summary>
     public static void Display_Time(float Second, UiText passtext) => ClockText.Show(Second, passtext);
 
-    /// <summary>
-    /// The table's frame tick: the back key toggles the pause dialog, the clock runs unless the game is won or
-    /// paused.
-    /// </summary>
-    protected internal override void Update()
+    /// <summary>The back key opens the pause dialog, and closes it again.</summary>
+    private void TogglePauseOnBackKey()
     {
         if (Input.BackKeyDown && pauseDb is not null)
         {
             pauseDb.SetActive(!pauseDb.ActiveSelf);
         }
+    }
 
-        Runtime.ScreenOrientation = "portrait";
+    /// <summary>The clock runs unless the game is won or paused.</summary>
+    private void RunClock()
+    {
         if (!isWon && (pauseDb is null || !pauseDb.ActiveSelf))
         {
             my_time += ClockStep;

@@ -5,7 +5,7 @@ using Klondike.Platform;
 
 namespace Klondike.Table;
 
-// Where a tapped card goes by itself: onto a tableau card, onto a foundation, a king onto an empty column.
+// Part of GameManagerScript (GameManagerScript.cs): where a tapped card goes by itself: onto a tableau card, onto a foundation, a king onto an empty column.
 public sealed partial class GameManagerScript
 {
     /// <summary>The tap-to-move search: the first rule that finds a place starts a glide there with a hand-over.</summary>

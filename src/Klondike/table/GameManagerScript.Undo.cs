@@ -6,7 +6,7 @@ using Klondike.Stock;
 
 namespace Klondike.Table;
 
-// Taking back the newest action: one undo record per press, replayed backwards.
+// Part of GameManagerScript (GameManagerScript.cs): taking back the newest action: one undo record per press, replayed backwards.
 public sealed partial class GameManagerScript
 {
     /// <summary>How long a card a draw-one undo sent back waits before it is laid face down in the stock.</summary>
@@ -57,8 +57,7 @@ public sealed partial class GameManagerScript
         }
 
         var stepHolder = moveBackStep.Pop();
-        AppController.optionsTobeMoved = [];
-        AppController.destinations = [];
+        ForgetFoundMoves();
         switch (stepHolder.card_Section)
         {
             case Card_Section.Deck_sec:

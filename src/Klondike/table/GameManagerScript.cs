@@ -31,6 +31,15 @@ public sealed partial class GameManagerScript : Behaviour
     public SceneObject? AutoCompleteButton;
     public DummyDeck? dummyDeck;
     public SceneObject? noMreMoves;
+    public SoundClip wrongSound = SoundClip.Empty;
+    public SoundClip RightSound = SoundClip.Empty;
+    public SoundClip rotateSound = SoundClip.Empty;
+    public SoundClip acePlacingSound = SoundClip.Empty;
+    public SceneObject? effect;
+    public UiText? score_Text;
+    public UiText? moves_text;
+    public UiText? time_Text;
+    public SceneObject? pauseDb;
 
     public Stack<SceneObject> Deck = new();
     public Stack<SceneObject> Waste = new();
@@ -42,6 +51,11 @@ public sealed partial class GameManagerScript : Behaviour
     public SceneObject? obj;
     public int winnerCounter;
     public bool isWon;
+    public int current_Score;
+    public int numberOf_Moves;
+
+    /// <summary>The card a draw-one undo sent back, until it is laid face down in the stock.</summary>
+    public SceneObject? dummyObj;
 
     public static void ResetStatics()
     {
@@ -71,8 +85,7 @@ public sealed partial class GameManagerScript : Behaviour
         Waste = new Stack<SceneObject>();
         AppController.cardsDataForInitializatin = [];
         AppController.cardsDataForInitializatinBackUp = [];
-        AppController.optionsTobeMoved = [];
-        AppController.destinations = [];
+        ForgetFoundMoves();
         AppController.canDrawThreeCards = false;
         AppController.cardsThatCanBeMoved = [];
 
@@ -103,6 +116,16 @@ public sealed partial class GameManagerScript : Behaviour
             obj.SetActive(false);
         }
     }
+
+    /// <summary>The table's frame tick, in the order the game fixes.</summary>
+    protected internal override void Update()
+    {
+        TogglePauseOnBackKey();
+        KeepPortrait();
+        RunClock();
+    }
+
+    private void KeepPortrait() => Runtime.ScreenOrientation = "portrait";
 
     public void AllCardsInTheGame(SceneObject currentCard) => CardAutoCompleteList.Add(currentCard);
 

@@ -3,7 +3,7 @@ using Klondike.Table;
 
 namespace Klondike.Screens;
 
-// The hint button.
+// Part of GameUiManager (GameUiManager.cs): the hint and undo buttons of the bottom bar.
 public sealed partial class GameUiManager
 {
     /// <summary>
@@ -19,5 +19,21 @@ public sealed partial class GameUiManager
 
         PlayPressedSound();
         game_Manager!.SendMessage(nameof(GameManagerScript.FindPossibleMoves));
+    }
+
+    /// <summary>
+    /// Takes back the newest action. A press with nothing to take back, or while the table is not at rest (a draw
+    /// waiting, a card held or gliding, a hint showing, a dialog open), is not taken: nothing happens, not even the click.
+    /// </summary>
+    public void ResetPreviousMove()
+    {
+        if (Table is not { CanGoBack: true })
+        {
+            return;
+        }
+
+        PlayPressedSound();
+        GameManagerScript.ForgetFoundMoves();
+        game_Manager!.SendMessage(nameof(GameManagerScript.GoOneStepBack));
     }
 }
