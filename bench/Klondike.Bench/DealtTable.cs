@@ -1,3 +1,4 @@
+using Klondike.Model;
 using Klondike.Platform;
 
 namespace Klondike.Bench;
@@ -12,7 +13,7 @@ internal sealed class DealtTable
     public DealtTable(int seed)
     {
         Host = KlondikeApp.CreateHeadless(seed, assetsRoot: AssetsRoot());
-        Host.Load(KlondikeApp.GamePlayScene);
+        Host.Load(SceneNames.GamePlay);
         Host.Step(SettleFrames);
     }
 

@@ -8,21 +8,17 @@ namespace Klondike;
 /// <summary>The application as the hosts see it: its scenes and the reset of the game-wide state at every start.</summary>
 public static class KlondikeApp
 {
-    public const string SplashScene = "Splash";
-    public const string MainMenuScene = "MainMenu";
-    public const string GamePlayScene = "GamePlay";
-
     /// <summary>The scene a run starts with until the application shell exists.</summary>
-    public const string FirstScene = GamePlayScene;
+    public const string FirstScene = SceneNames.GamePlay;
 
     /// <summary>
     /// The scenes in build order: splash 0, "MainMenu" 1, "GamePlay" 2. Until the splash and the main menu have
     /// screens of their own, they lead straight on to the game.
     /// </summary>
     public static SceneCatalog CreateScenes() => new SceneCatalog()
-        .Add(SplashScene, runtime => Scenes.ForwardingScene.Build(runtime, GamePlayScene))
-        .Add(MainMenuScene, runtime => Scenes.ForwardingScene.Build(runtime, GamePlayScene))
-        .Add(GamePlayScene, Scenes.GamePlayScene.Build);
+        .Add(SceneNames.Splash, runtime => Scenes.ForwardingScene.Build(runtime, SceneNames.GamePlay))
+        .Add(SceneNames.MainMenu, runtime => Scenes.ForwardingScene.Build(runtime, SceneNames.GamePlay))
+        .Add(SceneNames.GamePlay, Scenes.GamePlayScene.Build);
 
     /// <summary>Every game-wide static back to its initial value, as at a fresh start of the application.</summary>
     public static void ResetGameWideState()

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Klondike.Model;
 using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
@@ -67,7 +68,7 @@ public sealed class DealtTableTests
             }
 
             // Every column starts with a card at the same height; its top edge shows whatever lies on it.
-            var firstCardTop = TableLayout.ColumnsY + (TableLayout.CardHeight / 2f) - 0.12f;
+            var firstCardTop = TableLayout.ColumnsY + (CardMetrics.Height / 2f) - 0.12f;
             for (var column = 0; column < 7; column++)
             {
                 var seen = screen.Mean(view.Patch(TableLayout.ColumnX(column), firstCardTop));
@@ -165,8 +166,8 @@ public sealed class DealtTableTests
 
         var width = Walk(1, 0) + Walk(-1, 0) + 1;
         var height = Walk(0, 1) + Walk(0, -1) + 1;
-        var expectedWidth = TableLayout.CardWidth * view.PixelsPerUnit;
-        var expectedHeight = TableLayout.CardHeight * view.PixelsPerUnit;
+        var expectedWidth = CardMetrics.Width * view.PixelsPerUnit;
+        var expectedHeight = CardMetrics.Height * view.PixelsPerUnit;
         log.WriteLine($"card {width}x{height} px, layout says {expectedWidth:F1}x{expectedHeight:F1}");
         Assert.InRange(width, expectedWidth - 3f, expectedWidth + 3f);
         Assert.InRange(height, expectedHeight - 3f, expectedHeight + 3f);

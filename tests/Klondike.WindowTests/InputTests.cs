@@ -1,3 +1,4 @@
+using Klondike.Model;
 using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
@@ -36,7 +37,7 @@ public sealed class InputTests
 
         // The middle of a face may be a court figure of any colour; the strip along its top edge is the card's white.
         var turned = after.Mean(waste);
-        var topEdge = after.Mean(view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y + (TableLayout.CardHeight / 2f) - 0.07f));
+        var topEdge = after.Mean(view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y + (CardMetrics.Height / 2f) - 0.07f));
         log.WriteLine($"waste before {before.Mean(waste)}, after {turned}, its top edge {topEdge}");
         Assert.True(turned.DistanceTo(table) >= 45, $"A card should lie on the waste, saw {turned}.");
         Assert.True(topEdge.Luminance > 170f, $"The card on the waste should be face up, saw {topEdge} along its top edge.");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Klondike.Model;
 using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
@@ -30,8 +31,8 @@ public sealed class PlayTests
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
-        var two = new Vector2(TableLayout.ColumnX(6), TableLayout.ColumnsY - (6 * TableLayout.ColumnStep));
-        var three = new Vector2(TableLayout.ColumnX(5), TableLayout.ColumnsY - (5 * TableLayout.ColumnStep));
+        var two = new Vector2(TableLayout.ColumnX(6), TableLayout.ColumnsY - (6 * CardMetrics.ColumnStep));
+        var three = new Vector2(TableLayout.ColumnX(5), TableLayout.ColumnsY - (5 * CardMetrics.ColumnStep));
 
         Drag(game, view.ToScreen(two), view.ToScreen(three));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
@@ -41,7 +42,7 @@ public sealed class PlayTests
         // two's white face (to the left of its middle, clear of the pips).
         var table = after.Mean(view.Patch(0f, -3f));
         var oldPlace = after.Mean(view.Patch(two.X, two.Y - 0.4f));
-        var newPlace = after.Mean(view.Patch(three.X - 0.25f, three.Y - TableLayout.ColumnStep - 0.3f));
+        var newPlace = after.Mean(view.Patch(three.X - 0.25f, three.Y - CardMetrics.ColumnStep - 0.3f));
         log.WriteLine($"table {table}, old place {oldPlace}, new place {newPlace}");
         Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The two's old place should be bare table, saw {oldPlace}.");
         Assert.True(newPlace.Luminance > 170f, $"The two should lie on the three, saw {newPlace}.");
@@ -56,7 +57,7 @@ public sealed class PlayTests
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
-        var ace = new Vector2(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * TableLayout.ColumnStep));
+        var ace = new Vector2(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * CardMetrics.ColumnStep));
         var foundation = new Vector2(TableLayout.ColumnX(0), TableLayout.TopRowY);
         var emptyFoundation = before.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
 
@@ -100,7 +101,7 @@ public sealed class PlayTests
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
-        var waste = view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y + (TableLayout.CardHeight / 2f) - 0.07f);
+        var waste = view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y + (CardMetrics.Height / 2f) - 0.07f);
         game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
         var drawn = x.WaitUntilStill(view.CardArea, Timeout);
 

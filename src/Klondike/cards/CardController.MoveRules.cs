@@ -132,7 +132,7 @@ public sealed partial class CardController
     public void touchUp_Waste_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
     {
         var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Waste_sec };
-        Find("Deck")?.GetComponent<DummyDeck>()?.reverseOpen1NewCard();
+        Find(ObjectNames.Stock)?.GetComponent<DummyDeck>()?.reverseOpen1NewCard();
         Table?.moveBackStep.Push(record);
         placeCard_ToTablues(selectedCard, hitObject);
         if (!AppController.isVegasScoring)
@@ -144,7 +144,7 @@ public sealed partial class CardController
     public void touchUp_Waste_To_Foundation(SceneObject selectedCard, SceneObject hitObject)
     {
         var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Waste_sec };
-        Find("Deck")?.GetComponent<DummyDeck>()?.reverseOpen1NewCard();
+        Find(ObjectNames.Stock)?.GetComponent<DummyDeck>()?.reverseOpen1NewCard();
         Table?.moveBackStep.Push(record);
         placeCard_ToFoundation(selectedCard, hitObject);
         if (!AppController.isVegasScoring)
@@ -189,7 +189,7 @@ public sealed partial class CardController
             UpdateCardData(hitObject, baseCard.FaceOrder, false, Card_Section.Tablues_sec, hitObject.LocalPosition, true, true);
             ControlSortingLayer(hitObject);
             order = baseCard.BackCover.GetComponent<SpriteRenderer>()!.SortingOrder + 1;
-            localY = -ColumnStep;
+            localY = -CardMetrics.ColumnStep;
         }
         else
         {
@@ -219,14 +219,8 @@ public sealed partial class CardController
         var holder = hitObject.GetComponent<CardController>() is not null ? hitObject.Parent! : hitObject;
         selectedCard.SetParent(holder);
         holder.GetComponent<foundationScript>()!.PushCardIntoStack(selectedCard);
-        UpdateCardData(selectedCard, FoundationOrder, false, Card_Section.Foundation_sec, Vector3.Zero, true, false);
+        UpdateCardData(selectedCard, DrawingOrder.Foundation, false, Card_Section.Foundation_sec, Vector3.Zero, true, false);
     }
-
-    /// <summary>Every card that reaches a foundation is drawn at this order.</summary>
-    public const int FoundationOrder = 90;
-
-    /// <summary>The step down a column from one card to the next.</summary>
-    public const float ColumnStep = 0.45f;
 
     private void Refuse()
     {

@@ -14,7 +14,6 @@ public sealed partial class CardController
     /// <summary>Depth passed with the pointer position to the screen-to-world conversion while a card is held.</summary>
     public const float PointerDepth = -1f;
 
-    public const int LiftOrder = 100;
     public const float DropRayLength = 10f;
     public const float TableauDepth = -0.1f;
 
@@ -64,7 +63,7 @@ public sealed partial class CardController
         GetComponent<SoundSource>()?.Play();
         GameManagerScript.ForgetFoundMoves();
         templayer_number = FaceOrder;
-        FaceOrder = AppController.lastLayerApplied + LiftOrder;
+        FaceOrder = AppController.lastLayerApplied + DrawingOrder.Lift;
         ControlSortingLayer(SceneObject);
     }
 
@@ -132,9 +131,9 @@ public sealed partial class CardController
     /// <summary>The section a drop target stands for, or null for an object that takes no drops.</summary>
     private static Card_Section? SectionOf(SceneObject target) => target.Tag switch
     {
-        "Cards" => target.GetComponent<CardController>()?.c_Section,
-        "FoundationDummy" => target.GetComponent<foundationScript>()?.c_Section,
-        "TabluesDummy" => target.GetComponent<TabluesScriptsDummy>()?.c_Section,
+        Tags.Card => target.GetComponent<CardController>()?.c_Section,
+        Tags.Foundation => target.GetComponent<foundationScript>()?.c_Section,
+        Tags.Column => target.GetComponent<TabluesScriptsDummy>()?.c_Section,
         _ => null,
     };
 }

@@ -17,9 +17,9 @@ public sealed partial class CardController : Behaviour
     public Card_Section c_Section;
     public Picture[] theme_1 = new Picture[5];
     public SceneObject? game_Manager;
-    public float fullColliderSize = 1.26f;
-    public float shortColliderSize = 0.4f;
-    public float offsetYAxis = 0.4f;
+    public float fullColliderSize = CardMetrics.Height;
+    public float shortColliderSize = CardMetrics.CoveredBoxHeight;
+    public float offsetYAxis = CardMetrics.CoveredBoxOffset;
     public Vector3 destinationPos;
     public float time = 1f;
     public bool IsMove;
@@ -77,7 +77,7 @@ public sealed partial class CardController : Behaviour
         }
 
         Face.Picture = theme_1[0];
-        game_Manager = Find("GameManger");
+        game_Manager = Find(ObjectNames.TableController);
     }
 
     /// <summary>The card's frame tick: its motions first, then the touch on it.</summary>

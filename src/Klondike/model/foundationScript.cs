@@ -27,7 +27,7 @@ public sealed class foundationScript : Behaviour
         mySpr = GetComponent<SpriteRenderer>();
         originalImage = mySpr?.Picture ?? Picture.Empty;
         F1 = new Stack<SceneObject>();
-        game_Manager = Find("GameManger")?.GetComponent<GameManagerScript>();
+        game_Manager = Find(ObjectNames.TableController)?.GetComponent<GameManagerScript>();
     }
 
     protected internal override void Update()

@@ -11,16 +11,7 @@ namespace Klondike.Scenes;
 /// <summary>The game scene "GamePlay" as an editor would have set it up: the table, its holders and the card templates.</summary>
 public static class GamePlayScene
 {
-    public const string TableControllerName = "GameManger";
-    public const string StockName = "Deck";
-    public const string CardTag = "Cards";
-    public const string ColumnTag = "TabluesDummy";
-    public const string FoundationTag = "FoundationDummy";
-
-    /// <summary>Drawing orders of the effects, above any card however often cards have been lifted.</summary>
-    public const int EffectOrder = 30000;
-
-    public static readonly Vector2 CardSize = new(TableLayout.CardWidth, TableLayout.CardHeight);
+    public static readonly Vector2 CardSize = new(CardMetrics.Width, CardMetrics.Height);
 
     public static void Build(Runtime runtime)
     {
@@ -35,9 +26,9 @@ public static class GamePlayScene
         var topShadows = Enumerable.Range(0, Assets.ThemeCount).Select(t => res.Picture(Assets.TopShadow(t))).ToArray();
 
         var background = runtime.Create("Background");
-        background.AddComponent(new SpriteRenderer { Picture = backgrounds[0], CoverScreen = true, SortingOrder = -1000 });
+        background.AddComponent(new SpriteRenderer { Picture = backgrounds[0], CoverScreen = true, SortingOrder = DrawingOrder.Background });
 
-        var tableObject = runtime.Create(TableControllerName);
+        var tableObject = runtime.Create(ObjectNames.TableController);
         var table = new GameManagerScript
         {
             cardsBackgroundSprite = backs,
@@ -53,12 +44,12 @@ public static class GamePlayScene
         tableObject.AddComponent(table);
         tableObject.AddComponent(new SoundSource());
 
-        table.Foundation = [.. Enumerable.Range(0, 4).Select(f => Holder(runtime, $"Foundation {f + 1}", FoundationTag,
+        table.Foundation = [.. Enumerable.Range(0, 4).Select(f => Holder(runtime, $"Foundation {f + 1}", Tags.Foundation,
             TableLayout.FoundationPosition(f), foundationShadows[0], new foundationScript()))];
-        table.Pos = [.. Enumerable.Range(0, 7).Select(k => Holder(runtime, $"Column {k + 1}", ColumnTag,
+        table.Pos = [.. Enumerable.Range(0, 7).Select(k => Holder(runtime, $"Column {k + 1}", Tags.Column,
             TableLayout.ColumnPosition(k), topShadows[0], new TabluesScriptsDummy()))];
 
-        var stock = runtime.Create(StockName);
+        var stock = runtime.Create(ObjectNames.Stock);
         stock.LocalPosition = TableLayout.StockPosition;
         stock.AddComponent(new SpriteRenderer { Picture = backs[0], Size = CardSize });
         stock.AddComponent(new BoxHitBox { Size = CardSize });
@@ -80,16 +71,16 @@ public static class GamePlayScene
         table.backCardAnim = flip;
 
         var sparkle = new SceneObject("Sparkle");
-        sparkle.AddComponent(new SpriteRenderer { Picture = res.Picture(Assets.Sparkle), Size = new Vector2(1.6f, 1.6f), SortingOrder = EffectOrder + 2 });
+        sparkle.AddComponent(new SpriteRenderer { Picture = res.Picture(Assets.Sparkle), Size = new Vector2(1.6f, 1.6f), SortingOrder = DrawingOrder.Effects + 2 });
         sparkle.AddComponent(new SparkleAnimation());
         table.effect = sparkle;
 
         var notice = new SceneObject("No More Moves") { LocalPosition = new Vector3(0f, 0.5f, -5f) };
-        notice.AddComponent(new SpriteRenderer { Picture = res.Picture(Assets.NoMoreMoves), Size = new Vector2(5f, 5f * 140f / 600f), SortingOrder = EffectOrder + 3 });
+        notice.AddComponent(new SpriteRenderer { Picture = res.Picture(Assets.NoMoreMoves), Size = new Vector2(5f, 5f * 140f / 600f), SortingOrder = DrawingOrder.Effects + 3 });
         table.noMreMoves = notice;
 
         var trail = new SceneObject("Trail");
-        trail.AddComponent(new ParticleEffect { Texture = res.Picture(Assets.Trail), SortingOrder = -1 });
+        trail.AddComponent(new ParticleEffect { Texture = res.Picture(Assets.Trail), SortingOrder = DrawingOrder.Holder });
         table.cardTrailEffectPrefab = trail;
 
         var uiObject = runtime.Create("GameUiManager");
@@ -107,7 +98,7 @@ public static class GamePlayScene
     {
         var holder = runtime.Create(name, tag);
         holder.LocalPosition = at;
-        holder.AddComponent(new SpriteRenderer { Picture = picture, Size = CardSize, SortingOrder = -1 });
+        holder.AddComponent(new SpriteRenderer { Picture = picture, Size = CardSize, SortingOrder = DrawingOrder.Holder });
         holder.AddComponent(new BoxHitBox { Size = CardSize });
         holder.AddComponent(behaviour);
         return holder;
@@ -117,9 +108,9 @@ public static class GamePlayScene
     private static SceneObject Overlay(string name, Picture highlight, Picture back)
     {
         var overlay = new SceneObject(name);
-        overlay.AddComponent(new SpriteRenderer { Picture = highlight, Size = CardSize, SortingOrder = EffectOrder + 1 });
+        overlay.AddComponent(new SpriteRenderer { Picture = highlight, Size = CardSize, SortingOrder = DrawingOrder.Effects + 1 });
         var child = new SceneObject("Back");
-        child.AddComponent(new SpriteRenderer { Picture = back, Size = CardSize, SortingOrder = EffectOrder });
+        child.AddComponent(new SpriteRenderer { Picture = back, Size = CardSize, SortingOrder = DrawingOrder.Effects });
         child.SetParent(overlay, keepWorldPosition: false);
         return overlay;
     }
@@ -127,7 +118,7 @@ public static class GamePlayScene
     private static SceneObject CardTemplate(Runtime runtime, int rank, CardType suit, Picture back)
     {
         var code = CardCodes.Of(rank, suit);
-        var card = new SceneObject(code, CardTag);
+        var card = new SceneObject(code, Tags.Card);
         card.AddComponent(new SpriteRenderer { Picture = runtime.Resources.Load("New Cards/1/" + code), Size = CardSize });
         card.AddComponent(new BoxHitBox { Size = CardSize });
         card.AddComponent(new SoundSource { Clip = runtime.Resources.Sound(Assets.PickUpSound) });

@@ -11,15 +11,9 @@ public static class TableLayout
     /// <summary>Half the visible height of the 9:16 view.</summary>
     public const float CameraSize = 6.8f;
 
-    public const float CardWidth = 0.9f;
-    public const float CardHeight = 1.26f;
-
     public const float ColumnSpacing = 1.05f;
     public const float TopRowY = 4.69f;
     public const float ColumnsY = 3.2f;
-
-    /// <summary>The step down a column from one card to the next.</summary>
-    public const float ColumnStep = 0.45f;
 
     public static readonly Vector3 StockPosition = new(ColumnX(6), TopRowY, 0f);
 

@@ -5,151 +5,175 @@ using Klondike.Platform;
 
 namespace Klondike.Stock;
 
-// Part of DummyDeck (DummyDeck.cs): closing the fan after its top card was played and putting a card back on it, and how the stock places its cards.
+/// <summary>How a card reaches its slot of the waste fan.</summary>
+public enum FanMotion
+{
+    /// <summary>It glides there from where it lies.</summary>
+    Glide,
+
+    /// <summary>It is put there at once.</summary>
+    AtOnce,
+
+    /// <summary>It is put there at once, in front of the fan's other cards while it settles.</summary>
+    InFront,
+}
+
+// Part of DummyDeck (DummyDeck.cs): the waste fan's own operations, which drawing, recycling and undo all use.
 public sealed partial class DummyDeck
 {
-    /// <summary>Closes the fan after its top card was taken away: the others move up and the hidden waste refills it.</summary>
-    public void reverseOpen1NewCard()
+    /// <summary>Slot 1 is the playable top of the fan (rightmost); slot 3 the oldest card shown.</summary>
+    public const int TopSlot = 1;
+    public const int BottomSlot = 3;
+
+    /// <summary>The card shown in a slot of the fan, if any.</summary>
+    public SceneObject? InSlot(int slot) => SlotField(slot);
+
+    /// <summary>
+    /// Lays a card face up in a slot: only the top slot's card can be touched and is listed as movable; the drawing
+    /// order follows the slot so the top card lies in front.
+    /// </summary>
+    public void LayInSlot(int slot, SceneObject? card, FanMotion motion)
     {
-        var table = Table;
-        wasteCard1 = null;
-        if (wasteCard2 is not null)
-        {
-            SetHitBox(wasteCard2, true);
-            wasteCard1 = wasteCard2;
-            wasteCard2 = null;
-            SetOrder(wasteCard1, TopOrder);
-        }
-
-        if (wasteCard3 is not null)
-        {
-            GlideTo(wasteCard3, pos2);
-            wasteCard2 = wasteCard3;
-            SetHitBox(wasteCard2, false);
-            wasteCard3 = null;
-            SetOrder(wasteCard2, SecondOrder);
-        }
-
-        if (table.Waste.Count > 0)
-        {
-            wasteCard3 = table.Waste.Pop();
-            GlideTo(wasteCard3, pos3);
-            Card(wasteCard3).c_Section = Card_Section.Waste_sec;
-            wasteCard3.SetActive(true);
-            SetHitBox(wasteCard3, false);
-            SetOrder(wasteCard3, ThirdOrder);
-        }
-
-        if (wasteCard1 is not null)
-        {
-            wasteCard1.SetActive(true);
-            GlideTo(wasteCard1, pos1);
-            AppController.cardsThatCanBeMoved?.Add(wasteCard1);
-            SetHitBox(wasteCard1, true);
-            SetOrder(wasteCard1, TopOrder);
-        }
-
-        wasteCard2?.SetActive(true);
-        wasteCard3?.SetActive(true);
-        MangageVisibility();
-    }
-
-    /// <summary>Puts a card back on top of the fan (undo of a move that took the top fan card away).</summary>
-    public void FarwardOpen1ResetCard(SceneObject obj)
-    {
-        if (wasteCard3 is not null)
-        {
-            wasteCard3.SetActive(false);
-            Card(wasteCard3).c_Section = Card_Section.Deck_sec;
-            Table.Waste.Push(wasteCard3);
-        }
-
-        wasteCard3 = null;
-        if (wasteCard2 is not null)
-        {
-            PlaceTowards(wasteCard2, wasteCard2.Position, pos3);
-            SetHitBox(wasteCard2, false);
-            wasteCard2.SetActive(true);
-            wasteCard3 = wasteCard2;
-            SetOrder(wasteCard3, ThirdOrder);
-        }
-
-        wasteCard2 = null;
-        if (wasteCard1 is not null)
-        {
-            PlaceTowards(wasteCard1, wasteCard1.Position, pos2);
-            SetHitBox(wasteCard1, false);
-            AppController.cardsThatCanBeMoved?.Remove(wasteCard1);
-            wasteCard1.SetActive(true);
-            wasteCard2 = wasteCard1;
-            SetOrder(wasteCard2, SecondOrder);
-        }
-
-        wasteCard1 = obj;
-        SetHitBox(obj, true);
-        AppController.cardsThatCanBeMoved?.Add(obj);
-        obj.SetActive(true);
-        obj.GetChild(0).SetActive(false);
-        PlaceTowards(obj, gm_Manager!.Position, pos1);
-        Card(obj).c_Section = Card_Section.Waste_sec;
-        SetOrder(obj, TopOrder);
-        Table.Moves_calculationFun(1);
-    }
-
-    /// <summary>The whole fan goes to the hidden waste, its former top card last, so that it ends on top.</summary>
-    private void FanToHiddenWaste()
-    {
-        var at = SceneObject.Position;
-        if (wasteCard3 is not null)
-        {
-            ToHiddenWaste(wasteCard3, at);
-            wasteCard3 = null;
-        }
-
-        if (wasteCard2 is not null)
-        {
-            ToHiddenWaste(wasteCard2, at);
-            wasteCard2 = null;
-        }
-
-        if (wasteCard1 is not null)
-        {
-            AppController.cardsThatCanBeMoved?.Remove(wasteCard1);
-            ToHiddenWaste(wasteCard1, at);
-            wasteCard1 = null;
-        }
-    }
-
-    private void ToHiddenWaste(SceneObject card, Vector3 at)
-    {
-        StopMotion(card);
-        card.SetActive(false);
-        card.Position = at;
-        Card(card).c_Section = Card_Section.Deck_sec;
-        Table.Waste.Push(card);
-    }
-
-    private void PlaceAtOnce(SceneObject? card, Vector2 at, int order, bool touchable)
-    {
+        SlotField(slot) = card;
         if (card is null)
         {
             return;
         }
 
-        StopMotion(card);
-        card.Position = new Vector3(at, 0f);
-        SetOrder(card, order);
-        SetHitBox(card, touchable);
-        card.GetChild(0).SetActive(false);
-        Card(card).c_Section = Card_Section.Waste_sec;
+        var c = Card(card);
+        var to = SlotPosition(slot);
+        switch (motion)
+        {
+            case FanMotion.Glide:
+                c.afterMovement = false;
+                c.time = 0f;
+                c.destinationPos = new Vector3(to, 0f);
+                break;
+            case FanMotion.AtOnce:
+                StopMotion(card);
+                card.Position = new Vector3(to, 0f);
+                break;
+            case FanMotion.InFront:
+                StopMotion(card);
+                var from = card.Position;
+                var t = Math.Clamp(Speed, 0f, 1f);
+                card.Position = new Vector3(from.X + ((to.X - from.X) * t), from.Y + ((to.Y - from.Y) * t), -1f);
+                break;
+        }
+
+        c.c_Section = Card_Section.Waste_sec;
+        c.FaceOrder = SlotOrder(slot);
+        c.HitBox.Enabled = slot == TopSlot;
+        c.BackCover.SetActive(false);
+        card.SetActive(true);
+        var movable = AppController.cardsThatCanBeMoved;
+        if (slot != TopSlot)
+        {
+            movable?.RemoveAll(o => o == card);
+        }
+        else if (movable is not null && !movable.Contains(card))
+        {
+            movable.Add(card);
+        }
     }
 
-    private void PlaceTowards(SceneObject card, Vector3 from, Vector2 to)
+    /// <summary>Makes room on top: the bottom card leaves for the hidden waste, the others move one slot down.</summary>
+    public void ShiftFanLeft(FanMotion motion)
+    {
+        PushFanBottomToHiddenWaste();
+        LayInSlot(3, wasteCard2, motion);
+        LayInSlot(2, wasteCard1, motion);
+        wasteCard1 = null;
+    }
+
+    /// <summary>Closes the gap on top: the others move one slot up and the hidden waste's top card fills the bottom.</summary>
+    public void ShiftFanRight(FanMotion motion)
+    {
+        LayInSlot(1, wasteCard2, motion);
+        LayInSlot(2, wasteCard3, motion);
+        LayInSlot(3, Table.Waste.Count > 0 ? Table.Waste.Pop() : null, motion);
+    }
+
+    /// <summary>Fills the fan from the top of a pile: its top card becomes the fan's playable top card.</summary>
+    public void FillFanFrom(Stack<SceneObject> pile, FanMotion motion)
+    {
+        for (var slot = TopSlot; slot <= BottomSlot; slot++)
+        {
+            LayInSlot(slot, pile.Count > 0 ? pile.Pop() : null, motion);
+        }
+    }
+
+    /// <summary>
+    /// Empties the fan onto a pile, face down and out of sight at the stock: top card first, so that the bottom card
+    /// ends on top of the pile, or bottom card first, so that the top card does.
+    /// </summary>
+    public void EmptyFanInto(Stack<SceneObject> pile, bool topFirst)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = topFirst ? TopSlot + i : BottomSlot - i;
+            if (SlotField(slot) is { } card)
+            {
+                PutAway(card, pile);
+                SlotField(slot) = null;
+            }
+        }
+    }
+
+    /// <summary>The fan's bottom card leaves it for the hidden waste.</summary>
+    public void PushFanBottomToHiddenWaste()
+    {
+        if (wasteCard3 is not null)
+        {
+            PutAway(wasteCard3, Table.Waste);
+            wasteCard3 = null;
+        }
+    }
+
+    /// <summary>Puts a card out of sight on top of the stock.</summary>
+    public void ReturnToStock(SceneObject card) => PutAway(card, Table.Deck);
+
+    /// <summary>Shows the card back on the stock again, where the recycle picture was.</summary>
+    public void ShowStockBack() => StockPicture.Picture = gm_ManagerSprit;
+
+    private void PutAway(SceneObject card, Stack<SceneObject> pile)
     {
         StopMotion(card);
-        var t = Math.Clamp(Speed, 0f, 1f);
-        card.Position = new Vector3(from.X + ((to.X - from.X) * t), from.Y + ((to.Y - from.Y) * t), -1f);
+        AppController.cardsThatCanBeMoved?.RemoveAll(o => o == card);
+        card.SetActive(false);
+        card.Position = SceneObject.Position;
+        Card(card).c_Section = Card_Section.Deck_sec;
+        pile.Push(card);
     }
+
+    private ref SceneObject? SlotField(int slot)
+    {
+        switch (slot)
+        {
+            case 1:
+                return ref wasteCard1;
+            case 2:
+                return ref wasteCard2;
+            case 3:
+                return ref wasteCard3;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(slot), slot, "The fan has slots 1 to 3.");
+        }
+    }
+
+    private Vector2 SlotPosition(int slot) => slot switch
+    {
+        1 => pos1,
+        2 => pos2,
+        _ => pos3,
+    };
+
+    private static int SlotOrder(int slot) => slot switch
+    {
+        1 => DrawingOrder.FanTop,
+        2 => DrawingOrder.FanSecond,
+        _ => DrawingOrder.FanThird,
+    };
 
     private static void KeepFanFaceUp(SceneObject? card)
     {
@@ -157,14 +181,6 @@ public sealed partial class DummyDeck
         {
             card.GetChild(0).SetActive(false);
         }
-    }
-
-    private static void GlideTo(SceneObject card, Vector2 to)
-    {
-        var c = Card(card);
-        c.afterMovement = false;
-        c.time = 0f;
-        c.destinationPos = new Vector3(to, 0f);
     }
 
     /// <summary>
@@ -177,10 +193,6 @@ public sealed partial class DummyDeck
         c.afterMovement = false;
         c.time = Math.Max(c.time, 1f + CardController.GlideStep);
     }
-
-    private static void SetHitBox(SceneObject card, bool enabled) => card.GetComponent<BoxHitBox>()!.Enabled = enabled;
-
-    private static void SetOrder(SceneObject card, int order) => Card(card).FaceOrder = order;
 
     private static CardController Card(SceneObject card) => card.GetComponent<CardController>()!;
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Table;
@@ -15,7 +14,7 @@ public sealed partial class DummyDeck
     {
         var table = Table;
         Isfound = false;
-        StockPicture.Picture = gm_ManagerSprit;
+        ShowStockBack();
         table.moveBackStep.Push(new MoveBackOneStep { card_Section = deckSection });
         resetDeck(recordRecycle: true);
         GameManagerScript.ForgetFoundMoves();
@@ -35,7 +34,7 @@ public sealed partial class DummyDeck
     {
         var table = Table;
         var recycled = new List<SceneObject>();
-        FanToHiddenWaste();
+        EmptyFanInto(table.Waste, topFirst: false);
 
         var n = table.Waste.Count;
         for (var i = 0; i < n; i++)
@@ -75,35 +74,7 @@ public sealed partial class DummyDeck
             }
         }
 
-        if (table.Waste.Count > 0)
-        {
-            wasteCard1 = table.Waste.Pop();
-            RestoreToFan(wasteCard1, pos1, TopOrder, true);
-            AppController.cardsThatCanBeMoved?.Add(wasteCard1);
-        }
-
-        if (table.Waste.Count > 0)
-        {
-            wasteCard2 = table.Waste.Pop();
-            RestoreToFan(wasteCard2, pos2, SecondOrder, false);
-        }
-
-        if (table.Waste.Count > 0)
-        {
-            wasteCard3 = table.Waste.Pop();
-            RestoreToFan(wasteCard3, pos3, ThirdOrder, false);
-        }
-
+        FillFanFrom(table.Waste, FanMotion.Glide);
         StockPicture.Picture = Refresh;
-    }
-
-    private void RestoreToFan(SceneObject card, Vector2 at, int order, bool touchable)
-    {
-        card.SetActive(true);
-        card.GetChild(0).SetActive(false);
-        SetHitBox(card, touchable);
-        GlideTo(card, at);
-        SetOrder(card, order);
-        Card(card).c_Section = Card_Section.Waste_sec;
     }
 }

@@ -13,9 +13,6 @@ namespace Klondike.Stock;
 public sealed partial class DummyDeck : Behaviour
 {
     public const float DrawDelay = 0.1f;
-    public const int TopOrder = 3;
-    public const int SecondOrder = 2;
-    public const int ThirdOrder = 1;
 
     public SceneObject? gm_Manager;
     public Picture Refresh = Picture.Empty;
@@ -133,41 +130,10 @@ public sealed partial class DummyDeck : Behaviour
             return;
         }
 
-        if (wasteCard3 is not null)
-        {
-            ToHiddenWaste(wasteCard3, SceneObject.Position);
-        }
-
-        wasteCard3 = null;
-        if (wasteCard2 is not null)
-        {
-            GlideTo(wasteCard2, pos3);
-            SetHitBox(wasteCard2, false);
-            wasteCard2.SetActive(true);
-            wasteCard3 = wasteCard2;
-            SetOrder(wasteCard3, ThirdOrder);
-        }
-
-        wasteCard2 = null;
-        if (wasteCard1 is not null)
-        {
-            AppController.cardsThatCanBeMoved?.Remove(wasteCard1);
-            GlideTo(wasteCard1, pos2);
-            SetHitBox(wasteCard1, false);
-            wasteCard1.SetActive(true);
-            wasteCard2 = wasteCard1;
-            SetOrder(wasteCard2, SecondOrder);
-        }
-
-        wasteCard1 = table.Deck.Pop();
-        AppController.cardsThatCanBeMoved?.Add(wasteCard1);
-        PushDrawRecord(wasteCard1);
-        SetHitBox(wasteCard1, true);
-        wasteCard1.SetActive(true);
-        wasteCard1.GetChild(0).SetActive(false);
-        GlideTo(wasteCard1, pos1);
-        Card(wasteCard1).c_Section = Card_Section.Waste_sec;
-        SetOrder(wasteCard1, TopOrder);
+        ShiftFanLeft(FanMotion.Glide);
+        var drawn = table.Deck.Pop();
+        PushDrawRecord(drawn);
+        LayInSlot(TopSlot, drawn, FanMotion.Glide);
         table.Moves_calculationFun(1);
     }
 
@@ -175,36 +141,34 @@ public sealed partial class DummyDeck : Behaviour
     public void ForwardOpen3Cards()
     {
         var table = Table;
-        FanToHiddenWaste();
-
-        if (table.Deck.Count >= 3)
-        {
-            wasteCard1 = table.Deck.Pop();
-            AppController.cardsThatCanBeMoved?.Add(wasteCard1);
-            PushDrawRecord(wasteCard1);
-            wasteCard2 = table.Deck.Pop();
-            wasteCard3 = table.Deck.Pop();
-        }
-        else
+        EmptyFanInto(table.Waste, topFirst: false);
+        if (table.Deck.Count < 3)
         {
             // A short draw: the waste goes back under the last one or two stock cards first. With fewer than three
             // cards in stock and waste together, as many as there are are shown, filling the fan from the top.
             resetDeck(recordRecycle: false);
-            wasteCard1 = table.Deck.Count > 0 ? table.Deck.Pop() : null;
-            wasteCard2 = table.Deck.Count > 0 ? table.Deck.Pop() : null;
-            wasteCard3 = table.Deck.Count > 0 ? table.Deck.Pop() : null;
-            if (wasteCard1 is not null)
-            {
-                AppController.cardsThatCanBeMoved?.Add(wasteCard1);
-            }
+        }
+        else
+        {
+            PushDrawRecord(table.Deck.Peek());
         }
 
-        PlaceAtOnce(wasteCard1, pos1, TopOrder, true);
-        PlaceAtOnce(wasteCard2, pos2, SecondOrder, false);
-        PlaceAtOnce(wasteCard3, pos3, ThirdOrder, false);
-        wasteCard1?.SetActive(true);
-        wasteCard2?.SetActive(true);
-        wasteCard3?.SetActive(true);
+        FillFanFrom(table.Deck, FanMotion.AtOnce);
+    }
+
+    /// <summary>Closes the fan after its top card was taken away: the others move up and the hidden waste refills it.</summary>
+    public void reverseOpen1NewCard()
+    {
+        ShiftFanRight(FanMotion.Glide);
+        MangageVisibility();
+    }
+
+    /// <summary>Puts a card back on top of the fan (undo of a move that took the top fan card away).</summary>
+    public void FarwardOpen1ResetCard(SceneObject obj)
+    {
+        ShiftFanLeft(FanMotion.InFront);
+        LayInSlot(TopSlot, obj, FanMotion.InFront);
+        Table.Moves_calculationFun(1);
     }
 
     /// <summary>The stock object is shown and touchable while there is anything left to draw or recycle.</summary>
@@ -224,7 +188,7 @@ public sealed partial class DummyDeck : Behaviour
         wasteCard2 = null;
         wasteCard3 = null;
         wasteList = new Stack<List<SceneObject>>();
-        StockPicture.Picture = gm_ManagerSprit;
+        ShowStockBack();
         Isfound = false;
         canBeClicked = false;
         objAnim?.SetActive(false);

@@ -37,7 +37,7 @@ public sealed partial class GameManagerScript
                 var card = CreateCard(t, at);
                 LayTableauCard(card, k, j, below, ref layer);
                 var holder = Pos[k].Position;
-                card.GetComponent<CardController>()!.destinationPos = new Vector3(holder.X, holder.Y - (0.45f * j), 0f);
+                card.GetComponent<CardController>()!.destinationPos = new Vector3(holder.X, holder.Y - (CardMetrics.ColumnStep * j), 0f);
                 below = card;
             }
         }
@@ -157,7 +157,7 @@ public sealed partial class GameManagerScript
     private SceneObject PlaceInColumn(SceneObject card, int k, int j, SceneObject? below, ref int layer)
     {
         var holder = Pos[k].Position;
-        card.Position = new Vector3(holder.X, holder.Y - (0.45f * j), -1f);
+        card.Position = new Vector3(holder.X, holder.Y - (CardMetrics.ColumnStep * j), -1f);
         card.GetComponent<CardController>()!.destinationPos = card.Position;
         LayTableauCard(card, k, j, below, ref layer);
         return card;

@@ -10,7 +10,6 @@ public sealed partial class GameManagerScript
 {
     public const float HintSeconds = 1.5f;
     public const float NoMovesSeconds = 1.0f;
-    public const int HintOrder = 10000;
     public const float HintAlpha = 0.7f;
 
     /// <summary>Whether a hint press is taken now: none is showing and the table is at rest.</summary>
@@ -226,7 +225,7 @@ public sealed partial class GameManagerScript
         MakeLookOnly(card, copy);
 
         var face = copy.GetComponent<SpriteRenderer>()!;
-        face.SortingOrder = HintOrder;
+        face.SortingOrder = DrawingOrder.Hint;
         face.Color = card.GetComponent<SpriteRenderer>()!.Color.WithAlpha(HintAlpha);
 
         var slide = copy.GetComponent<CardController>()!;

@@ -20,7 +20,7 @@ public sealed partial class GameManagerScript
                 && c.IsCardPlaceable_inTablios(cardToBeMoved, b))
             {
                 var p = b.Position;
-                GlideWithHandOver(c, new Vector3(p.X, p.Y - CardController.ColumnStep, -1f), Card_Section.Tablues_sec, b);
+                GlideWithHandOver(c, new Vector3(p.X, p.Y - CardMetrics.ColumnStep, -1f), Card_Section.Tablues_sec, b);
                 return;
             }
         }

@@ -12,9 +12,6 @@ public sealed partial class GameManagerScript
     /// <summary>How long a card a draw-one undo sent back waits before it is laid face down in the stock.</summary>
     public const float StockReturnSeconds = 0.4f;
 
-    /// <summary>The drawing order of a card an undo puts back on a foundation.</summary>
-    public const int FoundationReturnOrder = 2;
-
     /// <summary>
     /// Whether the table is at rest: no draw waiting between its tap and its step, no card in the hand or on its way
     /// somewhere, no dialog open. The undo handlers and the hint search read the piles as they lie; a pile that is
@@ -120,7 +117,7 @@ public sealed partial class GameManagerScript
             var p = parentCard.GetComponent<CardController>()!;
             p.UpdateCardData(parentCard, p.FaceOrder, stepHolder.wasParentCardOpen, p.c_Section, parentCard.LocalPosition, true, true);
             p.ControlSortingLayer(parentCard);
-            localY = -CardController.ColumnStep;
+            localY = -CardMetrics.ColumnStep;
         }
         else if (stepHolder.dummyParent is { } holder)
         {
@@ -177,7 +174,7 @@ public sealed partial class GameManagerScript
 
         card.SetParent(foundation.SceneObject);
         foundation.PushCardIntoStack(card);
-        c.UpdateCardData(card, FoundationReturnOrder, false, Card_Section.Foundation_sec, Vector3.Zero, true, false);
+        c.UpdateCardData(card, DrawingOrder.FoundationReturn, false, Card_Section.Foundation_sec, Vector3.Zero, true, false);
     }
 
     /// <summary>Takes back a recycle of the waste.</summary>
@@ -200,33 +197,15 @@ public sealed partial class GameManagerScript
 
     private void TakeBackDrawThree(DummyDeck deck)
     {
-        var at = deck.SceneObject.Position;
-
         // The top card goes in first, so the third card of the group ends on top of the stock.
-        ReturnToStock(deck.wasteCard1, at);
-        deck.wasteCard1 = null;
-        ReturnToStock(deck.wasteCard2, at);
-        deck.wasteCard2 = null;
-        ReturnToStock(deck.wasteCard3, at);
-        deck.wasteCard3 = null;
-
-        deck.wasteCard1 = Waste.Count > 0 ? Waste.Pop() : null;
-        deck.wasteCard2 = Waste.Count > 0 ? Waste.Pop() : null;
-        deck.wasteCard3 = Waste.Count > 0 ? Waste.Pop() : null;
-        LayInFan(deck.wasteCard1, deck.pos1, DummyDeck.TopOrder, true);
-        LayInFan(deck.wasteCard2, deck.pos2, DummyDeck.SecondOrder, false);
-        LayInFan(deck.wasteCard3, deck.pos3, DummyDeck.ThirdOrder, false);
-        if (deck.wasteCard1 is { } top)
-        {
-            AppController.cardsThatCanBeMoved?.Add(top);
-        }
-
-        ShowStockBack(deck);
+        deck.EmptyFanInto(Deck, topFirst: true);
+        deck.FillFanFrom(Waste, FanMotion.AtOnce);
+        deck.ShowStockBack();
     }
 
     private void TakeBackDrawOne(DummyDeck deck, MoveBackOneStep stepHolder)
     {
-        ShowStockBack(deck);
+        deck.ShowStockBack();
 
         // After the draw mode was switched, or an unrecorded turn of the waste in draw-three mode, the recorded card may
         // no longer be the playable one; only the top of the fan can go back, and nothing else is touched.
@@ -262,16 +241,10 @@ public sealed partial class GameManagerScript
     /// </summary>
     private bool GatherRecycledCardsOnTop(DummyDeck deck, List<SceneObject> recycled)
     {
-        var at = deck.SceneObject.Position;
-        ReturnToStock(deck.wasteCard3, at);
-        deck.wasteCard3 = null;
-        ReturnToStock(deck.wasteCard2, at);
-        deck.wasteCard2 = null;
-        ReturnToStock(deck.wasteCard1, at);
-        deck.wasteCard1 = null;
+        deck.EmptyFanInto(Deck, topFirst: false);
         while (Waste.Count > 0)
         {
-            ReturnToStock(Waste.Pop(), at);
+            deck.ReturnToStock(Waste.Pop());
         }
 
         var topFirst = Deck.ToList();
@@ -306,46 +279,6 @@ public sealed partial class GameManagerScript
         if (card.Parent is { } parent && parent.GetComponent<CardController>() is { } p)
         {
             p.UpdateCardData(parent, p.FaceOrder, false, Card_Section.Tablues_sec, parent.LocalPosition, true, false);
-        }
-    }
-
-    private void ReturnToStock(SceneObject? card, Vector3 at)
-    {
-        if (card is null)
-        {
-            return;
-        }
-
-        AppController.cardsThatCanBeMoved?.RemoveAll(o => o == card);
-        Deck.Push(card);
-        card.Position = at;
-        card.SetActive(false);
-        card.GetComponent<CardController>()!.c_Section = Card_Section.Deck_sec;
-    }
-
-    private static void LayInFan(SceneObject? card, Vector2 at, int order, bool touchable)
-    {
-        if (card is null)
-        {
-            return;
-        }
-
-        var c = card.GetComponent<CardController>()!;
-        c.afterMovement = false;
-        c.time = Math.Max(c.time, 1f + CardController.GlideStep);
-        card.Position = new Vector3(at, 0f);
-        c.FaceOrder = order;
-        c.HitBox.Enabled = touchable;
-        c.c_Section = Card_Section.Waste_sec;
-        c.BackCover.SetActive(false);
-        card.SetActive(true);
-    }
-
-    private static void ShowStockBack(DummyDeck deck)
-    {
-        if (deck.GetComponent<SpriteRenderer>() is { } picture)
-        {
-            picture.Picture = deck.gm_ManagerSprit;
         }
     }
 }

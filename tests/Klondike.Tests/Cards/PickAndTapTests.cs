@@ -150,7 +150,7 @@ public class PickAndTapTests
         Assert.True(first.IsMove);
         Assert.False(second.IsMove);
         Assert.True(AppController.lastLayerApplied > mark);
-        Assert.Equal(mark + CardController.LiftOrder, liftedOrder);
+        Assert.Equal(mark + DrawingOrder.Lift, liftedOrder);
         table.Host.Release();
         Assert.False(AppController.isExitDialoge);
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
-using Klondike.Scenes;
 using Klondike.Table;
 using Klondike.Tests.Support;
 
@@ -109,13 +108,13 @@ public class HintTests
         var stillThere = !copy.IsDestroyed;
         table.Host.Advance(0.1f);
 
-        Assert.Equal((ten.SceneObject, Vector3.Zero, GameManagerScript.HintOrder, Color.White.WithAlpha(GameManagerScript.HintAlpha)), shown);
+        Assert.Equal((ten.SceneObject, Vector3.Zero, DrawingOrder.Hint, Color.White.WithAlpha(GameManagerScript.HintAlpha)), shown);
         Assert.Equal((0f, new Vector3(Support.Table.At(jack), 0f)), start);
         Assert.Same(ten.theme_1[2], copy.GetComponent<SpriteRenderer>()!.Picture);
         Assert.Equal("9S", copiedRun.Code);
         Assert.Same(table.Card("9S").FacePicture, copiedRun.FacePicture);
         Assert.All(tree, o => Assert.False(o.GetComponent<BoxHitBox>()?.Enabled ?? false));
-        Assert.All(tree, o => Assert.NotEqual(GamePlayScene.CardTag, o.Tag));
+        Assert.All(tree, o => Assert.NotEqual(Tags.Card, o.Tag));
         Assert.InRange(Vector2.Distance(Support.Table.At(jack), landed), 0f, 1e-4f);
         Assert.True(stillThere);
         Assert.True(copy.IsDestroyed);

@@ -24,8 +24,8 @@ public class GameScreenTests
     public void The_clock_advances_a_fixed_step_per_tick_and_reads_one_second_on_the_51st_and_an_hour_on_the_179856th()
     {
         var host = KlondikeApp.CreateHeadless(seed: 4);
-        host.Load(KlondikeApp.GamePlayScene);
-        var gm = host.Runtime.Find("GameManger")!.GetComponent<GameManagerScript>()!;
+        host.Load(SceneNames.GamePlay);
+        var gm = host.Runtime.Find(ObjectNames.TableController)!.GetComponent<GameManagerScript>()!;
         var seen = new Dictionary<int, string>();
         for (var tick = 1; tick <= 179856; tick++)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
-using Klondike.Scenes;
 using Klondike.Stock;
 using Klondike.Table;
 
@@ -17,16 +16,16 @@ public sealed class Table
 
     public Runtime Runtime => Host.Runtime;
 
-    public GameManagerScript Controller => Runtime.Find(GamePlayScene.TableControllerName)!.GetComponent<GameManagerScript>()!;
+    public GameManagerScript Controller => Runtime.Find(ObjectNames.TableController)!.GetComponent<GameManagerScript>()!;
 
-    public DummyDeck Stock => Runtime.Find(GamePlayScene.StockName)!.GetComponent<DummyDeck>()!;
+    public DummyDeck Stock => Runtime.Find(ObjectNames.Stock)!.GetComponent<DummyDeck>()!;
 
     /// <summary>Starts a run with the game scene; the random deal settles unless told otherwise.</summary>
     public static Table Start(int seed = 7, bool winnable = false, bool settle = true, string? assetsRoot = null)
     {
         var host = KlondikeApp.CreateHeadless(seed, assetsRoot: assetsRoot);
         AppController.isWinningBool = winnable;
-        host.Load(KlondikeApp.GamePlayScene);
+        host.Load(SceneNames.GamePlay);
         var table = new Table(host);
         if (settle)
         {
@@ -53,7 +52,7 @@ public sealed class Table
     }
 
     public IEnumerable<CardController> AllCards() =>
-        Runtime.Objects.Where(o => o.Tag == GamePlayScene.CardTag && !o.IsDestroyed && !o.IsTemplate)
+        Runtime.Objects.Where(o => o.Tag == Tags.Card && !o.IsDestroyed && !o.IsTemplate)
             .Select(o => o.GetComponent<CardController>()!);
 
     public SceneObject ColumnHolder(int k) => Controller.Pos[k];

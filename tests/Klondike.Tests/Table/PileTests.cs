@@ -27,7 +27,7 @@ public class PileTests
         Assert.Equal(new Vector3(0, 0, -1), two.SceneObject.LocalPosition);
         Assert.Same(ace.FacePicture, picture.Picture);
         Assert.All(new[] { ace, two }, c => Assert.Equal(Card_Section.Foundation_sec, c.c_Section));
-        Assert.Equal(CardController.FoundationOrder, two.FaceOrder);
+        Assert.Equal(DrawingOrder.Foundation, two.FaceOrder);
         Assert.DoesNotContain(ace.SceneObject, AppController.cardsThatCanBeMoved!);
     }
 

@@ -1,4 +1,5 @@
 using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Screens;
 using Klondike.Stock;
@@ -18,18 +19,18 @@ public class ScenesTests
 
         host.Step(3);
 
-        Assert.Equal(KlondikeApp.GamePlayScene, host.Runtime.CurrentSceneName);
+        Assert.Equal(SceneNames.GamePlay, host.Runtime.CurrentSceneName);
         Assert.Equal(2, host.Runtime.CurrentSceneIndex);
-        Assert.NotNull(host.Runtime.Find("GameManger"));
+        Assert.NotNull(host.Runtime.Find(ObjectNames.TableController));
     }
 
     [Fact]
     public void Every_picture_and_sound_the_game_scene_uses_exists()
     {
         var host = KlondikeApp.CreateHeadless();
-        host.Load(KlondikeApp.GamePlayScene);
+        host.Load(SceneNames.GamePlay);
         host.Step(2);
-        var gm = host.Runtime.Find("GameManger")!.GetComponent<GameManagerScript>()!;
+        var gm = host.Runtime.Find(ObjectNames.TableController)!.GetComponent<GameManagerScript>()!;
         var pictures = new List<Picture>();
         foreach (var o in host.Runtime.Objects.Concat(gm.cards).Concat(TemplatesOf(gm)))
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Klondike.Model;
 using Klondike.Scenes;
 
 namespace Klondike.WindowTests.Fixture;
@@ -26,9 +27,9 @@ public readonly record struct TableView(WindowGeometry Window)
     {
         get
         {
-            var left = TableLayout.ColumnX(0) - TableLayout.CardWidth;
-            var right = TableLayout.ColumnX(6) + TableLayout.CardWidth;
-            var topLeft = ToScreen(left, TableLayout.TopRowY + (TableLayout.CardHeight / 2f) + 0.05f);
+            var left = TableLayout.ColumnX(0) - CardMetrics.Width;
+            var right = TableLayout.ColumnX(6) + CardMetrics.Width;
+            var topLeft = ToScreen(left, TableLayout.TopRowY + (CardMetrics.Height / 2f) + 0.05f);
             var bottomRight = ToScreen(right, -3.5f);
             var x = Math.Max(Window.X, (int)topLeft.X);
             var y = Math.Max(Window.Y, (int)topLeft.Y);
