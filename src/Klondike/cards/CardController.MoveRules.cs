@@ -111,11 +111,7 @@ public sealed partial class CardController
     public void touchUp_Tablues_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
     {
         var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Tablues_sec };
-        if (!AppController.isVegasScoring)
-        {
-            Table?.Score_calculationFun(5);
-        }
-
+        AddStandardScore(5);
         UncoverCardBeneath(selectedCard, record, withFlip: true);
         Table?.moveBackStep.Push(record);
         placeCard_ToTablues(selectedCard, hitObject);
@@ -131,25 +127,32 @@ public sealed partial class CardController
 
     public void touchUp_Waste_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
     {
-        var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Waste_sec };
-        Find(ObjectNames.Stock)?.GetComponent<DummyDeck>()?.reverseOpen1NewCard();
-        Table?.moveBackStep.Push(record);
+        TakeFromFan(selectedCard);
         placeCard_ToTablues(selectedCard, hitObject);
-        if (!AppController.isVegasScoring)
-        {
-            Table?.Score_calculationFun(5);
-        }
+        AddStandardScore(5);
     }
 
     public void touchUp_Waste_To_Foundation(SceneObject selectedCard, SceneObject hitObject)
     {
+        TakeFromFan(selectedCard);
+        placeCard_ToFoundation(selectedCard, hitObject);
+        AddStandardScore(10);
+    }
+
+    /// <summary>The fan closes up behind its top card, and the move is recorded as one from the waste.</summary>
+    private void TakeFromFan(SceneObject selectedCard)
+    {
         var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Waste_sec };
         Find(ObjectNames.Stock)?.GetComponent<DummyDeck>()?.reverseOpen1NewCard();
         Table?.moveBackStep.Push(record);
-        placeCard_ToFoundation(selectedCard, hitObject);
+    }
+
+    /// <summary>Points that only standard scoring gives; Vegas scores foundation cards elsewhere.</summary>
+    private void AddStandardScore(int points)
+    {
         if (!AppController.isVegasScoring)
         {
-            Table?.Score_calculationFun(10);
+            Table?.Score_calculationFun(points);
         }
     }
 
