@@ -53,7 +53,7 @@ public sealed partial class CardController
 
     /// <summary>
     /// The one routine that re-lays a card: drawing order, face up or down, section, local position (depth forced to
-    /// -1), hit box on or off, full or short.
+    /// -1), hit box on or off, full or short. After every re-lay the table tests for auto-complete and for the win.
     /// </summary>
     public void UpdateCardData(SceneObject card, int layerNo, bool isCardHide, Card_Section section, Vector3 localPosition, bool isColliderOn, bool isColliderShort)
     {
@@ -67,5 +67,14 @@ public sealed partial class CardController
         box.Enabled = isColliderOn;
         box.Size = new Vector2(box.Size.X, isColliderShort ? shortColliderSize : fullColliderSize);
         box.Offset = isColliderShort ? new Vector2(0f, offsetYAxis) : Vector2.Zero;
+        if (Table is { } table)
+        {
+            if (table.CheckIf_AllCardsIn_Foundation_Or_Tablue())
+            {
+                table.AutoComplete_On();
+            }
+
+            table.GameWon_Fun();
+        }
     }
 }

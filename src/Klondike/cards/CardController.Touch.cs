@@ -18,7 +18,8 @@ public sealed partial class CardController
     public const float TableauDepth = -0.1f;
 
     /// <summary>A card of the table the player can press: face up, not lifted, and nothing else holds the table.</summary>
-    private bool CanBePicked => !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint && !afterMovement;
+    private bool CanBePicked =>
+        !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint && !afterMovement && Table?.IsPlayLocked != true;
 
     /// <summary>A press that began on the card lifts it, keeping the grip where the pointer took it.</summary>
     private void PickOnPress()

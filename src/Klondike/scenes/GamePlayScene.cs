@@ -83,6 +83,8 @@ public static class GamePlayScene
         trail.AddComponent(new ParticleEffect { Texture = res.Picture(Assets.Trail), SortingOrder = DrawingOrder.Holder });
         table.cardTrailEffectPrefab = trail;
 
+        table.AllAnimationCardPosobj = HeartFigure.Build(runtime, res.Picture(Assets.HeartPoint));
+
         var uiObject = runtime.Create("GameUiManager");
         var ui = uiObject.AddComponent(new GameUiManager { game_Manager = tableObject });
         uiObject.AddComponent(new MenuFit());

@@ -27,7 +27,7 @@ public sealed partial class GameUiManager
     public void ResetDeal()
     {
         var table = Table;
-        if (table is null || !table.IsDealt)
+        if (table is null || !table.IsDealt || table.isWon)
         {
             return;
         }

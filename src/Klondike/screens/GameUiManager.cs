@@ -12,6 +12,22 @@ public sealed partial class GameUiManager : Behaviour
     public Picture tickImage = Picture.Empty;
     public Picture emptyImage = Picture.Empty;
 
+    /// <summary>True only for the main menu's instance, which fills the statistics screen when it starts.</summary>
+    public bool isMainMenu;
+    public UiText? bestTimetext;
+    public UiText? totalTimetext;
+    public UiText? bestScoreText;
+    public UiText? totalgameplayedtext;
+    public UiText? totalgameWontext;
+
+    protected internal override void Start()
+    {
+        if (isMainMenu)
+        {
+            ShowStatistics();
+        }
+    }
+
     private GameManagerScript? Table => game_Manager?.GetComponent<GameManagerScript>();
 
     /// <summary>Plays the pressed control's own sound, if it has one.</summary>

@@ -60,8 +60,8 @@ public sealed partial class DummyDeck : Behaviour
         KeepFanFaceUp(wasteCard2);
         KeepFanFaceUp(wasteCard3);
 
-        // An open dialog blocks the stock as it blocks the cards.
-        if (!Utility.isClicked_2D(GetComponent<BoxHitBox>()!) || canBeClicked || AppController.isExitDialoge)
+        // An open dialog blocks the stock as it blocks the cards, and so do auto-complete and the celebration.
+        if (!Utility.isClicked_2D(GetComponent<BoxHitBox>()!) || canBeClicked || AppController.isExitDialoge || Table.IsPlayLocked)
         {
             return;
         }

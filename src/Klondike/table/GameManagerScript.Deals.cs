@@ -193,6 +193,7 @@ public sealed partial class GameManagerScript
     public void PrepareForRedeal()
     {
         CardAutoCompleteList.Clear();
+        ForgetAutoComplete();
         moveBackStep = new Stack<MoveBackOneStep>();
         dummyObj = null;
         CancelInvoke(nameof(funCallAfterMovement));

@@ -13,7 +13,7 @@ public sealed partial class GameManagerScript
     public const float HintAlpha = 0.7f;
 
     /// <summary>Whether a hint press is taken now: none is showing and the table is at rest.</summary>
-    public bool CanShowHint => !AppController.hasShowHint && IsTableAtRest;
+    public bool CanShowHint => !AppController.hasShowHint && !IsPlayLocked && IsTableAtRest;
 
     /// <summary>Empties the cache of moves found, after anything that changes which moves there are.</summary>
     public static void ForgetFoundMoves()

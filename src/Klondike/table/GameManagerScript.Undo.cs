@@ -23,7 +23,7 @@ public sealed partial class GameManagerScript
     /// Whether an undo press is taken now. While a hint copy hangs from a card the columns are read through it, so an
     /// undo waits for the hint to go as well.
     /// </summary>
-    public bool CanGoBack => moveBackStep.Count > 0 && !AppController.hasShowHint && IsTableAtRest;
+    public bool CanGoBack => moveBackStep.Count > 0 && !AppController.hasShowHint && !IsPlayLocked && IsTableAtRest;
 
     /// <summary>Whether a card of the deal is held, or shown and gliding or about to be handed to the move rules.</summary>
     public static bool AnyCardInMotion()

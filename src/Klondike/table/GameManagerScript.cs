@@ -40,6 +40,13 @@ public sealed partial class GameManagerScript : Behaviour
     public UiText? moves_text;
     public UiText? time_Text;
     public SceneObject? pauseDb;
+    public SceneObject? wingDb;
+    public UiText? gmOverNewTimeText;
+    public UiText? gmOverNewScoreText;
+    public UiText? gmOverNewMovesText;
+
+    /// <summary>The points of the heart the cards fly to when the game is won, in the order they are filled.</summary>
+    public List<SceneObject> AllAnimationCardPosobj = [];
 
     public Stack<SceneObject> Deck = new();
     public Stack<SceneObject> Waste = new();
@@ -51,6 +58,27 @@ public sealed partial class GameManagerScript : Behaviour
     public SceneObject? obj;
     public int winnerCounter;
     public bool isWon;
+
+    // Auto-complete: the pairs of the pass being flown, the card in flight and how far it has come.
+    public bool IsFoundAutoCardMove;
+    public float moveFunTimer;
+    public int CounterCheckList;
+    public SceneObject? MoveCardObj;
+    public SceneObject? PlaceToPosCard;
+    public int index;
+
+    /// <summary>Auto-complete has started: from its first pass until the win, the player's hands are off the table.</summary>
+    public bool IsAutoCompleting;
+
+    /// <summary>The foundations given to cards in the current pass.</summary>
+    private readonly List<SceneObject> passFoundations = [];
+
+    // The celebration: the collected cards, those that reached their point, and the card in flight.
+    public List<SceneObject> AllFoundationCard = [];
+    public List<SceneObject> TempCardForAniList = [];
+    public int tempCounterWinner;
+    public float wintimer;
+    public bool isCardWindFound;
     public int current_Score;
     public int numberOf_Moves;
 
@@ -72,6 +100,7 @@ public sealed partial class GameManagerScript : Behaviour
     /// <summary>The game start: a fresh game in a freshly loaded game scene.</summary>
     protected internal override void Start()
     {
+        StatisticsFoldIn.StartGame(Settings);
         my_time = 0f;
         AutoCompleteButton?.SetActive(false);
         if (AppController.isVegasScoring)
@@ -123,7 +152,12 @@ public sealed partial class GameManagerScript : Behaviour
         TogglePauseOnBackKey();
         KeepPortrait();
         RunClock();
+        ApplyWinAnimation();
+        MoveAutoToDestinationFoundation_CallFunInUpdatefun();
     }
+
+    /// <summary>While auto-complete flies the cards home, and once the game is won, no card may be touched.</summary>
+    public bool IsPlayLocked => isWon || IsAutoCompleting;
 
     private void KeepPortrait() => Runtime.ScreenOrientation = "portrait";
 

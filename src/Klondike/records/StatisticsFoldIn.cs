@@ -1,0 +1,69 @@
+using Klondike.Platform;
+
+namespace Klondike.Records;
+
+/// <summary>
+/// Adds the last game's values to the lifetime statistics, once per game. A game is marked as not yet folded in when
+/// it starts and as folded in once its values are in the totals. The fold-in runs when the main menu opens and, for a
+/// game that ended without passing the main menu (a new deal, the win dialog's buttons, a killed process), when the
+/// next game starts; a main menu opened again adds nothing twice.
+/// </summary>
+public static class StatisticsFoldIn
+{
+    /// <summary>A new game starts: the last one is counted if it was not yet; nothing of the new one is, and it is not won.</summary>
+    public static void StartGame(SettingsStore store)
+    {
+        FoldIn(store);
+        PlayerPreManager.SetCurrentgameWon(store, 0);
+        PlayerPreManager.SetCurrentTime(store, 0f);
+        PlayerPreManager.SetCurrentGameFoldedIn(store, false);
+    }
+
+    /// <summary>Folds the last game in, unless it was already; then the store is written, so the totals survive a kill.</summary>
+    public static void FoldIn(SettingsStore store)
+    {
+        if (PlayerPreManager.IsCurrentGameFoldedIn(store))
+        {
+            return;
+        }
+
+        Best_timeFun(store);
+        Total_timeFun(store);
+        bestscorefun(store);
+        TotalGame_wonfun(store);
+        PlayerPreManager.SetCurrentGameFoldedIn(store, true);
+        store.Save();
+    }
+
+    /// <summary>The best time is the shortest time of a won game; it stays 0 until a game is won.</summary>
+    public static void Best_timeFun(SettingsStore store)
+    {
+        if (PlayerPreManager.GetCurrentGameWon(store) == 0)
+        {
+            return;
+        }
+
+        var time = PlayerPreManager.GetCurrentTime(store);
+        var best = PlayerPreManager.GetBestTime(store);
+        if (best <= 0f || time < best)
+        {
+            PlayerPreManager.SetBestTime(store, time);
+        }
+    }
+
+    public static void Total_timeFun(SettingsStore store) =>
+        PlayerPreManager.SetTotalTime(store, PlayerPreManager.GetTotalTime(store) + PlayerPreManager.GetCurrentTime(store));
+
+    public static void bestscorefun(SettingsStore store)
+    {
+        var score = PlayerPreManager.GetScoreUse(store);
+        if (PlayerPreManager.GetTotalScore(store) < score)
+        {
+            PlayerPreManager.SetTotalscore(store, score);
+        }
+    }
+
+    /// <summary>A won flag counts only for its own game: the game start clears it.</summary>
+    public static void TotalGame_wonfun(SettingsStore store) =>
+        PlayerPreManager.SetTotalgameWon(store, PlayerPreManager.GetToalGameWon(store) + (PlayerPreManager.GetCurrentGameWon(store) != 0 ? 1 : 0));
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
+using Klondike.Platform;
+
+namespace Klondike.Table;
+
+// Part of GameManagerScript (GameManagerScript.cs): auto-complete, which flies every card home once all lie face up.
+public sealed partial class GameManagerScript
+{
+    /// <summary>How long the table waits before the cards chosen by a pass start to fly.</summary>
+    public const float PassDelay = 0.1f;
+
+    /// <summary>A card flies home in 1/12 s.</summary>
+    public const float AutoFlightSpeed = 12f;
+
+    /// <summary>The King is drawn this far above the foundation's other cards when it lands.</summary>
+    public const int KingLandingLift = 100;
+
+    /// <summary>
+    /// Every card of the current deal lies face up in a column or on a foundation: nothing is left in the stock or the
+    /// waste, and nothing face down.
+    /// </summary>
+    public bool CheckIf_AllCardsIn_Foundation_Or_Tablue()
+    {
+        var count = 0;
+        foreach (var card in CardAutoCompleteList)
+        {
+            var c = card.GetComponent<CardController>();
+            if (c is not null && !c.IsFaceDown && c.c_Section is Card_Section.Tablues_sec or Card_Section.Foundation_sec)
+            {
+                count++;
+            }
+        }
+
+        return count == CardAutoCompleteList.Count && count > 0;
+    }
+
+    /// <summary>Offers the auto-complete button, with the columns that still hold cards. A won game offers nothing.</summary>
+    public void AutoComplete_On()
+    {
+        if (isWon || IsAutoCompleting)
+        {
+            return;
+        }
+
+        cardsColumnsList.Clear();
+        foreach (var holder in Pos)
+        {
+            if (holder.ChildCount > 0 && holder.GetComponent<TabluesScriptsDummy>() is { } column)
+            {
+                column.FetchAllTheChildsRemainingInTablue();
+                if (!cardsColumnsList.Contains(holder))
+                {
+                    cardsColumnsList.Add(holder);
+                }
+            }
+        }
+
+        AutoCompleteButton?.SetActive(true);
+    }
+
+    /// <summary>
+    /// One pass: from every column the uncovered card that fits a foundation now, judged against the foundations as
+    /// they stand at the start of the pass; the chosen cards start to fly a moment later. The first pass is refused
+    /// unless the table is at rest, so no card the player moves can be flown home as well.
+    /// </summary>
+    public void AutoButtonFunction()
+    {
+        AutoCompleteButton?.SetActive(false);
+        if (!IsAutoCompleting)
+        {
+            if (isWon || !IsTableAtRest || !CheckIf_AllCardsIn_Foundation_Or_Tablue())
+            {
+                return;
+            }
+
+            IsAutoCompleting = true;
+        }
+
+        if (cardsColumnsList.Count == 0 || IsFoundAutoCardMove)
+        {
+            return;
+        }
+
+        passFoundations.Clear();
+        foreach (var holder in cardsColumnsList)
+        {
+            if (holder.ChildCount == 0 || holder.GetComponent<TabluesScriptsDummy>() is not { } column
+                || column.myChildsInLowerToUpperOrder.Count == 0)
+            {
+                continue;
+            }
+
+            var uncovered = column.myChildsInLowerToUpperOrder[0];
+            if (CheckIsTabluesCardPlaceInFoundation(uncovered))
+            {
+                column.myChildsInLowerToUpperOrder.RemoveAt(0);
+            }
+        }
+
+        Invoke(nameof(Lol), PassDelay);
+    }
+
+    /// <summary>
+    /// Finds the foundation for one card and records the pair. Two Aces of one pass go to different empty
+    /// foundations: a foundation already given to a card of this pass counts as taken.
+    /// </summary>
+    public bool CheckIsTabluesCardPlaceInFoundation(SceneObject TempTablueCard)
+    {
+        var card = TempTablueCard.GetComponent<CardController>()!;
+        SceneObject? destination = null;
+        foreach (var holder in Foundation)
+        {
+            if (passFoundations.Contains(holder))
+            {
+                continue;
+            }
+
+            if (card.Rank_number == 1)
+            {
+                if (holder.ChildCount == 0)
+                {
+                    destination = holder;
+                    break;
+                }
+
+                continue;
+            }
+
+            if (holder.ChildCount > 0 && holder.GetChild(holder.ChildCount - 1).GetComponent<CardController>() is { } top
+                && top.Rank_number == card.Rank_number - 1 && top.c_Type == card.c_Type && top.c_Color == card.c_Color)
+            {
+                destination = holder;
+                break;
+            }
+        }
+
+        if (destination is null)
+        {
+            return false;
+        }
+
+        passFoundations.Add(destination);
+        destinationList.Add(destination);
+        placeableCardList.Add(TempTablueCard);
+        return true;
+    }
+
+    /// <summary>The chosen cards of a pass start to fly.</summary>
+    public void Lol() => IsFoundAutoCardMove = true;
+
+    /// <summary>The mover, on every frame tick: the card in flight moves on, or lands and the next one starts.</summary>
+    public void MoveAutoToDestinationFoundation_CallFunInUpdatefun()
+    {
+        if (!IsFoundAutoCardMove || placeableCardList.Count == 0 || placeableCardList.Count != destinationList.Count
+            || CounterCheckList >= placeableCardList.Count)
+        {
+            return;
+        }
+
+        moveFunTimer += Time.DeltaTime * AutoFlightSpeed;
+        MoveCardObj = placeableCardList[CounterCheckList];
+        PlaceToPosCard = destinationList[CounterCheckList];
+        if (moveFunTimer <= 1f)
+        {
+            // The card flies above everything at rest.
+            var flying = MoveCardObj.GetComponent<CardController>()!;
+            flying.FaceOrder = Math.Max(flying.FaceOrder, AppController.lastLayerApplied + DrawingOrder.Lift);
+            MoveCardObj.Position = Slerp(MoveCardObj.Position, PlaceToPosCard.Position, moveFunTimer);
+            return;
+        }
+
+        LandAutoCard(MoveCardObj, PlaceToPosCard);
+        CounterCheckList++;
+        if (CounterCheckList >= placeableCardList.Count)
+        {
+            placeableCardList = [];
+            destinationList = [];
+            IsFoundAutoCardMove = false;
+            CounterCheckList = 0;
+            AutoButtonFunction();
+        }
+
+        index = 0;
+        foreach (var holder in Foundation)
+        {
+            index += holder.ChildCount;
+        }
+
+        if (index == 52 && !isWon)
+        {
+            AutoCompleteButton?.SetActive(false);
+            WinByAutoComplete();
+        }
+    }
+
+    /// <summary>
+    /// A flown card lands on its foundation. It is drawn in the foundation band above the cards the player laid
+    /// there, at its place among the holder's children, the King a further 100 up.
+    /// </summary>
+    private void LandAutoCard(SceneObject card, SceneObject holder)
+    {
+        card.LocalScale = Vector3.One;
+        card.Position = holder.Position;
+        CardPlacignAutoSound();
+        IsFoundAutoCardMove = false;
+        moveFunTimer = 0f;
+        card.SetParent(holder);
+        var c = card.GetComponent<CardController>()!;
+        c.c_Section = Card_Section.Foundation_sec;
+        var place = holder.ChildCount - 1;
+        c.FaceOrder = DrawingOrder.Foundation + place + (c.Rank_number == 13 ? KingLandingLift : 0);
+        IsFoundAutoCardMove = true;
+    }
+
+    /// <summary>A new deal in the same scene calls off auto-complete; its cards are gone.</summary>
+    public void ForgetAutoComplete()
+    {
+        CancelInvoke(nameof(Lol));
+        IsAutoCompleting = false;
+        IsFoundAutoCardMove = false;
+        moveFunTimer = 0f;
+        CounterCheckList = 0;
+        placeableCardList = [];
+        destinationList = [];
+        cardsColumnsList.Clear();
+        MoveCardObj = null;
+        PlaceToPosCard = null;
+        AutoCompleteButton?.SetActive(false);
+    }
+
+    /// <summary>Turns the direction by the fraction t of the angle between the two points seen from the origin, and the length linearly.</summary>
+    private static Vector3 Slerp(Vector3 from, Vector3 to, float t)
+    {
+        var fromLength = from.Length();
+        var toLength = to.Length();
+        if (fromLength < 1e-5f || toLength < 1e-5f)
+        {
+            return Vector3.Lerp(from, to, t);
+        }
+
+        var a = from / fromLength;
+        var b = to / toLength;
+        var dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        var angle = MathF.Acos(dot);
+        if (angle < 1e-4f || angle > MathF.PI - 1e-3f)
+        {
+            // Nearly the same or opposite directions: no plane to turn in, so the card goes straight.
+            return Vector3.Lerp(from, to, t);
+        }
+
+        var sin = MathF.Sin(angle);
+        var direction = (a * (MathF.Sin((1f - t) * angle) / sin)) + (b * (MathF.Sin(t * angle) / sin));
+        return direction * (fromLength + ((toLength - fromLength) * t));
+    }
+}

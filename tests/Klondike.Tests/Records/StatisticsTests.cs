@@ -1,0 +1,134 @@
+using Klondike.Platform;
+using Klondike.Records;
+
+namespace Klondike.Tests.Records;
+
+/// <summary>The lifetime statistics: what one game adds to them, and that it adds it once.</summary>
+public class StatisticsTests
+{
+    /// <summary>One game played to its end: its time, score and whether it was won, as the game scene writes them.</summary>
+    private static void PlayGame(SettingsStore store, float time, int score, bool won)
+    {
+        StatisticsFoldIn.StartGame(store);
+        PlayerPreManager.SetTotalPlayed(store);
+        PlayerPreManager.SetCurrentTime(store, time);
+        PlayerPreManager.SetScoreUse(store, score);
+        if (won)
+        {
+            PlayerPreManager.SetCurrentgameWon(store, 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, true, 200f, 200f)] // the first win sets the best time
+    [InlineData(100f, true, 90f, 90f)] // a faster win replaces it
+    [InlineData(100f, true, 150f, 100f)] // a slower one leaves it
+    [InlineData(100f, false, 50f, 100f)] // an unfinished game never does, however short
+    [InlineData(0f, false, 50f, 0f)] // and until a game is won the best time stays 0
+    public void The_best_time_is_the_shortest_time_of_a_won_game(float bestBefore, bool won, float time, float bestAfter)
+    {
+        var store = SettingsStore.InMemory();
+        PlayerPreManager.SetBestTime(store, bestBefore);
+
+        PlayGame(store, time, 0, won);
+        StatisticsFoldIn.FoldIn(store);
+
+        Assert.Equal(bestAfter, PlayerPreManager.GetBestTime(store));
+    }
+
+    [Theory]
+    [InlineData(0, 120, 120)]
+    [InlineData(500, 120, 500)]
+    [InlineData(0, -52, 0)] // a Vegas loss never replaces a best score of 0
+    public void The_best_score_is_the_highest_score(int bestBefore, int score, int bestAfter)
+    {
+        var store = SettingsStore.InMemory();
+        PlayerPreManager.SetTotalscore(store, bestBefore);
+
+        PlayGame(store, 10f, score, won: false);
+        StatisticsFoldIn.FoldIn(store);
+
+        Assert.Equal(bestAfter, PlayerPreManager.GetTotalScore(store));
+    }
+
+    [Fact]
+    public void A_game_counts_once_however_often_the_main_menu_opens()
+    {
+        var store = SettingsStore.InMemory();
+        PlayGame(store, 75f, 300, won: true);
+
+        StatisticsFoldIn.FoldIn(store);
+        StatisticsFoldIn.FoldIn(store);
+        StatisticsFoldIn.FoldIn(store);
+
+        Assert.Equal(1, PlayerPreManager.GetToalGameWon(store));
+        Assert.Equal(75f, PlayerPreManager.GetTotalTime(store));
+    }
+
+    [Fact]
+    public void A_won_flag_counts_only_for_its_own_game()
+    {
+        var store = SettingsStore.InMemory();
+        PlayGame(store, 60f, 0, won: true);
+        StatisticsFoldIn.FoldIn(store);
+        PlayGame(store, 40f, 0, won: false);
+        StatisticsFoldIn.FoldIn(store);
+
+        Assert.Equal(1, PlayerPreManager.GetToalGameWon(store));
+        Assert.Equal(100f, PlayerPreManager.GetTotalTime(store));
+        Assert.Equal(2, PlayerPreManager.GetTotalPlayed(store));
+    }
+
+    [Fact]
+    public void A_game_left_without_the_main_menu_is_counted_when_the_next_one_starts()
+    {
+        // A win followed by the win dialog's "new game" never passes the main menu.
+        var store = SettingsStore.InMemory();
+        PlayGame(store, 60f, 400, won: true);
+        PlayGame(store, 30f, 10, won: false);
+        StatisticsFoldIn.FoldIn(store);
+
+        Assert.Equal(1, PlayerPreManager.GetToalGameWon(store));
+        Assert.Equal(90f, PlayerPreManager.GetTotalTime(store));
+        Assert.Equal(60f, PlayerPreManager.GetBestTime(store));
+        Assert.Equal(400, PlayerPreManager.GetTotalScore(store));
+    }
+
+    [Fact]
+    public void A_game_running_when_the_process_was_killed_counts_once_at_the_next_start()
+    {
+        var folder = Directory.CreateTempSubdirectory("klondike-statistics-").FullName;
+        var path = Path.Combine(folder, "settings.json");
+        var log = new List<string>();
+        var first = SettingsStore.Open(path, log.Add);
+        PlayGame(first, 42f, 35, won: false);
+        first.Save(); // the last autosave before the kill
+
+        for (var opening = 0; opening < 2; opening++)
+        {
+            var next = SettingsStore.Open(path, log.Add);
+            StatisticsFoldIn.FoldIn(next);
+            next.Save();
+        }
+
+        var after = SettingsStore.Open(path, log.Add);
+        Assert.Equal(42f, PlayerPreManager.GetTotalTime(after));
+        Assert.Equal(35, PlayerPreManager.GetTotalScore(after));
+        Assert.Equal(1, PlayerPreManager.GetTotalPlayed(after));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_fresh_store_shows_nothing_played()
+    {
+        var store = SettingsStore.InMemory();
+
+        StatisticsFoldIn.FoldIn(store);
+
+        Assert.Equal(0f, PlayerPreManager.GetBestTime(store));
+        Assert.Equal(0f, PlayerPreManager.GetTotalTime(store));
+        Assert.Equal(0, PlayerPreManager.GetTotalScore(store));
+        Assert.Equal(0, PlayerPreManager.GetToalGameWon(store));
+        Assert.Equal(0, PlayerPreManager.GetTotalPlayed(store));
+    }
+}
