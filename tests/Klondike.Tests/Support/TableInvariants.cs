@@ -18,6 +18,11 @@ public static class TableInvariants
             return problems;
         }
 
+        if (gm.isWon)
+        {
+            return CelebrationProblems(table);
+        }
+
         var deck = table.Stock;
         var dealt = AppController.cardsDataForInitializatin ?? [];
         var where = new Dictionary<SceneObject, List<string>>();
@@ -223,4 +228,42 @@ public static class TableInvariants
     private static Card_Section Section(SceneObject o) => Card(o).c_Section;
 
     private static string Name(SceneObject o) => o.GetComponent<CardController>()?.Code ?? o.Name;
+
+    /// <summary>
+    /// Once the game is won the cards leave the piles for the heart: every card of the deal is collected once, and
+    /// lies either still on a foundation or, once it has reached its point of the heart, free of every pile.
+    /// </summary>
+    private static List<string> CelebrationProblems(Table table)
+    {
+        var problems = new List<string>();
+        var gm = table.Controller;
+        var dealt = AppController.cardsDataForInitializatin ?? [];
+        var collected = gm.AllFoundationCard;
+        if (collected.Count != 52 || collected.Distinct().Count() != 52 || !collected.ToHashSet().SetEquals(dealt))
+        {
+            problems.Add($"the celebration collected {collected.Distinct().Count()} distinct cards, not the 52 of the deal");
+        }
+
+        var arrived = gm.TempCardForAniList.ToHashSet();
+        foreach (var card in collected)
+        {
+            var onFoundation = card.Parent is { } p && gm.Foundation.Contains(p);
+            if (arrived.Contains(card) == onFoundation)
+            {
+                problems.Add($"{card.Name} is {(onFoundation ? "on a foundation and" : "neither on a foundation nor")} on the heart");
+            }
+
+            if (card.IsDestroyed)
+            {
+                problems.Add($"{card.Name} was removed during the celebration");
+            }
+        }
+
+        if (table.Stock.wasteCard1 is not null || gm.Deck.Count > 0 || gm.Waste.Count > 0)
+        {
+            problems.Add("a won game still has cards in the stock or the waste");
+        }
+
+        return problems;
+    }
 }
