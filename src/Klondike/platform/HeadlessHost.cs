@@ -16,6 +16,7 @@ public sealed class HeadlessHost
     private bool pointerDown;
     private bool useTouches;
     private bool touchesReleasePointer;
+    private float wheel;
 
     public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null)
     {
@@ -66,6 +67,8 @@ public sealed class HeadlessHost
             }
 
             Runtime.Input.SetKeys(keys);
+            Runtime.Input.SetWheel(wheel);
+            wheel = 0f;
             Runtime.Step(FrameSeconds);
         }
     }
@@ -167,6 +170,14 @@ public sealed class HeadlessHost
         }
 
         pointerDown = touches.Length > 0 && touches[0].Phase is not TouchPhase.Ended and not TouchPhase.Canceled;
+        Step();
+    }
+
+    /// <summary>The pointer moves to a screen point and the mouse wheel turns there by some notches; one frame runs.</summary>
+    public void TurnWheel(Vector2 screen, float notches)
+    {
+        pointer = screen;
+        wheel = notches;
         Step();
     }
 

@@ -56,6 +56,9 @@ public sealed class InputState
 
     public bool BackKeyDown { get; private set; }
 
+    /// <summary>How far the mouse wheel turned in this frame, in notches; positive away from the player.</summary>
+    public float WheelMove { get; private set; }
+
     public Touch GetTouch(int index) =>
         index >= 0 && index < TouchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
@@ -123,6 +126,8 @@ public sealed class InputState
         BackKeyDown = keysPressed[(int)Key.Escape] || backButtonPressed;
         backButtonPressed = false;
     }
+
+    public void SetWheel(float notches) => WheelMove = notches;
 
     /// <summary>The mouse's Back button counts as the back key in the frame it is pressed.</summary>
     public void PressBackButton() => backButtonPressed = true;

@@ -23,6 +23,28 @@ public static class Assets
     public const string HeartPoint = "Table/HeartPoint";
     public const string NoMoreMoves = "Table/NoMoreMoves";
 
+    // The menus' pictures.
+    public const string MenuPanel = "Ui/Panel";
+    public const string MenuVeil = "Ui/Veil";
+    public const string MenuButton = "Ui/Button";
+    public const string MenuRoundButton = "Ui/ButtonSmall";
+    public const string Tick = "Ui/Tick";
+    public const string Untick = "Ui/Empty";
+    public const string Logo = "Ui/Logo";
+
+    public const string AutoCompleteIcon = "Ui/Icons/AutoComplete";
+    public const string CloseIcon = "Ui/Icons/Close";
+    public const string DealsIcon = "Ui/Icons/Deals";
+    public const string HelpIcon = "Ui/Icons/Help";
+    public const string HintIcon = "Ui/Icons/Hint";
+    public const string HomeIcon = "Ui/Icons/Home";
+    public const string SettingsIcon = "Ui/Icons/Settings";
+    public const string SoundOffIcon = "Ui/Icons/SoundOff";
+    public const string SoundOnIcon = "Ui/Icons/SoundOn";
+    public const string StatisticsIcon = "Ui/Icons/Statistics";
+    public const string ThemeIcon = "Ui/Icons/Theme";
+    public const string UndoIcon = "Ui/Icons/Undo";
+
     public const string PickUpSound = "Sounds/PickUp";
     public const string RightMoveSound = "Sounds/RightMove";
     public const string WrongMoveSound = "Sounds/WrongMove";

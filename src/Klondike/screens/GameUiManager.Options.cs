@@ -24,17 +24,6 @@ public sealed partial class GameUiManager
     public void DrawthreeFun()
     {
         AppController.canDrawThreeCards = !AppController.canDrawThreeCards;
-        if (PressedImage() is { } image)
-        {
-            if (image.Picture != tickImage)
-            {
-                image.Picture = tickImage;
-            }
-            else if (image.Picture != emptyImage)
-            {
-                image.Picture = emptyImage;
-            }
-        }
     }
 
     /// <summary>Shows a dialog, playing the pressed button's sound.</summary>
@@ -60,22 +49,9 @@ public sealed partial class GameUiManager
     private void ToggleCheck(SceneObject showobj)
     {
         PlayPressedSound();
-        if (PressedImage() is not { } image)
+        if (Runtime.CurrentSelection?.GetComponent<UiCheck>() is { } check)
         {
-            return;
-        }
-
-        if (image.Picture != tickImage)
-        {
-            image.Picture = tickImage;
-            showobj.SetActive(true);
-        }
-        else
-        {
-            image.Picture = emptyImage;
-            showobj.SetActive(false);
+            showobj.SetActive(check.IsOn);
         }
     }
-
-    private UiImage? PressedImage() => Runtime.CurrentSelection?.GetComponent<UiImage>();
 }

@@ -19,6 +19,7 @@ internal sealed class RaylibInput
     private bool leftWasDown;
     private bool leftPressed;
     private bool backPressed;
+    private float wheel;
 
     /// <summary>Takes note of the presses of the poll that has just run.</summary>
     public void Sample()
@@ -26,6 +27,7 @@ internal sealed class RaylibInput
         var left = IsMouseButtonDown(MouseButton.Left);
         leftPressed |= left && !leftWasDown;
         leftWasDown = left;
+        wheel += GetMouseWheelMove();
 
         // X servers report the thumb Back button as the fourth extra button, which raylib calls Side.
         backPressed |= IsMouseButtonPressed(MouseButton.Side) || IsMouseButtonPressed(MouseButton.Back);
@@ -44,6 +46,8 @@ internal sealed class RaylibInput
     {
         input.SetMouse(GetMousePosition(), leftWasDown || leftPressed);
         leftPressed = false;
+        input.SetWheel(wheel);
+        wheel = 0f;
         if (backPressed)
         {
             input.PressBackButton();

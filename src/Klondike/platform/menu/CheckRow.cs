@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Klondike.Platform;
+
+/// <summary>
+/// A check box with its words beside it. A press on the box turns its value over and then tells
+/// <see cref="OnChanged"/> the new value; the box is named after the words with " Check".
+/// </summary>
+public sealed class CheckRow : MenuControl
+{
+    private const float Gap = 24f;
+
+    public CheckRow() => Size = new Vector2(480f, 72f);
+
+    public string Text { get; init; } = string.Empty;
+
+    public bool IsOn { get; init; }
+
+    public float BoxSize { get; init; } = 60f;
+
+    public float FontSize { get; init; } = 32f;
+
+    public Action<bool>? OnChanged { get; init; }
+
+    public UiCheck Build(MenuKit kit, SceneObject parent)
+    {
+        var row = Place(kit, parent, Text);
+        var box = kit.Element(Text + " Check", row, MiddleLeft, MiddleLeft, Vector2.Zero, new Vector2(BoxSize, BoxSize));
+        box.AddComponent(new UiImage());
+        var check = box.AddComponent(new UiCheck { OnPicture = kit.Style.CheckOn, OffPicture = kit.Style.CheckOff });
+        check.IsOn = IsOn;
+        var onChanged = OnChanged;
+        kit.MakePressable(box, () =>
+        {
+            check.IsOn = !check.IsOn;
+            onChanged?.Invoke(check.IsOn);
+        });
+        var textLeft = BoxSize + Gap;
+        var label = kit.Element("Label", row, MiddleLeft, MiddleLeft, new Vector2(textLeft, 0f), new Vector2(Size.X - textLeft, BoxSize));
+        label.AddComponent(new UiText { Text = Text, FontSize = FontSize, Color = kit.Style.Text, Align = TextAlign.Left });
+        return check;
+    }
+}

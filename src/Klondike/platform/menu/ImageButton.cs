@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Klondike.Platform;
+
+/// <summary>An icon on the style's round button background, with its caption under it.</summary>
+public sealed class ImageButton : MenuControl
+{
+    public ImageButton() => Size = new Vector2(76f, 76f);
+
+    public required Picture Icon { get; init; }
+
+    public Vector2 IconSize { get; init; } = new(52f, 52f);
+
+    public string Caption { get; init; } = string.Empty;
+
+    public float CaptionSize { get; init; } = 19f;
+
+    /// <summary>The caption's box under the button; wider than the button so a long word is not cut.</summary>
+    public Vector2 CaptionBox { get; init; } = new(140f, 24f);
+
+    public Action? OnClick { get; init; }
+
+    public SceneObject Build(MenuKit kit, SceneObject parent)
+    {
+        var button = Place(kit, parent, Caption + " Button");
+        button.AddComponent(new UiImage { Picture = kit.Style.RoundButton });
+        kit.MakePressable(button, OnClick);
+        var icon = kit.Element("Icon", button, Centre, Centre, Vector2.Zero, IconSize);
+        icon.AddComponent(new UiImage { Picture = Icon });
+        var caption = kit.Element("Label", button, BottomCentre, TopCentre, new Vector2(0f, 2f), CaptionBox);
+        caption.AddComponent(new UiText { Text = Caption, FontSize = CaptionSize, Color = kit.Style.Caption });
+        return button;
+    }
+}

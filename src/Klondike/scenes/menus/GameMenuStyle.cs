@@ -1,0 +1,21 @@
+using Klondike.Platform;
+
+namespace Klondike.Scenes.Menus;
+
+/// <summary>The game's menu look, from its UI pictures.</summary>
+public static class GameMenuStyle
+{
+    /// <summary>The bars' dark glass over the table.</summary>
+    public static readonly Color BarTint = new(0f, 0f, 0f, 0.28f);
+
+    public static MenuStyle Load(Resources res) => new()
+    {
+        Panel = res.Picture(Assets.MenuPanel),
+        Veil = res.Picture(Assets.MenuVeil),
+        Button = res.Picture(Assets.MenuButton),
+        RoundButton = res.Picture(Assets.MenuRoundButton),
+        CheckOn = res.Picture(Assets.Tick),
+        CheckOff = res.Picture(Assets.Untick),
+        Click = res.Sound(Assets.ButtonClickSound),
+    };
+}
