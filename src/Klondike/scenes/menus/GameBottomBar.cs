@@ -10,14 +10,7 @@ public static class GameBottomBar
     /// <summary>Builds the bar; its dialog buttons open the dialogs the game screen builds after it, over it.</summary>
     public static void Build(MenuKit kit, GameUiManager ui)
     {
-        var bar = new Panel
-        {
-            Name = "Button Bar",
-            Anchor = MenuControl.BottomCentre,
-            Pivot = MenuControl.BottomCentre,
-            Size = new Vector2(720f, 112f),
-            Tint = GameMenuStyle.BarTint,
-        }.Build(kit);
+        var bar = GameMenuStyle.Bar(kit, "Button Bar", MenuControl.BottomCentre, 112f);
         var res = kit.Runtime.Resources;
         Button(kit, bar, "Deals", res.Picture(Assets.DealsIcon), 90f, () => ui.OpenDialog(ui.dealsDb!));
         Button(kit, bar, "Settings", res.Picture(Assets.SettingsIcon), 225f, () => ui.OpenDialog(ui.settingsDb!));

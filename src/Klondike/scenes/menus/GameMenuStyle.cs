@@ -1,3 +1,4 @@
+using System.Numerics;
 using Klondike.Platform;
 
 namespace Klondike.Scenes.Menus;
@@ -6,7 +7,7 @@ namespace Klondike.Scenes.Menus;
 public static class GameMenuStyle
 {
     /// <summary>The bars' dark glass over the table.</summary>
-    public static readonly Color BarTint = new(0f, 0f, 0f, 0.28f);
+    private static readonly Color BarTint = new(0f, 0f, 0f, 0.28f);
 
     public static MenuStyle Load(Resources res) => new()
     {
@@ -18,4 +19,14 @@ public static class GameMenuStyle
         CheckOff = res.Picture(Assets.Untick),
         Click = res.Sound(Assets.ButtonClickSound),
     };
+
+    /// <summary>A bar the width of the reference layout along the top or bottom edge (given as its anchor) of the screen.</summary>
+    public static SceneObject Bar(MenuKit kit, string name, Vector2 edge, float height) => new Panel
+    {
+        Name = name,
+        Anchor = edge,
+        Pivot = edge,
+        Size = new Vector2(MenuLayer.ReferenceWidth, height),
+        Tint = BarTint,
+    }.Build(kit);
 }

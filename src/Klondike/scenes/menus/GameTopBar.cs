@@ -9,14 +9,7 @@ public static class GameTopBar
 {
     public static void Build(MenuKit kit, GameManagerScript table)
     {
-        var bar = new Panel
-        {
-            Name = "Top Bar",
-            Anchor = MenuControl.TopCentre,
-            Pivot = MenuControl.TopCentre,
-            Size = new Vector2(720f, 104f),
-            Tint = GameMenuStyle.BarTint,
-        }.Build(kit);
+        var bar = GameMenuStyle.Bar(kit, "Top Bar", MenuControl.TopCentre, 104f);
         table.score_Text = Counter(kit, bar, "Score", 130f, "0");
         table.moves_text = Counter(kit, bar, "Moves", 360f, "0");
         table.time_Text = Counter(kit, bar, "Time", 590f, "0:0:0");
