@@ -17,7 +17,7 @@ public static class KlondikeApp
     /// </summary>
     public static SceneCatalog CreateScenes() => new SceneCatalog()
         .Add(SceneNames.Splash, runtime => Scenes.ForwardingScene.Build(runtime, SceneNames.GamePlay))
-        .Add(SceneNames.MainMenu, runtime => Scenes.ForwardingScene.Build(runtime, SceneNames.GamePlay))
+        .Add(SceneNames.MainMenu, Scenes.MainMenuScene.Build)
         .Add(SceneNames.GamePlay, Scenes.GamePlayScene.Build);
 
     /// <summary>Every game-wide static back to its initial value, as at a fresh start of the application.</summary>
