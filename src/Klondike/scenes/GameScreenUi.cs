@@ -21,6 +21,8 @@ public static class GameScreenUi
         // Later objects draw over earlier ones: the bars first, then the dialogs that dim them.
         GameTopBar.Build(kit, table);
         GameBottomBar.Build(kit, ui);
+        AutoCompleteButton.Build(kit, table);
+        WinDialog.Build(kit, table);
         PauseDialog.Build(kit, table, ui);
         DealsDialog.Build(kit, ui);
         SettingsDialog.Build(kit, table, ui);

@@ -18,7 +18,7 @@ public static class HeartFigure
     public const float CardScale = 0.72f;
 
     /// <summary>The outline's centre, a little above the middle of the table.</summary>
-    public static readonly Vector2 Centre = new(0f, 0.9f);
+    public static readonly Vector2 Centre = new(0f, 1.5f);
 
     public static List<SceneObject> Build(Runtime runtime, Picture pointPicture)
     {

@@ -13,7 +13,7 @@ public sealed class TextButton : MenuControl
 
     public Action? OnClick { get; init; }
 
-    public SceneObject Build(MenuKit kit, SceneObject parent)
+    public SceneObject Build(MenuKit kit, SceneObject? parent = null)
     {
         var button = Place(kit, parent, Text + " Button");
         button.AddComponent(new UiImage { Picture = kit.Style.Button });

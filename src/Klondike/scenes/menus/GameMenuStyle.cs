@@ -29,4 +29,37 @@ public static class GameMenuStyle
         Size = new Vector2(MenuLayer.ReferenceWidth, height),
         Tint = BarTint,
     }.Build(kit);
+
+    /// <summary>A caption over a value, its middle x from the parent's left; the settings dialog shows and hides the whole group by its name.</summary>
+    public static UiText Counter(MenuKit kit, SceneObject parent, string caption, float x, string start, string? name = null)
+    {
+        var group = new Group
+        {
+            Name = name ?? caption,
+            Anchor = MenuControl.TopLeft,
+            Pivot = MenuControl.TopCentre,
+            At = new Vector2(x, 14f),
+            Size = new Vector2(200f, 80f),
+        }.Build(kit, parent);
+        new Label
+        {
+            Name = "Caption",
+            Text = caption.ToUpperInvariant(),
+            FontSize = 20f,
+            Color = kit.Style.Caption,
+            Anchor = MenuControl.TopCentre,
+            Pivot = MenuControl.TopCentre,
+            Size = new Vector2(200f, 28f),
+        }.Build(kit, group);
+        return new Label
+        {
+            Name = "Value",
+            Text = start,
+            FontSize = 38f,
+            Anchor = MenuControl.TopCentre,
+            Pivot = MenuControl.TopCentre,
+            At = new Vector2(0f, 30f),
+            Size = new Vector2(200f, 46f),
+        }.Build(kit, group);
+    }
 }

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Klondike.Platform;
+using Klondike.Table;
+
+namespace Klondike.Scenes.Menus;
+
+/// <summary>
+/// The win dialog: the game's time, score and moves, and the way on. It sits low on the screen over a light veil, so
+/// the heart of cards stays in view above it.
+/// </summary>
+public static class WinDialog
+{
+    private static readonly Vector2 ButtonSize = new(190f, 84f);
+
+    public static void Build(MenuKit kit, GameManagerScript table)
+    {
+        var win = GameDialog.Build(kit, new DialogPanel
+        {
+            Name = "Win Dialog",
+            Title = "You won!",
+            Anchor = MenuControl.BottomCentre,
+            Pivot = MenuControl.BottomCentre,
+            At = new Vector2(0f, -128f),
+            Size = new Vector2(640f, 360f),
+            VeilTint = new Color(0f, 0f, 0f, 0.12f),
+        });
+
+        var counters = new Group
+        {
+            Name = "Results",
+            Anchor = MenuControl.TopLeft,
+            Pivot = MenuControl.TopLeft,
+            At = new Vector2(0f, 104f),
+            Size = new Vector2(640f, 80f),
+        }.Build(kit, win.Panel);
+        table.gmOverNewTimeText = GameMenuStyle.Counter(kit, counters, "Time", 120f, "0:0:0", "Won Time");
+        table.gmOverNewScoreText = GameMenuStyle.Counter(kit, counters, "Score", 320f, "0", "Won Score");
+        table.gmOverNewMovesText = GameMenuStyle.Counter(kit, counters, "Moves", 520f, "0", "Won Moves");
+
+        Button(kit, win, "OK", -205f, table.Ok);
+        Button(kit, win, "New game", 0f, table.Replay_Fun);
+        Button(kit, win, "Main menu", 205f, table.GotoMain_Fun);
+        win.Veil.SetActive(false);
+        table.wingDb = win.Veil;
+    }
+
+    private static void Button(MenuKit kit, MenuDialog dialog, string text, float x, Action onClick) => new TextButton
+    {
+        Text = text,
+        FontSize = 30f,
+        Anchor = MenuControl.BottomCentre,
+        Pivot = MenuControl.BottomCentre,
+        At = new Vector2(x, -34f),
+        Size = ButtonSize,
+        OnClick = onClick,
+    }.Build(kit, dialog.Panel);
+}
