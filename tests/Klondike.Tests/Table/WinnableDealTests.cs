@@ -1,4 +1,3 @@
-using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Scenes;
 using Klondike.Tests.Support;
@@ -27,7 +26,7 @@ public class WinnableDealTests
 
         foreach (var move in moves)
         {
-            Play(table, move);
+            table.Play(move);
             var problems = TableInvariants.Check(table);
             Assert.True(problems.Count == 0, $"after {move}: {string.Join("; ", problems)}");
         }
@@ -36,47 +35,6 @@ public class WinnableDealTests
         Assert.All(foundations, count => Assert.Equal(13, count));
         Assert.Empty(table.Controller.Deck);
         Assert.Null(table.Stock.wasteCard1);
-    }
-
-    private static void Play(Support.Table table, KlondikeSolver.Move move)
-    {
-        switch (move.Kind)
-        {
-            case KlondikeSolver.MoveKind.Draw:
-            case KlondikeSolver.MoveKind.Recycle:
-                table.TapStock();
-                return;
-            case KlondikeSolver.MoveKind.WasteToFoundation:
-            case KlondikeSolver.MoveKind.ColumnToFoundation:
-                var card = table.Card(move.Card);
-                table.DragOnto(card, FoundationFor(table, card));
-                break;
-            default:
-                var target = table.Column(move.ToColumn);
-                if (target.Count == 0)
-                {
-                    table.DragOnto(table.Card(move.Card), table.ColumnHolder(move.ToColumn));
-                }
-                else
-                {
-                    table.DragOnto(table.Card(move.Card), target[^1]);
-                }
-
-                break;
-        }
-
-        table.Settle();
-        var moved = table.Card(move.Card);
-        var expected = move.Kind is KlondikeSolver.MoveKind.WasteToFoundation or KlondikeSolver.MoveKind.ColumnToFoundation
-            ? Card_Section.Foundation_sec : Card_Section.Tablues_sec;
-        Assert.True(moved.c_Section == expected, $"{move} was not carried out");
-    }
-
-    private static Klondike.Platform.SceneObject FoundationFor(Support.Table table, CardController card)
-    {
-        var holders = table.Controller.Foundation;
-        return holders.FirstOrDefault(h => h.GetComponent<foundationScript>()!.F1.Any(c => c.GetComponent<CardController>()!.c_Type == card.c_Type))
-            ?? holders.First(h => h.GetComponent<foundationScript>()!.F1.Count == 0);
     }
 
     [Theory]

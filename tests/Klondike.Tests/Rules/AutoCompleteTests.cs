@@ -1,0 +1,179 @@
+using Klondike.Cards;
+using Klondike.Model;
+using Klondike.Records;
+using Klondike.Table;
+using Klondike.Tests.Support;
+
+namespace Klondike.Tests.Rules;
+
+public class AutoCompleteTests
+{
+    /// <summary>The winnable deal played by hand up to the moment auto-complete is first offered.</summary>
+    internal static Support.Table AlmostWon()
+    {
+        var table = Support.Table.Start(winnable: true);
+        foreach (var move in SolutionPlay.WinnableMoves)
+        {
+            table.Play(move);
+            if (table.Controller.AutoCompleteButton!.ActiveSelf)
+            {
+                return table;
+            }
+        }
+
+        throw new InvalidOperationException("auto-complete was never offered");
+    }
+
+    /// <summary>Steps until the game is won or the frames run out.</summary>
+    internal static void RunUntilWon(Support.Table table, int maxFrames = 3000)
+    {
+        for (var i = 0; i < maxFrames && !table.Controller.isWon; i++)
+        {
+            table.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void The_button_is_offered_exactly_when_every_card_lies_face_up_in_a_column_or_on_a_foundation()
+    {
+        var table = Support.Table.Start(winnable: true);
+        foreach (var move in SolutionPlay.WinnableMoves)
+        {
+            var before = table.Controller.AutoCompleteButton!.ActiveSelf;
+            table.Play(move);
+            var allUp = table.AllCards().All(c => !c.IsFaceDown && c.c_Section is Card_Section.Tablues_sec or Card_Section.Foundation_sec);
+
+            Assert.False(before, "offered before every card was face up");
+            Assert.Equal(allUp, table.Controller.AutoCompleteButton.ActiveSelf);
+            if (allUp)
+            {
+                // At that moment the stock and the waste are empty and nothing is face down; one move earlier there was.
+                Assert.Empty(table.Controller.Deck);
+                Assert.Null(table.Stock.wasteCard1);
+                return;
+            }
+        }
+
+        Assert.Fail("auto-complete was never offered");
+    }
+
+    [Fact]
+    public void Pressing_the_button_flies_every_card_home_and_wins_with_score_and_moves_unchanged()
+    {
+        var table = AlmostWon();
+        var score = table.Label(table.Controller.score_Text);
+        var moves = table.Controller.numberOf_Moves;
+        var undoRecords = table.Controller.moveBackStep.Count;
+
+        table.Click("Auto Complete Button");
+        RunUntilWon(table);
+
+        var gm = table.Controller;
+        Assert.True(gm.isWon);
+        Assert.All(gm.Foundation, f => Assert.Equal(13, f.ChildCount));
+        Assert.Equal(score, table.Label(gm.score_Text));
+        Assert.Equal(moves, gm.numberOf_Moves);
+        Assert.Equal(undoRecords, gm.moveBackStep.Count);
+        Assert.Equal(1, PlayerPreManager.GetCurrentGameWon(table.Runtime.Settings));
+        Assert.False(gm.AutoCompleteButton!.ActiveSelf);
+        Assert.Contains(table.Host.Sounds, s => s.Clip == gm.acePlacingSound.Name);
+    }
+
+    [Fact]
+    public void Each_card_flown_home_lands_on_its_own_suit_in_order_above_the_card_beneath_it_the_King_100_higher()
+    {
+        var table = AlmostWon();
+        table.Click("Auto Complete Button");
+
+        // Follow every landing: a foundation only ever gains the next card of its suit.
+        var counts = table.Controller.Foundation.Select(f => f.ChildCount).ToArray();
+        for (var i = 0; i < 3000 && !table.Controller.isWon; i++)
+        {
+            table.Host.Step();
+            for (var f = 0; f < 4; f++)
+            {
+                var holder = table.Controller.Foundation[f];
+                if (holder.ChildCount == counts[f])
+                {
+                    continue;
+                }
+
+                Assert.Equal(counts[f] + 1, holder.ChildCount);
+                var top = holder.GetChild(holder.ChildCount - 1).GetComponent<CardController>()!;
+                var below = holder.ChildCount > 1 ? holder.GetChild(holder.ChildCount - 2).GetComponent<CardController>() : null;
+                Assert.Equal(holder.ChildCount, top.Rank_number);
+                var lift = top.Rank_number == 13 ? GameManagerScript.KingLandingLift : 0;
+                Assert.Equal(DrawingOrder.Foundation + top.Rank_number - 1 + lift, top.FaceOrder);
+                Assert.True(below is null || top.FaceOrder > below.FaceOrder, $"{top.Code} lies under {below?.Code}");
+                Assert.True(below is null || below.c_Type == top.c_Type, $"{top.Code} landed on {below?.Code}");
+                counts[f] = holder.ChildCount;
+            }
+        }
+
+        Assert.True(table.Controller.isWon);
+        Assert.Contains(counts, c => c == 13);
+    }
+
+    [Fact]
+    public void While_the_cards_fly_home_no_card_can_be_taken_the_stock_ignores_taps_and_undo_and_hint_do_nothing()
+    {
+        var table = AlmostWon();
+        var gm = table.Controller;
+        table.Click("Auto Complete Button");
+        table.Host.Step(8);
+        Assert.True(gm.IsAutoCompleting);
+
+        // A face-up card that this pass does not fly.
+        var card = Enumerable.Range(0, 7).Select(table.Column).Where(c => c.Count > 0).Select(c => c[^1])
+            .First(c => !gm.placeableCardList.Contains(c.SceneObject));
+        table.Host.Press(Support.Table.Grip(card));
+        table.Host.Step();
+        var lifted = card.IsMove;
+        table.Host.Release();
+        var records = gm.moveBackStep.Count;
+        table.Click("Undo Button");
+        table.Click("Hint Button");
+        table.Host.Tap(Support.Table.At(gm.DeckPos!));
+        table.Host.Step();
+
+        Assert.False(lifted);
+        Assert.Equal(records, gm.moveBackStep.Count);
+        Assert.False(AppController.hasShowHint);
+        Assert.False(table.Stock.canBeClicked);
+
+        RunUntilWon(table);
+        Assert.True(gm.isWon);
+        Assert.Empty(TableInvariants.Check(table));
+    }
+
+    [Fact]
+    public void A_press_while_a_card_is_still_on_its_way_starts_nothing()
+    {
+        var table = AlmostWon();
+        var gm = table.Controller;
+        var card = Enumerable.Range(0, 7).Select(table.Column).First(c => c.Count > 0)[^1];
+
+        // A tap sends the card gliding somewhere; the button pressed before it lands is not taken.
+        table.Host.Tap(Support.Table.At(card));
+        var gliding = card.IsGliding;
+        gm.AutoButtonFunction();
+
+        Assert.True(gliding);
+        Assert.False(gm.IsAutoCompleting);
+    }
+
+    [Fact]
+    public void Two_aces_chosen_in_one_pass_go_to_different_empty_foundations()
+    {
+        var table = Support.Table.Start(winnable: true);
+        var gm = table.Controller;
+        var aces = new[] { "AH", "AS" }.Select(table.Card).Select(c => c.SceneObject).ToList();
+
+        foreach (var ace in aces)
+        {
+            Assert.True(gm.CheckIsTabluesCardPlaceInFoundation(ace));
+        }
+
+        Assert.Equal(2, gm.destinationList.Distinct().Count());
+    }
+}
