@@ -52,18 +52,16 @@ public class TablePositionTests
     [InlineData(62, false, true)]
     [InlineData(63, true, false)]
     [InlineData(64, true, true)]
-    public void A_table_laid_out_from_a_played_position_reads_back_as_that_position_and_plays_on(int seed, bool drawThree, bool vegas)
+    public void A_table_laid_out_from_a_played_position_reads_back_as_that_position_and_plays_on_as_it(int seed, bool drawThree, bool vegas)
     {
-        var table = Support.Table.Start(seed: seed);
-        AppController.canDrawThreeCards = drawThree;
-        AppController.isVegasScoring = vegas;
-        var random = new Random(seed);
+        var (table, random) = StartPlaying(seed, drawThree, vegas);
         for (var i = 0; i < 70 && LegalPlay.PlayRandom(table, random); i++)
         {
         }
 
         var played = table.Controller.ReadPosition();
         var seen = TableSnapshot.Of(table);
+        var ahead = PlayOn(table, seed);
         var other = Support.Table.Start(seed: seed + 100);
 
         other.Controller.LayOut(played);
@@ -76,10 +74,30 @@ public class TablePositionTests
 
         // The game's list of movable cards may keep a card that has since been covered; the laid-out one holds no more.
         Assert.Subset(Codes(seen["movable"]), Codes(laid["movable"]));
-        for (var i = 0; i < 40 && LegalPlay.PlayRandom(other, random); i++)
-        {
-            Assert.Empty(TableInvariants.Check(other));
-        }
+
+        // The same actions from there give the same table, but for the clock, which ran on while the table settled.
+        var then = PlayOn(other, seed);
+        Assert.Equal(Cards(ahead), Cards(then));
+        Assert.Equal((ahead.Score, ahead.Moves), (then.Score, then.Moves));
+    }
+
+    [Fact]
+    public void A_laid_out_table_with_an_empty_stock_shows_the_recycle_picture_and_a_tap_turns_the_waste_over()
+    {
+        var empty = TablePosition.Parse(Sample.ReplaceLineEndings("\n")
+            .Replace("stock: 5S 7S KC 10H 4C 7H 6S JH AC 3C", "stock: -")
+            .Replace("hidden waste: 4H 5H 8C", "hidden waste: 4H 5H 8C 5S 7S KC 10H 4C 7H 6S JH AC 3C"));
+        var table = Support.Table.Start();
+
+        table.Controller.LayOut(empty);
+        table.Settle();
+        Assert.Equal("recycle shown touchable", TableSnapshot.Of(table)["stock picture"]);
+        table.TapStock();
+
+        var recycled = table.Controller.ReadPosition();
+        Assert.Equal(16, recycled.Stock.Count);
+        Assert.All(recycled.Fan, Assert.Null);
+        Assert.Empty(recycled.HiddenWaste);
     }
 
     [Theory]
@@ -172,7 +190,7 @@ public class TablePositionTests
     {
         var a = TablePosition.Parse(Sample);
         var same = TablePosition.Parse(Sample);
-        var other = TablePosition.Parse(Sample.ReplaceLineEndings("\n").Replace(line.Replace("\n", "\n"), replacement));
+        var other = TablePosition.Parse(Sample.ReplaceLineEndings("\n").Replace(line, replacement));
 
         Assert.Equal(a, same);
         Assert.Equal(a.GetHashCode(), same.GetHashCode());
@@ -183,10 +201,7 @@ public class TablePositionTests
     /// <summary>The positions every ten actions of random legal play from a random deal.</summary>
     private static List<TablePosition> PlayedPositions(int seed, bool drawThree, bool vegas)
     {
-        var table = Support.Table.Start(seed: seed);
-        AppController.canDrawThreeCards = drawThree;
-        AppController.isVegasScoring = vegas;
-        var random = new Random(seed);
+        var (table, random) = StartPlaying(seed, drawThree, vegas);
         var positions = new List<TablePosition> { table.Controller.ReadPosition() };
         for (var i = 1; i <= 150 && LegalPlay.PlayRandom(table, random); i++)
         {
@@ -198,6 +213,26 @@ public class TablePositionTests
         }
 
         return positions;
+    }
+
+    /// <summary>Forty more random legal actions, with the table checked after each.</summary>
+    private static TablePosition PlayOn(Support.Table table, int seed)
+    {
+        var random = new Random(seed + 1);
+        for (var i = 0; i < 40 && LegalPlay.PlayRandom(table, random); i++)
+        {
+            Assert.Empty(TableInvariants.Check(table));
+        }
+
+        return table.Controller.ReadPosition();
+    }
+
+    private static (Support.Table Table, Random Random) StartPlaying(int seed, bool drawThree, bool vegas)
+    {
+        var table = Support.Table.Start(seed: seed);
+        AppController.canDrawThreeCards = drawThree;
+        AppController.isVegasScoring = vegas;
+        return (table, new Random(seed));
     }
 
     private static HashSet<string> Codes(string text) => [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
