@@ -9,8 +9,6 @@ public sealed class ValueList<T> : IReadOnlyList<T>, IEquatable<ValueList<T>>
 
     public ValueList(IEnumerable<T> items) => this.items = [.. items];
 
-    public static ValueList<T> Empty { get; } = new([]);
-
     public int Count => items.Length;
 
     public T this[int index] => items[index];
