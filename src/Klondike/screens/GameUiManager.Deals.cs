@@ -31,26 +31,10 @@ public sealed partial class GameUiManager
         {
             return;
         }
-        var old = AppController.cardsDataForInitializatin ?? [];
-        AppController.cardsDataForInitializatin = [];
-        foreach (var card in old)
-        {
-            Destroy(card);
-        }
 
-        table.PrepareForRedeal();
+        table.ClearForRedeal();
         if (AppController.isWinningBool)
         {
-            table.Deck = new Stack<SceneObject>();
-            table.Waste = new Stack<SceneObject>();
-            foreach (var holder in table.Foundation)
-            {
-                holder.GetComponent<foundationScript>()!.F1 = new Stack<SceneObject>();
-            }
-
-            AppController.cardsThatCanBeMoved = [];
-            AppController.optionsTobeMoved = [];
-            AppController.destinations = [];
             table.WinningDeals();
         }
         else

@@ -11,115 +11,41 @@ public sealed partial class GameManagerScript
     /// <summary>The random deal: a uniform draw from the templates, 24 to the stock, then columns 6 down to 0.</summary>
     public void InitializerFun()
     {
-        FaceDownTemplates(cards);
         var remaining = new List<SceneObject>(cards);
-        var at = StockPoint();
-        for (var n = 0; n < 24; n++)
+        var record = AppController.cardsDataForInitializatinBackUp!;
+        for (var n = 0; n < 52; n++)
         {
             var i = Runtime.Random.Next(remaining.Count);
-            var t = remaining[i];
-            AppController.cardsDataForInitializatinBackUp!.Add(t);
-            PutInStock(CreateCard(t, at));
+            record.Add(remaining[i]);
             remaining.RemoveAt(i);
         }
 
-        for (var k = 6; k >= 0; k--)
-        {
-            isStartGame = true;
-            var layer = 0;
-            SceneObject? below = null;
-            for (var j = 0; j <= k; j++)
-            {
-                var i = Runtime.Random.Next(remaining.Count);
-                var t = remaining[i];
-                AppController.cardsDataForInitializatinBackUp!.Add(t);
-                remaining.RemoveAt(i);
-                var card = CreateCard(t, at);
-                LayTableauCard(card, k, j, below, ref layer);
-                var holder = Pos[k].Position;
-                card.GetComponent<CardController>()!.destinationPos = new Vector3(holder.X, holder.Y - (CardMetrics.ColumnStep * j), 0f);
-                below = card;
-            }
-        }
-
+        LayOutCards(TablePosition.FromDealRecord([.. record.Select(Code)]), cards, flight: true);
         AppController.lastLayerApplied = 10;
     }
 
     /// <summary>The winnable deal: the fixed order of cards1, entry 0 on top of the stock.</summary>
     public void WinningDeals()
     {
-        FaceDownTemplates(cards1);
-        var at = StockPoint();
-        for (var n = 23; n >= 0; n--)
-        {
-            var t = cards1[n];
-            AppController.cardsDataForInitializatinBackUp!.Add(t);
-            PutInStock(CreateCard(t, at));
-        }
-
-        var next = 24;
-        for (var k = 0; k <= 6; k++)
-        {
-            var layer = 0;
-            SceneObject? below = null;
-            for (var j = 0; j <= k; j++)
-            {
-                var t = cards1[next++];
-                AppController.cardsDataForInitializatinBackUp!.Add(t);
-                below = PlaceInColumn(CreateCard(t, at), k, j, below, ref layer);
-            }
-        }
-
+        var record = AppController.cardsDataForInitializatinBackUp!;
+        record.AddRange(cards1.Take(TablePosition.StockSize).Reverse());
+        record.AddRange(cards1.Skip(TablePosition.StockSize));
+        LayOutCards(TablePosition.FromWinnableOrder([.. cards1.Select(Code)]), cards1, flight: false);
         AppController.lastLayerApplied = 50;
     }
 
     /// <summary>The same-deal replay: the current game's deal record laid out again, in place.</summary>
     public void ReInitCards()
     {
-        Deck = new Stack<SceneObject>();
-        Waste = new Stack<SceneObject>();
-        foreach (var holder in Foundation)
-        {
-            holder.GetComponent<foundationScript>()!.F1 = new Stack<SceneObject>();
-        }
-
-        AppController.cardsThatCanBeMoved = [];
-        AppController.optionsTobeMoved = [];
-        AppController.destinations = [];
+        ClearPiles();
         var record = AppController.cardsDataForInitializatinBackUp!;
-        var at = StockPoint();
-        for (var n = 0; n < 24; n++)
-        {
-            PutInStock(CreateCard(record[n], at));
-        }
-
-        var next = 24;
-        var layer = 0;
-        for (var k = 6; k >= 0; k--)
-        {
-            layer = 0;
-            SceneObject? below = null;
-            for (var j = 0; j <= k; j++)
-            {
-                below = PlaceInColumn(CreateCard(record[next++], at), k, j, below, ref layer);
-            }
-        }
-
-        AppController.lastLayerApplied = layer;
+        LayOutCards(TablePosition.FromDealRecord([.. record.Select(Code)]), record, flight: false);
     }
 
     private Vector3 StockPoint()
     {
         var p = DeckPos?.Position ?? Vector3.Zero;
         return new Vector3(p.X, p.Y, 0f);
-    }
-
-    private static void FaceDownTemplates(SceneObject[] templates)
-    {
-        foreach (var t in templates)
-        {
-            t.GetChild(0).SetActive(true);
-        }
     }
 
     /// <summary>A copy of a card template at a point, with its trail effect under the back cover.</summary>
@@ -153,18 +79,11 @@ public sealed partial class GameManagerScript
         controller.c_Section = Card_Section.Deck_sec;
     }
 
-    /// <summary>Puts a card straight at its place as card j of column k, then lays it there.</summary>
-    private SceneObject PlaceInColumn(SceneObject card, int k, int j, SceneObject? below, ref int layer)
-    {
-        var holder = Pos[k].Position;
-        card.Position = new Vector3(holder.X, holder.Y - (CardMetrics.ColumnStep * j), -1f);
-        card.GetComponent<CardController>()!.destinationPos = card.Position;
-        LayTableauCard(card, k, j, below, ref layer);
-        return card;
-    }
-
-    /// <summary>Lays a card as card j of column k with the column's drawing-order counter.</summary>
-    private void LayTableauCard(SceneObject card, int k, int j, SceneObject? below, ref int layer)
+    /// <summary>
+    /// Lays a card as card j of column k with the column's drawing-order counter: face order 2j, back cover 2j + 1.
+    /// Face-down cards answer only in their visible strip; the top card answers over its whole face.
+    /// </summary>
+    private void LayTableauCard(SceneObject card, int k, int j, SceneObject? below, bool faceUp, bool top, ref int layer)
     {
         card.SetParent(j == 0 ? Pos[k] : below);
         AppController.cardsDataForInitializatin!.Add(card);
@@ -177,15 +96,19 @@ public sealed partial class GameManagerScript
         var box = c.HitBox;
         box.Size = new Vector2(box.Size.X, c.shortColliderSize);
         box.Offset = new Vector2(0f, c.offsetYAxis);
-        if (j == k)
+        if (faceUp)
         {
             AppController.cardsThatCanBeMoved!.Add(card);
+            c.BackCover.SetActive(false);
+        }
+
+        if (top)
+        {
             var p = card.Position;
             card.Position = new Vector3(p.X, p.Y, -1f);
             box.Enabled = true;
             box.Size = new Vector2(box.Size.X, c.fullColliderSize);
             box.Offset = Vector2.Zero;
-            c.BackCover.SetActive(false);
         }
     }
 

@@ -28,10 +28,13 @@ public sealed class KlondikeSolver
     /// <summary>One move: the card moved (for tableau runs the lowest card of the run) and the target column.</summary>
     public readonly record struct Move(MoveKind Kind, string Card, int FromColumn, int ToColumn);
 
-    /// <summary>The moves that win the deal laid out from the order, or null if none was found within the budget.</summary>
-    public List<Move>? Solve(IReadOnlyList<string> order)
+    /// <summary>The moves that win the deal laid out from the winnable order, or null if none was found within the budget.</summary>
+    public List<Move>? Solve(IReadOnlyList<string> order) => Solve(TablePosition.FromWinnableOrder([.. order.Select(CardCode.Parse)]));
+
+    /// <summary>The moves that win from the position in draw one, or null if none was found within the budget.</summary>
+    public List<Move>? Solve(TablePosition start)
     {
-        var state = Position.FromWinnableOrder(order);
+        var state = Position.From(start);
         var path = new List<Move>();
         seen.Clear();
         nodes = 0;
@@ -75,25 +78,23 @@ public sealed class KlondikeSolver
 
         public bool IsWon => foundations.All(f => f == 13);
 
-        public static Position FromWinnableOrder(IReadOnlyList<string> order)
+        /// <summary>The search's compact form of a table: the waste is the hidden waste with the fan on it, top last.</summary>
+        public static Position From(TablePosition table)
         {
-            var p = new Position();
-            var ids = order.Select(Id).ToList();
-            for (var n = 23; n >= 0; n--)
+            var p = new Position
             {
-                p.stock.Add(ids[n]);
-            }
-
-            var next = 24;
+                stock = [.. table.Stock.Select(Id)],
+                waste = [.. table.HiddenWaste.Concat(table.Fan.OfType<CardCode>().Reverse()).Select(Id)],
+            };
             for (var k = 0; k < 7; k++)
             {
-                p.columns[k] = [];
-                for (var j = 0; j <= k; j++)
-                {
-                    p.columns[k].Add(ids[next++]);
-                }
+                p.columns[k] = [.. table.Columns[k].Select(c => Id(c.Card))];
+                p.faceDown[k] = table.Columns[k].Count(c => !c.FaceUp);
+            }
 
-                p.faceDown[k] = k;
+            foreach (var pile in table.Foundations.Where(f => f.Count > 0))
+            {
+                p.foundations[(int)pile[0].Suit] = pile.Count;
             }
 
             return p;
@@ -237,15 +238,7 @@ public sealed class KlondikeSolver
 
         private static bool FitsOn(int card, int onto) => IsRed(card) != IsRed(onto) && Rank(onto) == Rank(card) + 1;
 
-        private static int Id(string code)
-        {
-            if (!CardCodes.TryParse(code, out var rank, out var suit))
-            {
-                throw new FormatException(code);
-            }
-
-            return ((int)suit * 13) + rank - 1;
-        }
+        private static int Id(CardCode card) => ((int)card.Suit * 13) + card.Rank - 1;
 
         private static string Code(int id) => CardCodes.Of(Rank(id), (CardType)Suit(id));
 

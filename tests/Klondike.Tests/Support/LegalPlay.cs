@@ -6,7 +6,7 @@ using Klondike.Screens;
 namespace Klondike.Tests.Support;
 
 /// <summary>
-/// The moves the rules allow on the table as it lies, worked out from the piles alone (not from the game's lists),
+/// The moves the rules allow on the table as it lies, worked out from the table value alone (not from the game's lists),
 /// and ways to make them and to press the undo and hint buttons as a player would.
 /// </summary>
 public static class LegalPlay
@@ -24,52 +24,52 @@ public static class LegalPlay
     public static List<CardMove> CardMoves(Table table)
     {
         var gm = table.Controller;
-        var columns = Enumerable.Range(0, gm.Pos.Length).Select(table.Column).ToList();
-        var sources = new List<(CardController Card, bool Single)>();
-        foreach (var column in columns)
+        var p = gm.ReadPosition();
+        var cards = (AppController.cardsDataForInitializatin ?? []).Select(o => o.GetComponent<CardController>()!)
+            .ToDictionary(c => new CardCode(c.Rank_number, c.c_Type));
+        var sources = new List<(CardCode Card, bool Single, bool FromFoundation)>();
+        foreach (var column in p.Columns)
         {
-            sources.AddRange(column.Where(c => !c.IsFaceDown).Select(c => (c, c == column[^1])));
+            sources.AddRange(column.Where(c => c.FaceUp).Select(c => (c.Card, c == column[^1], false)));
         }
 
-        if (table.Stock.wasteCard1 is { } waste)
+        if (p.Fan[0] is { } waste)
         {
-            sources.Add((waste.GetComponent<CardController>()!, true));
+            sources.Add((waste, true, false));
         }
 
-        var foundations = gm.Foundation.Select(h => h.GetComponent<foundationScript>()!).ToList();
-        sources.AddRange(foundations.Where(f => f.F1.Count > 0).Select(f => (f.F1.Peek().GetComponent<CardController>()!, true)));
+        sources.AddRange(p.Foundations.Where(f => f.Count > 0).Select(f => (f[^1], true, true)));
 
         var moves = new List<CardMove>();
-        foreach (var (card, single) in sources)
+        foreach (var (card, single, fromFoundation) in sources)
         {
-            for (var k = 0; k < columns.Count; k++)
+            for (var k = 0; k < p.Columns.Count; k++)
             {
-                var column = columns[k];
+                var column = p.Columns[k];
                 if (column.Count == 0)
                 {
-                    if (card.Rank_number == 13)
+                    if (card.Rank == 13)
                     {
-                        moves.Add(new CardMove(card, gm.Pos[k]));
+                        moves.Add(new CardMove(cards[card], gm.Pos[k]));
                     }
                 }
-                else if (!column.Contains(card) && column[^1].c_Color != card.c_Color && column[^1].Rank_number == card.Rank_number + 1)
+                else if (column.All(c => c.Card != card) && column[^1].Card.Color != card.Color && column[^1].Card.Rank == card.Rank + 1)
                 {
-                    moves.Add(new CardMove(card, column[^1].SceneObject));
+                    moves.Add(new CardMove(cards[card], cards[column[^1].Card].SceneObject));
                 }
             }
 
-            if (!single || card.c_Section == Card_Section.Foundation_sec)
+            if (!single || fromFoundation)
             {
                 continue;
             }
 
-            for (var f = 0; f < foundations.Count; f++)
+            for (var f = 0; f < p.Foundations.Count; f++)
             {
-                var pile = foundations[f].F1;
-                var top = pile.Count == 0 ? null : pile.Peek().GetComponent<CardController>()!;
-                if (top is null ? card.Rank_number == 1 : top.c_Type == card.c_Type && top.Rank_number + 1 == card.Rank_number)
+                var pile = p.Foundations[f];
+                if (pile.Count == 0 ? card.Rank == 1 : pile[^1].Suit == card.Suit && pile[^1].Rank + 1 == card.Rank)
                 {
-                    moves.Add(new CardMove(card, gm.Foundation[f]));
+                    moves.Add(new CardMove(cards[card], gm.Foundation[f]));
                 }
             }
         }

@@ -60,19 +60,10 @@ public sealed class Table
     public SceneObject FoundationHolder(int f) => Controller.Foundation[f];
 
     /// <summary>The cards of column k, bottom first.</summary>
-    public List<CardController> Column(int k)
-    {
-        var list = new List<CardController>();
-        var holder = ColumnHolder(k);
-        var at = holder.ChildCount > 0 ? holder.GetChild(0) : null;
-        while (at is not null)
-        {
-            list.Add(at.GetComponent<CardController>()!);
-            at = at.ChildCount >= 2 ? at.GetChild(1) : null;
-        }
+    public List<CardController> Column(int k) => Controller.ColumnCards(k);
 
-        return list;
-    }
+    /// <summary>The table as the game reads it: piles, counters and modes.</summary>
+    public TablePosition Position => Controller.ReadPosition();
 
     public List<string> ColumnCodes(int k) => Column(k).Select(c => c.Code).ToList();
 

@@ -5,7 +5,7 @@ using Klondike.Screens;
 
 namespace Klondike.Tests.Support;
 
-/// <summary>Lays out a chosen table through the game's own replay of a deal record, and plays it as a player would.</summary>
+/// <summary>Lays out a chosen table as a dealt table value through the game's own replay of a deal, and plays it as a player would.</summary>
 public static class TableArrange
 {
     /// <summary>
@@ -39,10 +39,9 @@ public static class TableArrange
             stock.Add(filler.Dequeue());
         }
 
-        // The record lists the stock so that entry 23 ends on top, then columns 6 down to 0, each bottom first.
-        var record = Enumerable.Reverse(stock).Concat(Enumerable.Range(0, 7).Reverse().SelectMany(k => columnCards[k])).ToList();
+        var position = TablePosition.Dealt(Enumerable.Reverse(stock).Select(CardCode.Parse), columnCards.Select(c => c.Select(CardCode.Parse)));
         var templates = table.Controller.cards.ToDictionary(t => t.GetComponent<CardController>()!.Code);
-        AppController.cardsDataForInitializatinBackUp = [.. record.Select(code => templates[code])];
+        AppController.cardsDataForInitializatinBackUp = [.. position.DealRecord().Select(code => templates[code.ToString()])];
         AppController.isWinningBool = false;
         table.Runtime.FindComponent<GameUiManager>()!.ResetDeal();
         table.Settle();

@@ -23,6 +23,17 @@ public static class TableInvariants
             return CelebrationProblems(table);
         }
 
+        // The piles read as the game's own table value, whose rules they must keep: each card once, every foundation
+        // one suit from the ace up, no face-down card on a face-up one, no gap in the fan.
+        try
+        {
+            _ = gm.ReadPosition();
+        }
+        catch (ArgumentException e)
+        {
+            problems.Add(e.Message);
+        }
+
         var deck = table.Stock;
         var dealt = AppController.cardsDataForInitializatin ?? [];
         var where = new Dictionary<SceneObject, List<string>>();
@@ -62,8 +73,6 @@ public static class TableInvariants
             }
         }
 
-        Expect(deck.wasteCard3 is null || deck.wasteCard2 is not null, "the fan has a third card without a second");
-        Expect(deck.wasteCard2 is null || deck.wasteCard1 is not null, "the fan has a second card without a top card");
         Expect(gm.Waste.Count == 0 || deck.wasteCard3 is not null, "the hidden waste holds cards while the fan is not full");
         if (deck.wasteCard1 is { } topOfFan)
         {
@@ -80,15 +89,10 @@ public static class TableInvariants
 
         for (var f = 0; f < gm.Foundation.Length; f++)
         {
-            var foundation = gm.Foundation[f].GetComponent<foundationScript>()!;
-            var cards = foundation.F1.Reverse().ToList();
-            for (var i = 0; i < cards.Count; i++)
+            foreach (var c in gm.FoundationCards(f))
             {
-                var c = cards[i].GetComponent<CardController>()!;
-                Note(cards[i], $"foundation {f + 1}");
-                Expect(c.Rank_number == i + 1, $"foundation {f + 1} holds {c.Code} at height {i + 1}");
-                Expect(c.c_Type == cards[0].GetComponent<CardController>()!.c_Type, $"foundation {f + 1} mixes suits ({c.Code})");
-                Expect(cards[i].Parent == gm.Foundation[f] || c.IsMove || c.time <= 1f, $"foundation card {c.Code} is not a child of its holder");
+                Note(c.SceneObject, $"foundation {f + 1}");
+                Expect(c.SceneObject.Parent == gm.Foundation[f] || c.IsMove || c.time <= 1f, $"foundation card {c.Code} is not a child of its holder");
                 Expect(!c.IsFaceDown, $"foundation card {c.Code} lies face down");
             }
         }
@@ -156,19 +160,9 @@ public static class TableInvariants
         }
 
         var moving = chain.Any(c => Card(c).IsMove || Card(c).time <= 1f || Card(c).afterMovement);
-        var seenFaceUp = false;
         for (var j = 0; j < chain.Count; j++)
         {
             var c = Card(chain[j]);
-            if (!c.IsFaceDown)
-            {
-                seenFaceUp = true;
-            }
-            else if (seenFaceUp)
-            {
-                problems.Add($"column {k + 1}: face-down {c.Code} lies on a face-up card");
-            }
-
             if (c.c_Section != Card_Section.Tablues_sec)
             {
                 problems.Add($"column {k + 1}: {c.Code} is in {c.c_Section}");

@@ -1,0 +1,65 @@
+using Klondike.Cards;
+using Klondike.Model;
+using Klondike.Platform;
+
+namespace Klondike.Table;
+
+// Part of GameManagerScript (GameManagerScript.cs): the table read from the scene as a value, in one call.
+public sealed partial class GameManagerScript
+{
+    /// <summary>The table as it lies now: piles, counters and modes.</summary>
+    public TablePosition ReadPosition()
+    {
+        var deck = dummyDeck;
+        return new TablePosition(
+            columns: Enumerable.Range(0, Pos.Length).Select(k => ColumnCards(k).Select(c => new ColumnCard(Code(c), !c.IsFaceDown))),
+            foundations: Enumerable.Range(0, Foundation.Length).Select(f => FoundationCards(f).Select(Code)),
+            stock: Deck.Reverse().Select(Code),
+            fan: new[] { deck?.wasteCard1, deck?.wasteCard2, deck?.wasteCard3 }.Select(o => o is null ? (CardCode?)null : Code(o)),
+            hiddenWaste: Waste.Reverse().Select(Code),
+            score: AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score,
+            moves: numberOf_Moves,
+            clock: my_time,
+            drawMode: AppController.canDrawThreeCards ? DrawMode.Three : DrawMode.One,
+            scoringMode: AppController.isVegasScoring ? ScoringMode.Vegas : ScoringMode.Standard);
+    }
+
+    /// <summary>
+    /// The cards of column k, bottom first, along the column chain: the holder's card, then on each card the card
+    /// lying on it. Only cards of the deal count, so a hint's copy hanging from a card is not read as part of it.
+    /// </summary>
+    public List<CardController> ColumnCards(int k)
+    {
+        var list = new List<CardController>();
+        var at = DealtChild(Pos[k], 0);
+        while (at is not null)
+        {
+            list.Add(at);
+            at = DealtChild(at.SceneObject, 1);
+        }
+
+        return list;
+    }
+
+    /// <summary>The cards of foundation f, bottom first, as its holder stacks them.</summary>
+    public IEnumerable<CardController> FoundationCards(int f) =>
+        Foundation[f].GetComponent<foundationScript>()!.F1.Reverse().Select(o => o.GetComponent<CardController>()!);
+
+    private static CardController? DealtChild(SceneObject parent, int from)
+    {
+        for (var i = from; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (AppController.cardsDataForInitializatin?.Contains(child) == true)
+            {
+                return child.GetComponent<CardController>();
+            }
+        }
+
+        return null;
+    }
+
+    private static CardCode Code(SceneObject card) => Code(card.GetComponent<CardController>()!);
+
+    private static CardCode Code(CardController card) => new(card.Rank_number, card.c_Type);
+}
