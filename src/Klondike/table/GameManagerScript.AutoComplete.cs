@@ -60,6 +60,19 @@ public sealed partial class GameManagerScript
         AutoCompleteButton?.SetActive(true);
     }
 
+    /// <summary>Offers the button if the whole table is face up now, and takes back an offer that no longer holds.</summary>
+    public void RefreshAutoCompleteOffer()
+    {
+        if (CheckIf_AllCardsIn_Foundation_Or_Tablue())
+        {
+            AutoComplete_On();
+        }
+        else if (!IsAutoCompleting)
+        {
+            AutoCompleteButton?.SetActive(false);
+        }
+    }
+
     /// <summary>
     /// One pass: from every column the uncovered card that fits a foundation now, judged against the foundations as
     /// they stand at the start of the pass; the chosen cards start to fly a moment later. The first pass is refused

@@ -129,6 +129,10 @@ public sealed partial class GameManagerScript
         }
 
         dummyDeck?.LayFan(fan[0], fan[1], fan[2]);
+
+        // The columns were laid before the fan's and the hidden waste's cards existed, so their re-lays may have
+        // offered auto-complete over cards still to come.
+        RefreshAutoCompleteOffer();
         return highest;
     }
 

@@ -176,4 +176,75 @@ public class AutoCompleteTests
 
         Assert.Equal(2, gm.destinationList.Distinct().Count());
     }
+
+    /// <summary>A table near its end: four columns of tens to kings, the rest on the foundations.</summary>
+    private static string NearTheEnd(string column2, string column3, string column4, string column5, string fan, int spadesUpTo = 9) => $"""
+        draw: one
+        scoring: standard
+        score: 0
+        moves: 0
+        clock: 0
+        column 1: KH QC JD 10C
+        column 2: {column2}
+        column 3: {column3}
+        column 4: {column4}
+        column 5: {column5}
+        column 6: -
+        column 7: -
+        foundation 1: {Run("H", 9)}
+        foundation 2: {Run("S", spadesUpTo)}
+        foundation 3: {Run("C", 9)}
+        foundation 4: {Run("D", 9)}
+        stock: -
+        fan: {fan}
+        hidden waste: -
+        """;
+
+    private static string Run(string suit, int upTo) =>
+        string.Join(' ', Enumerable.Range(1, upTo).Select(r => (r == 1 ? "A" : r.ToString(System.Globalization.CultureInfo.InvariantCulture)) + suit));
+
+    private static Support.Table LaidOut(string position)
+    {
+        var table = Support.Table.Start(seed: 5);
+        table.Controller.LayOut(TablePosition.Parse(position));
+        table.Settle();
+        return table;
+    }
+
+    [Theory]
+    [InlineData("a card left in the waste", "KC QH JS", "-", "10H - -", "10H", "JS")]
+    [InlineData("a card left face down", "KC QH", "[10H] JS", "- - -", "JS", "QH")]
+    public void The_button_waits_for_the_last_card_to_come_face_up(string left, string column4, string column5, string fan, string move, string onto)
+    {
+        var table = LaidOut(NearTheEnd("KS QD JC 10D", "KD QS JH 10S", column4, column5, fan));
+        var offeredBefore = table.Controller.AutoCompleteButton!.ActiveSelf;
+
+        table.DragOnto(table.Card(move), table.Card(onto));
+        table.Settle();
+
+        Assert.False(offeredBefore, $"offered with {left}");
+        Assert.True(table.Controller.AutoCompleteButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_card_that_cannot_go_up_in_one_pass_is_tried_again_in_the_next()
+    {
+        // The spades reach only 8: 9S goes up in the first pass, and 10S, judged against 8S, waits for the second.
+        var table = LaidOut(NearTheEnd("KS QD JC 10D 9S", "KD QS JH 10S", "KC QH JS 10H", "-", "- - -", spadesUpTo: 8));
+        table.DragOnto(table.Card("10H"), table.ColumnHolder(5));
+        table.Settle();
+        table.DragOnto(table.Card("10H"), table.Card("JS"));
+        table.Settle();
+        var gm = table.Controller;
+        Assert.True(gm.AutoCompleteButton!.ActiveSelf);
+
+        table.Click("Auto Complete Button");
+        var firstPass = gm.placeableCardList.Select(c => c.Name).ToList();
+        RunUntilWon(table);
+
+        Assert.Contains("9S", firstPass);
+        Assert.DoesNotContain("10S", firstPass);
+        Assert.True(gm.isWon);
+        Assert.All(gm.Foundation, f => Assert.Equal(13, f.ChildCount));
+    }
 }
