@@ -38,7 +38,7 @@ public sealed class DealtTableTests
             using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", settings);
             var window = game.Geometry(game.WaitForWindow(WindowTimeout));
             var screen = Settle(window);
-            Screens.Keep(screen, window, "dealt-table", log);
+            Screenshots.Keep(screen, window, "dealt-table", log);
 
             // Portrait 9:16, as large as fits the screen's height with room to spare.
             Assert.InRange(window.Width * 16, (window.Height * 9) - 16, (window.Height * 9) + 16);
@@ -136,7 +136,7 @@ public sealed class DealtTableTests
         var window = game.Geometry(id);
         Assert.Equal(new WindowGeometry(8, 8, width, height), window);
         var screen = Settle(window);
-        Screens.Keep(screen, window, $"resized-{width}x{height}", log);
+        Screenshots.Keep(screen, window, $"resized-{width}x{height}", log);
 
         var view = new TableView(window);
         var table = screen.Mean(view.Patch(0f, TableColourY));
@@ -178,7 +178,7 @@ public sealed class DealtTableTests
         using var game = GameProcess.Start(x.Display, "--seed", seed, "--settings", Path.Combine(Path.GetTempPath(), $"klondike-same-seed-{Guid.NewGuid():N}.json"));
         var window = game.Geometry(game.WaitForWindow(WindowTimeout));
         var screen = Settle(window);
-        Screens.Keep(screen, window, $"seed-{seed}", log);
+        Screenshots.Keep(screen, window, $"seed-{seed}", log);
         game.Signal(GameProcess.SigTerm);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
         return (window, screen);

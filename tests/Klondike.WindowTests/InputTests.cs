@@ -23,7 +23,7 @@ public sealed class InputTests
     [Fact]
     public void A_click_on_the_stock_turns_its_top_card_face_up_onto_the_waste()
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screens.TempSettings("input"));
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("input"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
@@ -33,7 +33,7 @@ public sealed class InputTests
 
         game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
-        Screens.Keep(after, window, "stock-clicked", log);
+        Screenshots.Keep(after, window, "stock-clicked", log);
 
         // The middle of a face may be a court figure of any colour; the strip along its top edge is the card's white.
         var turned = after.Mean(waste);
@@ -48,7 +48,7 @@ public sealed class InputTests
     [Fact]
     public void A_quick_tap_of_escape_is_seen_and_pauses_the_game()
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screens.TempSettings("input"));
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("input"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var face = view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f);
@@ -56,7 +56,7 @@ public sealed class InputTests
 
         game.TapKey("Escape");
         var after = x.WaitUntilStill(view.CardArea, Timeout);
-        Screens.Keep(after, window, "paused", log);
+        Screenshots.Keep(after, window, "paused", log);
 
         // The pause dialog dims the table behind it.
         log.WriteLine($"first card's face before {before}, after {after.Mean(face)}");

@@ -27,7 +27,7 @@ public sealed class PlayTests
     public void A_card_dragged_onto_a_column_where_it_fits_lies_on_that_column_afterwards()
     {
         // Seed 1 deals the two of clubs on top of the last column and the three of diamonds on top of the one before.
-        using var game = GameProcess.Start(x.Display, "--seed", "1", "--settings", Screens.TempSettings("play"));
+        using var game = GameProcess.Start(x.Display, "--seed", "1", "--settings", Screenshots.TempSettings("play"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
@@ -36,7 +36,7 @@ public sealed class PlayTests
 
         Drag(game, view.ToScreen(two), view.ToScreen(three));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
-        Screens.Keep(after, window, "dragged", log);
+        Screenshots.Keep(after, window, "dragged", log);
 
         // The lower part of the two's old place is bare table now; the same height of the other column shows the
         // two's white face (to the left of its middle, clear of the pips).
@@ -53,7 +53,7 @@ public sealed class PlayTests
     public void A_tapped_ace_glides_to_the_first_foundation()
     {
         // Seed 7 deals the ace of diamonds face up on the third column.
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screens.TempSettings("play"));
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("play"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
@@ -63,7 +63,7 @@ public sealed class PlayTests
 
         game.Click(view.ToScreen(ace));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
-        Screens.Keep(after, window, "tapped-ace", log);
+        Screenshots.Keep(after, window, "tapped-ace", log);
 
         var table = after.Mean(view.Patch(0f, -3f));
         var onFoundation = after.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
@@ -77,7 +77,7 @@ public sealed class PlayTests
     [Fact]
     public void A_click_on_the_stock_counts_one_move_in_the_label_and_the_store()
     {
-        var settings = Screens.TempSettings("play");
+        var settings = Screenshots.TempSettings("play");
         using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", settings);
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
@@ -86,7 +86,7 @@ public sealed class PlayTests
 
         game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
-        Screens.Keep(after, window, "stock-moves", log);
+        Screenshots.Keep(after, window, "stock-moves", log);
 
         Assert.True(after.CountDifferences(before, movesLabel) > 0, "The moves label should change after a draw.");
         Quit(game);
@@ -97,7 +97,7 @@ public sealed class PlayTests
     [Fact]
     public void A_click_on_the_undo_button_after_a_draw_puts_the_card_back_in_the_stock()
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screens.TempSettings("play"));
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("play"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
@@ -107,7 +107,7 @@ public sealed class PlayTests
 
         game.Click(BarButton(window, 630f));
         var undone = x.WaitUntilStill(view.CardArea, Timeout);
-        Screens.Keep(undone, window, "undone", log);
+        Screenshots.Keep(undone, window, "undone", log);
 
         var table = undone.Mean(view.Patch(0f, -3f));
         log.WriteLine($"waste after the draw {drawn.Mean(waste)}, after the undo {undone.Mean(waste)}, table {table}");

@@ -31,7 +31,8 @@ public static class HeartFigure
             point.LocalRotation = angle;
             point.LocalScale = new Vector3(CardScale, CardScale, 1f);
 
-            // The glow of the points shows only once the game is won.
+            // The point's picture is never shown (its glow would lie over the cards travelling past it); the cards take
+            // their drawing order from it.
             point.AddComponent(new SpriteRenderer { Picture = pointPicture, Size = new Vector2(0.5f, 0.5f), Enabled = false });
             point.AddComponent(new HeartPositionsData());
             points.Add(point);

@@ -67,7 +67,6 @@ public sealed partial class GameManagerScript
         if (winnerCounter == Foundation.Length)
         {
             isCardWindFound = true;
-            ShowHeartPoints();
         }
     }
 
@@ -225,17 +224,6 @@ public sealed partial class GameManagerScript
             for (var i = 0; i < holder.ChildCount; i++)
             {
                 holder.GetChild(i).SetActive(false);
-            }
-        }
-    }
-
-    private void ShowHeartPoints()
-    {
-        foreach (var point in AllAnimationCardPosobj)
-        {
-            if (point.GetComponent<SpriteRenderer>() is { } picture)
-            {
-                picture.Enabled = true;
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
@@ -13,33 +14,43 @@ public static class SolutionPlay
 
     private static readonly Lazy<List<KlondikeSolver.Move>> Moves = new(() => new KlondikeSolver().Solve(WinnableDeal.Codes)!);
 
-    public static void Play(this Table table, KlondikeSolver.Move move)
+    /// <summary>Where the pointer goes down and comes up to play the move: a stock tap goes down and up on the stock.</summary>
+    public static (Vector2 From, Vector2 To) PointerPath(this Table table, KlondikeSolver.Move move)
     {
-        switch (move.Kind)
+        if (move.Kind is KlondikeSolver.MoveKind.Draw or KlondikeSolver.MoveKind.Recycle)
         {
-            case KlondikeSolver.MoveKind.Draw:
-            case KlondikeSolver.MoveKind.Recycle:
-                table.TapStock();
-                return;
-            case KlondikeSolver.MoveKind.WasteToFoundation:
-            case KlondikeSolver.MoveKind.ColumnToFoundation:
-                var card = table.Card(move.Card);
-                table.DragOnto(card, FoundationFor(table, card));
-                break;
-            default:
-                var target = table.Column(move.ToColumn);
-                if (target.Count == 0)
-                {
-                    table.DragOnto(table.Card(move.Card), table.ColumnHolder(move.ToColumn));
-                }
-                else
-                {
-                    table.DragOnto(table.Card(move.Card), target[^1]);
-                }
-
-                break;
+            var stock = Table.At(table.Controller.DeckPos!);
+            return (stock, stock);
         }
 
+        var card = table.Card(move.Card);
+        SceneObject target;
+        if (move.Kind is KlondikeSolver.MoveKind.WasteToFoundation or KlondikeSolver.MoveKind.ColumnToFoundation)
+        {
+            target = FoundationFor(table, card);
+        }
+        else
+        {
+            var column = table.Column(move.ToColumn);
+            target = column.Count == 0 ? table.ColumnHolder(move.ToColumn) : column[^1].SceneObject;
+        }
+
+        // The card is held by its visible part and let go where its centre lies over the target's.
+        var grip = Table.Grip(card);
+        return (grip, Table.At(target) - (Table.At(card) - grip));
+    }
+
+    /// <summary>Plays the move by the pointer path, and checks the card went where the move says.</summary>
+    public static void Play(this Table table, KlondikeSolver.Move move)
+    {
+        var (from, to) = table.PointerPath(move);
+        if (from == to)
+        {
+            table.TapStock();
+            return;
+        }
+
+        table.Host.Drag(from, to);
         table.Settle();
         var moved = table.Card(move.Card);
         var expected = move.Kind is KlondikeSolver.MoveKind.WasteToFoundation or KlondikeSolver.MoveKind.ColumnToFoundation

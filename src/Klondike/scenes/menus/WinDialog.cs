@@ -18,9 +18,8 @@ public static class WinDialog
         {
             Name = "Win Dialog",
             Title = "You won!",
-            Anchor = MenuControl.BottomCentre,
-            Pivot = MenuControl.BottomCentre,
-            At = new Vector2(0f, -128f),
+            // From the screen's middle, where the veil is: just below the heart, above the button bar.
+            At = new Vector2(0f, 332f),
             Size = new Vector2(640f, 360f),
             VeilTint = new Color(0f, 0f, 0f, 0.12f),
         });

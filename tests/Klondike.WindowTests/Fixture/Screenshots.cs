@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 namespace Klondike.WindowTests.Fixture;
 
 /// <summary>Where the window tests keep the pictures they saw, to look at when a check fails.</summary>
-public static class Screens
+public static class Screenshots
 {
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "screens");
 
