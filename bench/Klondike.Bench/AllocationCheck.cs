@@ -11,34 +11,44 @@ internal static class AllocationCheck
 {
     public static int Run(int frames)
     {
-        var table = new DealtTable(seed: 7);
+        var dealt = new DealtTable(seed: 7);
+        Measure("a settled deal", frames, dealt.Frame, dealt.Host, dealt.CollectDrawList);
 
+        // Made after the dealt table is done with: each game resets the game-wide state when it starts.
+        var won = new CelebrationTable();
+        Measure("the celebration's travel", frames, won.Frame, won.Host, won.CollectDrawList);
+        return 0;
+    }
+
+    private static void Measure(string what, int frames, Func<int> frame, Klondike.Platform.HeadlessHost host, Func<int> collectDrawList)
+    {
         // A first round lets every lazily grown list reach its size before counting.
+        var drawn = 0;
         for (var i = 0; i < 600; i++)
         {
-            table.Frame();
+            drawn = frame();
         }
 
         using var types = new AllocatedTypes();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
-            table.Frame();
+            frame();
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var perFrame = allocated / (double)frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{frames} frames after settling, {table.SpritesDrawn} sprites drawn: {allocated} bytes allocated, {perFrame:F1} bytes per frame"));
+            $"{what}: {frames} frames, {drawn} sprites drawn: {allocated} bytes allocated, {perFrame:F1} bytes per frame"));
         // The same frames again, the tick and the draw list counted apart, to tell which of the two allocates.
         var tickBytes = 0L;
         var drawListBytes = 0L;
         for (var i = 0; i < frames; i++)
         {
             var start = GC.GetAllocatedBytesForCurrentThread();
-            table.Host.Step();
+            host.Step();
             var ticked = GC.GetAllocatedBytesForCurrentThread();
-            table.CollectDrawList();
+            collectDrawList();
             drawListBytes += GC.GetAllocatedBytesForCurrentThread() - ticked;
             tickBytes += ticked - start;
         }
@@ -49,8 +59,6 @@ internal static class AllocationCheck
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  about {bytes,12} bytes of {type}"));
         }
-
-        return 0;
     }
 
     /// <summary>The runtime's allocation samples (one about every 100 kB), summed by type.</summary>

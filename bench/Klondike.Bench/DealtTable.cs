@@ -37,7 +37,7 @@ internal sealed class DealtTable
 
     // The benchmark runner builds and starts its own copy of this program elsewhere, so the pictures are looked for
     // next to it first and then in the source tree above it.
-    private static string AssetsRoot()
+    internal static string AssetsRoot()
     {
         var beside = Resources.DefaultRoot();
         if (Directory.Exists(beside))
