@@ -1,3 +1,4 @@
+using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
 
@@ -8,7 +9,24 @@ public sealed class Dialog : Behaviour
 {
     protected internal override void OnEnable() => AppController.isExitDialoge = true;
 
-    protected internal override void OnDisable() => AppController.isExitDialoge = AnotherDialogIsOpen();
+    /// <summary>
+    /// The flag also stands for a card in the hand (the back key can open and shut the pause dialog while one is
+    /// held), so it stays set while either holds.
+    /// </summary>
+    protected internal override void OnDisable() => AppController.isExitDialoge = AnotherDialogIsOpen() || ACardIsHeld();
+
+    private static bool ACardIsHeld()
+    {
+        foreach (var card in AppController.cardsDataForInitializatin ?? [])
+        {
+            if (!card.IsDestroyed && card.GetComponent<CardController>() is { IsMove: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private bool AnotherDialogIsOpen()
     {

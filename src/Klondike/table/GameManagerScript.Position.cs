@@ -41,9 +41,24 @@ public sealed partial class GameManagerScript
         return list;
     }
 
-    /// <summary>The cards of foundation f, bottom first, as its holder stacks them.</summary>
-    public IEnumerable<CardController> FoundationCards(int f) =>
-        Foundation[f].GetComponent<foundationScript>()!.F1.Reverse().Select(o => o.GetComponent<CardController>()!);
+    /// <summary>
+    /// The cards of foundation f, bottom first: the holder's cards in the order they came. That is the order of its
+    /// stack for the cards the player put there; auto-complete lays its cards on the holder without the stack.
+    /// </summary>
+    public List<CardController> FoundationCards(int f)
+    {
+        var list = new List<CardController>();
+        var holder = Foundation[f];
+        for (var i = 0; i < holder.ChildCount; i++)
+        {
+            if (DealtChild(holder, i) is { } card && card.SceneObject == holder.GetChild(i))
+            {
+                list.Add(card);
+            }
+        }
+
+        return list;
+    }
 
     private static CardController? DealtChild(SceneObject parent, int from)
     {

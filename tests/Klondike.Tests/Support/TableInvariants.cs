@@ -159,7 +159,9 @@ public static class TableInvariants
             at = next.FirstOrDefault();
         }
 
-        var moving = chain.Any(c => Card(c).IsMove || Card(c).time <= 1f || Card(c).afterMovement);
+        // Auto-complete flies the cards home without re-laying what they uncover: the table is locked meanwhile, so a
+        // column's new top card may keep its short hit box.
+        var moving = chain.Any(c => Card(c).IsMove || Card(c).time <= 1f || Card(c).afterMovement) || table.Controller.IsAutoCompleting;
         for (var j = 0; j < chain.Count; j++)
         {
             var c = Card(chain[j]);
