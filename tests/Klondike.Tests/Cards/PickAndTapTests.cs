@@ -216,4 +216,27 @@ public class PickAndTapTests
             table.DragOnto(table.Card("AH"), table.FoundationHolder(1));
         }
     }
+
+    [Fact]
+    public void Pausing_and_resuming_with_a_card_in_hand_leaves_pick_up_blocked_until_it_is_let_go()
+    {
+        var table = Support.Table.Start(seed: 7);
+        var held = table.Column(6)[^1];
+        var other = table.Column(5)[^1];
+        table.Host.Press(Support.Table.Grip(held));
+        table.Host.Step();
+
+        table.Host.PressKey(Key.Escape);
+        table.Host.Step();
+        table.Host.PressKey(Key.Escape);
+        table.Host.Step();
+        var blockedWhileHeld = AppController.isExitDialoge;
+        table.Host.Release();
+        table.Host.Step();
+
+        // Before the mend the shut dialog cleared the flag, and a second card could be lifted beside the first.
+        Assert.True(blockedWhileHeld);
+        Assert.False(AppController.isExitDialoge);
+        Assert.False(other.IsMove);
+    }
 }
