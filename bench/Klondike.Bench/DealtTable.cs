@@ -19,8 +19,6 @@ internal sealed class DealtTable
 
     public HeadlessHost Host { get; }
 
-    public int SpritesDrawn => drawList.Count;
-
     /// <summary>One frame as the window host runs it: the tick, then the draw list it would draw.</summary>
     public int Frame()
     {
