@@ -178,6 +178,32 @@ public class WinTests
     }
 
     [Fact]
+    public void Two_won_games_and_three_openings_of_the_main_menu_count_two_wins()
+    {
+        var table = Support.Table.Start(winnable: true);
+        for (var game = 0; game < 2; game++)
+        {
+            foreach (var move in SolutionPlay.WinnableMoves)
+            {
+                table.Play(move);
+            }
+
+            table.Host.Advance(12f);
+            table.Click("Main menu Button");
+            table.Host.Step(2);
+            AppController.isWinningBool = true;
+            table.Host.Load(Klondike.Model.SceneNames.GamePlay);
+            table.Settle();
+        }
+
+        table.Host.Load(Klondike.Model.SceneNames.MainMenu);
+        table.Host.Step(2);
+
+        var store = table.Runtime.Settings;
+        Assert.Equal(2, PlayerPreManager.GetToalGameWon(store));
+    }
+
+    [Fact]
     public void The_same_deal_cannot_be_replayed_over_a_won_game()
     {
         var table = WonByHand();
