@@ -67,6 +67,8 @@ public sealed class WinTests
 
         // The flights home (1/12 s a card) and onto the heart (about 1/8 s a card), then the dialog 3.5 s into the travel.
         var table = x.Capture().Mean(view.Patch(-3.65f, -0.5f));
+        Thread.Sleep(TimeSpan.FromSeconds(4));
+        Screenshots.Keep(x.Capture(), window, "flying-onto-the-heart", log);
         var dialogPatch = PixelRect.Around(FromCentre(window, 0f, 332f - 100f), 6);
         var won = x.Capture();
         for (var waited = 0; waited < 60 && won.Mean(dialogPatch).DistanceTo(table) <= 60; waited++)
