@@ -13,7 +13,9 @@ public class GameScreenTests
     [Theory]
     [InlineData(0f, "0:0:0")]
     [InlineData(59f, "0:0:59")]
+    [InlineData(59.9f, "0:0:59")]
     [InlineData(125.9f, "0:2:5")]
+    [InlineData(3600f, "1:0:0")]
     [InlineData(7384f, "2:3:4")]
     public void The_clock_text_is_hours_minutes_and_seconds_without_leading_zeros(float seconds, string text)
     {
