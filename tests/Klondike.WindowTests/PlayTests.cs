@@ -34,7 +34,7 @@ public sealed class PlayTests
         var two = new Vector2(TableLayout.ColumnX(6), TableLayout.ColumnsY - (6 * CardMetrics.ColumnStep));
         var three = new Vector2(TableLayout.ColumnX(5), TableLayout.ColumnsY - (5 * CardMetrics.ColumnStep));
 
-        Drag(game, view.ToScreen(two), view.ToScreen(three));
+        game.Drag(view.ToScreen(two), view.ToScreen(three));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
         Screenshots.Keep(after, window, "dragged", log);
 
@@ -117,34 +117,13 @@ public sealed class PlayTests
     }
 
     // A button of the bottom bar, by its x in the 720 × 1280 layout.
-    private static Vector2 BarButton(WindowGeometry window, float x)
-    {
-        var scale = window.Width / (float)window.Height >= 9f / 16f ? window.Height / 1280f : window.Width / 720f;
-        return new Vector2(window.X + (window.Width / 2f) + ((x - 360f) * scale), window.Y + window.Height - (66f * scale));
-    }
+    private static Vector2 BarButton(WindowGeometry window, float x) => new MenuView(window).FromBottom(x, 66f);
 
-    // The value under the "MOVES" caption in the top bar, in the 720 × 1280 layout scaled to the window.
+    // The value under the "MOVES" caption in the top bar.
     private static PixelRect MovesValue(WindowGeometry window)
     {
-        var scale = window.Width / (float)window.Height >= 9f / 16f ? window.Height / 1280f : window.Width / 720f;
-        var centre = new Vector2(window.X + (window.Width / 2f), window.Y + (67f * scale));
-        return PixelRect.Around(centre, (int)(22f * scale));
-    }
-
-    private static void Drag(GameProcess game, Vector2 from, Vector2 to)
-    {
-        game.MoveMouse((int)from.X, (int)from.Y);
-        game.MouseDown();
-        Thread.Sleep(80);
-        for (var i = 1; i <= 8; i++)
-        {
-            var at = Vector2.Lerp(from, to, i / 8f);
-            game.MoveMouse((int)at.X, (int)at.Y);
-            Thread.Sleep(30);
-        }
-
-        Thread.Sleep(80);
-        game.MouseUp();
+        var menu = new MenuView(window);
+        return PixelRect.Around(menu.FromTop(360f, 67f), (int)(22f * menu.Scale));
     }
 
     private static void Quit(GameProcess game)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Klondike.Scenes;
 using Klondike.Tests.Support;
 using Klondike.WindowTests.Fixture;
@@ -29,6 +28,7 @@ public sealed class WinTests
         using var game = GameProcess.Start(x.Display, "--winnable", "--settings", Screenshots.TempSettings("win"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
+        var menu = new MenuView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
 
         var played = 0;
@@ -43,7 +43,7 @@ public sealed class WinTests
             }
             else
             {
-                Drag(game, view.ToScreen(from), view.ToScreen(to));
+                game.Drag(view.ToScreen(from), view.ToScreen(to), steps: 3, stepMilliseconds: 20, holdMilliseconds: 40);
                 Thread.Sleep(120);
             }
 
@@ -63,13 +63,13 @@ public sealed class WinTests
         log.WriteLine($"{played} moves by hand, then auto-complete");
         var offered = x.Capture();
         Screenshots.Keep(offered, window, "auto-complete-offered", log);
-        game.Click(MenuPoint(window, 360f, 136f + 48f));
+        game.Click(menu.FromBottom(360f, 136f + 48f));
 
         // The flights home (1/12 s a card) and onto the heart (about 1/8 s a card), then the dialog 3.5 s into the travel.
         var table = x.Capture().Mean(view.Patch(-3.65f, -0.5f));
         Thread.Sleep(TimeSpan.FromSeconds(4));
         Screenshots.Keep(x.Capture(), window, "flying-onto-the-heart", log);
-        var dialogPatch = PixelRect.Around(FromCentre(window, 0f, 332f - 100f), 6);
+        var dialogPatch = PixelRect.Around(menu.FromCentre(0f, 332f - 100f), 6);
         var won = x.Capture();
         for (var waited = 0; waited < 60 && won.Mean(dialogPatch).DistanceTo(table) <= 60; waited++)
         {
@@ -86,7 +86,7 @@ public sealed class WinTests
         var dialog = won.Mean(dialogPatch);
         Assert.True(dialog.DistanceTo(table) > 60, $"The win dialog should show over the table, saw {dialog} like the table {table}.");
 
-        game.Click(FromCentre(window, -205f, 332f + 180f - 34f - 42f));
+        game.Click(menu.FromCentre(-205f, 332f + 180f - 34f - 42f));
         var dealt = x.WaitUntilStill(view.CardArea, Timeout);
         Screenshots.Keep(dealt, window, "new-deal-after-win", log);
         var back = dealt.Mean(view.Patch(TableLayout.ColumnX(6), TableLayout.ColumnsY));
@@ -94,38 +94,5 @@ public sealed class WinTests
 
         game.Signal(GameProcess.SigTerm);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
-    }
-
-    /// <summary>
-    /// A point of the menu layer given by its x in the 720 × 1280 reference layout and its height above the bottom
-    /// edge, where the game's bottom controls are anchored.
-    /// </summary>
-    private static Vector2 MenuPoint(WindowGeometry window, float x, float aboveBottom)
-    {
-        var scale = window.Width / (float)window.Height >= 9f / 16f ? window.Height / 1280f : window.Width / 720f;
-        return new Vector2(window.X + (window.Width / 2f) + ((x - 360f) * scale), window.Y + window.Height - (aboveBottom * scale));
-    }
-
-    /// <summary>A point of the menu layer given by its offset from the middle of the screen in reference pixels, y down.</summary>
-    private static Vector2 FromCentre(WindowGeometry window, float x, float y)
-    {
-        var scale = window.Width / (float)window.Height >= 9f / 16f ? window.Height / 1280f : window.Width / 720f;
-        return new Vector2(window.X + (window.Width / 2f) + (x * scale), window.Y + (window.Height / 2f) + (y * scale));
-    }
-
-    private static void Drag(GameProcess game, Vector2 from, Vector2 to)
-    {
-        game.MoveMouse((int)from.X, (int)from.Y);
-        game.MouseDown();
-        Thread.Sleep(40);
-        for (var i = 1; i <= 3; i++)
-        {
-            var at = Vector2.Lerp(from, to, i / 3f);
-            game.MoveMouse((int)at.X, (int)at.Y);
-            Thread.Sleep(20);
-        }
-
-        Thread.Sleep(40);
-        game.MouseUp();
     }
 }

@@ -204,6 +204,26 @@ public sealed partial class GameProcess : IDisposable
         MouseUp();
     }
 
+    /// <summary>
+    /// A drag from one screen point to another in a few steps, held a little at each end so that the game sees the
+    /// press and the release in frames of their own.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8, int stepMilliseconds = 30, int holdMilliseconds = 80)
+    {
+        MoveMouse((int)from.X, (int)from.Y);
+        MouseDown();
+        Thread.Sleep(holdMilliseconds);
+        for (var i = 1; i <= steps; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)steps);
+            MoveMouse((int)at.X, (int)at.Y);
+            Thread.Sleep(stepMilliseconds);
+        }
+
+        Thread.Sleep(holdMilliseconds);
+        MouseUp();
+    }
+
     /// <summary>Taps a key (an X keysym name such as "Escape"): it goes down and up at once, between two frames.</summary>
     public void TapKey(string keyName) => Xdotool("key", keyName);
 
