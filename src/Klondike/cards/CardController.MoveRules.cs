@@ -14,7 +14,9 @@ public sealed partial class CardController
         var moving = selectedCard.GetComponent<CardController>()!;
         if (hitObj.GetComponent<CardController>() is { } baseCard)
         {
-            if (baseCard.HasCardOnTop || !IsCardPlaceable_inTablios(selectedCard, hitObj))
+            // A base card that has meanwhile gone to a foundation, or is leaving its column, takes nothing.
+            if (baseCard.HasCardOnTop || baseCard.c_Section != Card_Section.Tablues_sec || baseCard.IsLeaving
+                || !IsCardPlaceable_inTablios(selectedCard, hitObj))
             {
                 Refuse();
                 return;
@@ -76,8 +78,9 @@ public sealed partial class CardController
         }
         else
         {
+            // A top card that is leaving the foundation takes nothing on it.
             var top = foundation.F1.Peek().GetComponent<CardController>()!;
-            accepted = !moving.HasCardOnTop && moving.c_Type == top.c_Type && moving.Rank_number == top.Rank_number + 1;
+            accepted = !moving.HasCardOnTop && !top.IsLeaving && moving.c_Type == top.c_Type && moving.Rank_number == top.Rank_number + 1;
         }
 
         if (!accepted)

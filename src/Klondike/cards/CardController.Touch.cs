@@ -19,7 +19,8 @@ public sealed partial class CardController
 
     /// <summary>A card of the table the player can press: face up, not lifted, and nothing else holds the table.</summary>
     private bool CanBePicked =>
-        !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint && !afterMovement && Table?.IsPlayLocked != true;
+        !AppController.isExitDialoge && !IsMove && !AppController.hasShowHint && !afterMovement && Table?.IsPlayLocked != true
+        && !LiesOnGlidingCard();
 
     /// <summary>A press that began on the card lifts it, keeping the grip where the pointer took it.</summary>
     private void PickOnPress()
@@ -50,6 +51,23 @@ public sealed partial class CardController
 
     /// <summary>The card is moving by itself. One sent by a tap to a pile cannot be caught until the move is done.</summary>
     public bool IsGliding => time <= 1f || afterMovement;
+
+    /// <summary>The card is in the player's hand or on its way to another pile; nothing may be laid on it meanwhile.</summary>
+    public bool IsLeaving => IsMove || afterMovement;
+
+    /// <summary>Whether a card beneath this one in its column is still moving by itself, carrying this one along.</summary>
+    public bool LiesOnGlidingCard()
+    {
+        for (var below = SceneObject.Parent?.GetComponent<CardController>(); below is not null; below = below.SceneObject.Parent?.GetComponent<CardController>())
+        {
+            if (below.IsGliding)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Lifts the card above everything else, unless it lies in the stock or face down.</summary>
     public void MoveCardFun()

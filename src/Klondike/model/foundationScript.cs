@@ -11,7 +11,7 @@ namespace Klondike.Model;
 /// </summary>
 public sealed class foundationScript : Behaviour
 {
-    /// <summary>Where cards beneath the top card are parked, out of view.</summary>
+    /// <summary>Where cards beneath the top card are parked, out of view and without a hit box.</summary>
     public static readonly Vector3 ParkedPosition = new(-10f, 0f, 0f);
 
     public Stack<SceneObject> F1 = new();
@@ -64,7 +64,7 @@ public sealed class foundationScript : Behaviour
         {
             var t = F1.Pop();
             var tc = t.GetComponent<CardController>()!;
-            tc.UpdateCardData(t, tc.FaceOrder, false, Card_Section.Foundation_sec, ParkedPosition, true, false);
+            tc.UpdateCardData(t, tc.FaceOrder, false, Card_Section.Foundation_sec, ParkedPosition, false, false);
             if (mySpr is not null)
             {
                 mySpr.Picture = tc.FacePicture;

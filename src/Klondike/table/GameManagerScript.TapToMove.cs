@@ -17,7 +17,7 @@ public sealed partial class GameManagerScript
         {
             var baseCard = b.GetComponent<CardController>();
             if (baseCard is not null && baseCard.c_Section == Card_Section.Tablues_sec && !baseCard.HasCardOnTop
-                && c.IsCardPlaceable_inTablios(cardToBeMoved, b))
+                && !baseCard.IsLeaving && c.IsCardPlaceable_inTablios(cardToBeMoved, b))
             {
                 var p = b.Position;
                 GlideWithHandOver(c, new Vector3(p.X, p.Y - CardMetrics.ColumnStep, -1f), Card_Section.Tablues_sec, b);
