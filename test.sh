@@ -18,6 +18,9 @@ while IFS= read -r project; do
     projects+=("$project")
 done < <(sed -n 's#.*Project Path="\(tests/[^"]*\.csproj\)".*#\1#p' Klondike.slnx)
 
+# The soak tests note every session they finish here; the frames are added up at the end.
+export KLONDIKE_SOAK_REPORT="$results/soak.txt"
+
 status=0
 for project in "${projects[@]}"; do
     name=$(basename "$project" .csproj)
@@ -56,5 +59,9 @@ if [ "$failed" -ne 0 ]; then
     status=1
 fi
 
+if [ -f "$KLONDIKE_SOAK_REPORT" ]; then
+    awk '{ frames += $3; modes[$2] = 1 } END { printf "soak: %d frames in %d sessions, draw modes played: %d\n", frames, NR, length(modes) }' \
+        "$KLONDIKE_SOAK_REPORT"
+fi
 echo "$passed passed, $failed failed, $skipped skipped"
 exit "$status"

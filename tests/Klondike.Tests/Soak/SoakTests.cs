@@ -15,24 +15,35 @@ namespace Klondike.Tests.Soak;
 /// </summary>
 public class SoakTests
 {
-    public const int FramesPerSession = 50_000;
+    /// <summary>The sessions of a run: KLONDIKE_SOAK_SESSIONS of each draw mode, default 12.</summary>
+    public static TheoryData<int, bool> Sessions()
+    {
+        var settings = SoakSettings.FromEnvironment();
+        var data = new TheoryData<int, bool>();
+        for (var i = 0; i < settings.Sessions; i++)
+        {
+            data.Add(settings.FirstSeed + i, false);
+            data.Add(settings.FirstSeed + i, true);
+        }
+
+        return data;
+    }
 
     [Theory]
-    [InlineData(101, false)]
-    [InlineData(202, false)]
-    [InlineData(303, true)]
-    [InlineData(404, true)]
+    [MemberData(nameof(Sessions), DisableDiscoveryEnumeration = true)]
     public void A_long_random_session_keeps_every_table_invariant(int seed, bool drawThree)
     {
+        var frames = SoakSettings.FromEnvironment().FramesPerSession;
         var session = new SoakSession(seed, drawThree);
 
-        session.Run(FramesPerSession);
+        session.Run(frames);
 
-        Assert.True(session.Frame >= FramesPerSession);
+        Assert.True(session.Frame >= frames);
         Assert.True(session.Moves > 0, $"seed {seed}: no move was ever made");
         Assert.True(session.Draws > 0, $"seed {seed}: the stock was never drawn");
-        Assert.True(session.Undos > 100, $"seed {seed}: only {session.Undos} actions were taken back");
-        Assert.True(session.Hints > 10, $"seed {seed}: only {session.Hints} hints were shown");
+        Assert.True(session.Undos > frames / 500, $"seed {seed}: only {session.Undos} actions were taken back");
+        Assert.True(session.Hints > frames / 5000, $"seed {seed}: only {session.Hints} hints were shown");
+        SoakSettings.Report(seed, drawThree, session.Frame);
     }
 }
 
