@@ -6,8 +6,10 @@ namespace Klondike.Platform;
 
 /// <summary>
 /// Persistent integers, floats and strings by key; a missing key reads 0 (or the empty text). Kept in memory and
-/// written as a JSON file: to a temporary file that is flushed and renamed over the old one, so a crash never leaves
-/// a half-written file. A file that cannot be read is moved aside and the game starts with an empty store.
+/// written as a JSON file: to a temporary file of its own that is flushed and renamed over the old one, so a crash
+/// never leaves a half-written file. A file that is partly or wholly unreadable is kept aside under a name of its own
+/// and the good values in it are kept. A path that names a folder, a device or a FIFO is never read or replaced: the
+/// store then lives in memory only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -15,6 +17,7 @@ public sealed class SettingsStore
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly Action<string> log;
+    private bool saveFailing;
 
     private SettingsStore(string? path, Action<string> log)
     {
@@ -23,7 +26,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>The file behind the store, or null for a store that lives in memory only.</summary>
-    public string? FilePath { get; }
+    public string? FilePath { get; private set; }
 
     public bool HasUnsavedChanges { get; private set; }
 
@@ -97,7 +100,10 @@ public sealed class SettingsStore
         HasUnsavedChanges |= ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
     }
 
-    /// <summary>Writes the store if it has changes. A failure to write is logged and the changes stay pending.</summary>
+    /// <summary>
+    /// Writes the store if it has changes. A failure to write is logged (once, until a save succeeds again) and the
+    /// changes stay pending.
+    /// </summary>
     public void Save()
     {
         if (FilePath is null)
@@ -106,28 +112,55 @@ public sealed class SettingsStore
             return;
         }
 
-        if (!HasUnsavedChanges && File.Exists(FilePath))
+        if (!HasUnsavedChanges)
         {
             return;
         }
 
+        var facts = FileFacts.Of(FilePath);
+        if (facts.Kind is FileKind.Directory or FileKind.Special)
+        {
+            SaveFailed($"it is {facts.What}");
+            return;
+        }
+
+        string? temp = null;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
             Directory.CreateDirectory(folder);
-            var temp = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
+            temp = SettingsTempFiles.NewName(FilePath);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, ToJson(), new JsonSerializerOptions { WriteIndented = true });
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
             File.Move(temp, FilePath, overwrite: true);
+            temp = null;
             HasUnsavedChanges = false;
+            saveFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            log($"Could not save settings to {FilePath}: {e.Message}");
+            SaveFailed(e.Message);
+        }
+        finally
+        {
+            if (temp is not null)
+            {
+                SettingsTempFiles.TryDelete(temp);
+            }
+        }
+    }
+
+    private void SaveFailed(string why)
+    {
+        if (!saveFailing)
+        {
+            saveFailing = true;
+            log($"Could not save settings to {FilePath}: {why}; trying again while the game runs.");
         }
     }
 
@@ -140,7 +173,8 @@ public sealed class SettingsStore
         }
 
         var f = new JsonObject();
-        foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+        // JSON has no infinities; a value that cannot be written is left out rather than stopping the save.
+        foreach (var (k, v) in floats.Where(p => float.IsFinite(p.Value)).OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             f[k] = v;
         }
@@ -156,57 +190,79 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath))
+        var path = FilePath!;
+        var facts = FileFacts.Of(path);
+        if (facts.Kind is FileKind.Directory or FileKind.Special)
+        {
+            FilePath = null;
+            log($"Settings path {path} is {facts.What}, not a settings file; the settings of this run are not kept.");
+            return;
+        }
+
+        SettingsTempFiles.RemoveStale(path);
+        if (facts.Kind == FileKind.Missing)
         {
             return;
         }
 
+        SettingsFileReader file;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
-            foreach (var (k, v) in Section(root, "ints"))
-            {
-                ints[k] = v!.GetValue<int>();
-            }
-
-            foreach (var (k, v) in Section(root, "floats"))
-            {
-                floats[k] = v!.GetValue<float>();
-            }
-
-            foreach (var (k, v) in Section(root, "strings"))
-            {
-                strings[k] = v!.GetValue<string>();
-            }
+            file = SettingsFileReader.Read(path);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException or NullReferenceException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            ints.Clear();
-            floats.Clear();
-            strings.Clear();
-            MoveAside(e.Message);
+            MoveAside(e.Message, kept: 0);
+            return;
+        }
+
+        foreach (var (k, v) in file.Ints)
+        {
+            ints[k] = v;
+        }
+
+        foreach (var (k, v) in file.Floats)
+        {
+            floats[k] = v;
+        }
+
+        foreach (var (k, v) in file.Strings)
+        {
+            strings[k] = v;
+        }
+
+        if (file.Problems.Count > 0)
+        {
+            // The good values are written back at the next save; the whole original stays beside it.
+            HasUnsavedChanges = file.Count > 0;
+            MoveAside(string.Join("; ", file.Problems.Take(3)) + (file.Problems.Count > 3 ? "; …" : string.Empty), file.Count);
         }
     }
 
-    private static JsonObject Section(JsonObject root, string name) => root[name] switch
+    private void MoveAside(string reason, int kept)
     {
-        null => [],
-        JsonObject o => o,
-        _ => throw new JsonException($"\"{name}\" is not an object"),
-    };
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var what = kept == 0 ? "starting with empty settings" : $"keeping its {kept} good values";
+        for (var n = 1; n <= 100; n++)
+        {
+            var aside = $"{FilePath}.corrupt-{stamp}" + (n == 1 ? string.Empty : $"-{n}");
+            try
+            {
+                // Never over an earlier kept copy: a name that is taken is tried with the next number.
+                File.Move(FilePath!, aside, overwrite: false);
+                log($"Settings file {FilePath} could not be read ({reason}); kept as {aside}, {what}.");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
+            {
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log($"Settings file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); {what}.");
+                return;
+            }
+        }
 
-    private void MoveAside(string reason)
-    {
-        var aside = $"{FilePath}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
-        try
-        {
-            File.Move(FilePath!, aside, overwrite: true);
-            log($"Settings file {FilePath} could not be read ({reason}); kept as {aside}, starting with empty settings.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"Settings file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); starting with empty settings.");
-        }
+        log($"Settings file {FilePath} could not be read ({reason}) nor moved aside (too many kept copies); {what}.");
     }
 }

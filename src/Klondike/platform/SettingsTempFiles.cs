@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Klondike.Platform;
+
+/// <summary>
+/// The temporary files a save writes before it renames one over the settings file: ".settings.json.PID.RANDOM.tmp"
+/// beside it, unique to the save. A run that is killed mid-save leaves one behind; the next start removes it.
+/// </summary>
+internal static class SettingsTempFiles
+{
+    public static string NewName(string settingsPath)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
+        return Path.Combine(folder, $".{Path.GetFileName(settingsPath)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+    }
+
+    /// <summary>Removes the temporary files beside the settings file that no running game is writing.</summary>
+    public static void RemoveStale(string settingsPath)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
+        var prefix = $".{Path.GetFileName(settingsPath)}.";
+        if (FileFacts.Of(folder).Kind != FileKind.Directory)
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            {
+                var pid = Path.GetFileName(temp)[prefix.Length..].Split('.')[0];
+                if (!IsOtherLiveGame(pid) && FileFacts.Of(temp).IsRegular)
+                {
+                    TryDelete(temp);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    public static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static bool IsOtherLiveGame(string pidText)
+    {
+        if (!int.TryParse(pidText, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || pid == Environment.ProcessId)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+}
