@@ -19,7 +19,9 @@ public readonly record struct WindowGeometry(int X, int Y, int Width, int Height
 /// </summary>
 public sealed partial class GameProcess : IDisposable
 {
+    public const int SigHup = 1;
     public const int SigInt = 2;
+    public const int SigKill = 9;
     public const int SigTerm = 15;
 
     private readonly Process process;
@@ -100,7 +102,9 @@ public sealed partial class GameProcess : IDisposable
     public static GameProcess Start(string? display, params string[] arguments)
     {
         var home = Directory.CreateTempSubdirectory("klondike-window-test-").FullName;
-        var start = new ProcessStartInfo(Executable)
+        // A test run started in the background by a shell has SIGINT ignored, and a child keeps that; the game is then
+        // started with the default disposition, as from a terminal.
+        var start = new ProcessStartInfo(SigIntIgnored() ? "env" : Executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -108,6 +112,12 @@ public sealed partial class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = home,
         };
+        if (start.FileName == "env")
+        {
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add(Executable);
+        }
+
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);
@@ -274,6 +284,12 @@ public sealed partial class GameProcess : IDisposable
         {
             throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {result.Errors}");
         }
+    }
+
+    private static bool SigIntIgnored()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & (1UL << (SigInt - 1))) != 0;
     }
 
     private static void Append(StringBuilder to, string? line)

@@ -9,7 +9,7 @@ namespace Klondike.Platform.Raylib;
 /// <summary>
 /// The desktop window: a resizable portrait window, the frame loop at the runtime's target rate, the mouse and keys
 /// written into the runtime's input, the world drawn through the camera and then the screen-space layer. Closing the
-/// window, SIGINT, SIGTERM or the game's own quit end the loop.
+/// window, SIGINT, SIGTERM, SIGHUP (the terminal closed) or the game's own quit end the loop.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -35,6 +35,7 @@ public sealed class RaylibWindow : IDisposable
         // Watched from the start, so a signal that comes while the window opens still ends the run cleanly.
         WatchSignal(PosixSignal.SIGINT);
         WatchSignal(PosixSignal.SIGTERM);
+        WatchSignal(PosixSignal.SIGHUP);
     }
 
     /// <summary>Why no window can be opened here before trying (no display to connect to), or null.</summary>
