@@ -121,8 +121,19 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         if (!clips.TryGetValue(clip, out var loaded))
         {
             var file = resources.FullPath(clip.Path, ".wav");
-            var sound = File.Exists(file) ? LoadSound(file) : default;
-            loaded = new LoadedClip(sound, File.Exists(file) && IsSoundValid(sound));
+            loaded = new LoadedClip(default, false);
+            if (SoundFileCheck.Read(file, out var refusal) is { } bytes)
+            {
+                var wave = LoadWaveFromMemory(".wav", bytes);
+                var sound = IsWaveValid(wave) ? LoadSoundFromWave(wave) : default;
+                UnloadWave(wave);
+                loaded = new LoadedClip(sound, IsSoundValid(sound));
+            }
+            else
+            {
+                log($"Sound {file} is not played: {refusal}.");
+            }
+
             clips[clip] = loaded;
         }
 
