@@ -15,7 +15,7 @@ internal static class SettingsTempFiles
         return Path.Combine(folder, $".{Path.GetFileName(settingsPath)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
     }
 
-    /// <summary>Removes the temporary files beside the settings file that no running game is writing.</summary>
+    /// <summary>Removes the temporary files beside the settings file that no running game is writing, and any older than a minute.</summary>
     public static void RemoveStale(string settingsPath)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
@@ -30,7 +30,8 @@ internal static class SettingsTempFiles
             foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
             {
                 var pid = Path.GetFileName(temp)[prefix.Length..].Split('.')[0];
-                if (!IsOtherLiveGame(pid) && FileFacts.Of(temp).IsRegular)
+                var stale = !IsOtherLiveGame(pid) || File.GetLastWriteTimeUtc(temp) < DateTime.UtcNow.AddMinutes(-1);
+                if (stale && FileFacts.Of(temp).IsRegular)
                 {
                     TryDelete(temp);
                 }
@@ -57,6 +58,20 @@ internal static class SettingsTempFiles
         if (!int.TryParse(pidText, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || pid == Environment.ProcessId)
         {
             return false;
+        }
+
+        if (OperatingSystem.IsLinux())
+        {
+            // A killed run's number soon names a thread of some other process, which /proc also shows: only a thread
+            // group's leader is a process.
+            try
+            {
+                return File.ReadLines($"/proc/{pid}/status").Any(l => l == $"Tgid:\t{pid}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
         }
 
         try

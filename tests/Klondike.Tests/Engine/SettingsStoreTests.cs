@@ -186,6 +186,7 @@ public sealed class SettingsStoreTests : IDisposable
         }
 
         var before = FileFacts.Of(path);
+        Assert.Equal(kind == "folder" ? FileKind.Directory : FileKind.Special, before.Kind);
         var store = await Task.Run(() => SettingsStore.Open(path, log.Add)).WaitAsync(TimeSpan.FromSeconds(10));
         store.SetInt("i", 3);
         store.Save();
