@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
@@ -46,7 +47,7 @@ public sealed class SettingsFileTests
             var before = Entries(around);
             Assert.Contains($"{path} {(kind == "/dev/null" ? "character special file" : kind == "fifo" ? "fifo" : "directory")} ", before, StringComparison.Ordinal);
 
-            var errors = StartAndEnd(path);
+            var errors = StartAndEnd(path, kind.Replace('/', '-').Trim('-'));
 
             Assert.Equal(before, Entries(around));
             var line = Assert.Single(errors.Split('\n'), l => l.Contains(path, StringComparison.Ordinal));
@@ -68,7 +69,7 @@ public sealed class SettingsFileTests
             const string content = """{"ints":{"KeepMe":7,"KeepMe":8,"TotalGamePlayed_key":41},"floats":{"Far":1e39},"strings":{"Name":"kept"}}""";
             File.WriteAllText(path, content);
 
-            StartAndEnd(path);
+            StartAndEnd(path, "key-twice");
 
             var saved = JsonNode.Parse(File.ReadAllText(path))!;
             Assert.Equal(42, (int)saved["ints"]!["TotalGamePlayed_key"]!);
@@ -193,11 +194,16 @@ public sealed class SettingsFileTests
         }
     }
 
-    private string StartAndEnd(string settingsPath)
+    // The game starts and deals: the first column's card shows its light face.
+    private string StartAndEnd(string settingsPath, string label)
     {
         using var game = GameProcess.Start(x.Display, "--seed", "3", "--settings", settingsPath);
-        game.WaitForWindow(WindowTimeout);
-        Thread.Sleep(500);
+        var window = game.Geometry(game.WaitForWindow(WindowTimeout));
+        var view = new TableView(window);
+        var screen = x.WaitUntilStill(view.CardArea, WindowTimeout);
+        Screens.Keep(screen, window, $"settings-{label}", log);
+        var face = screen.Mean(view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f));
+        Assert.True(face.Luminance > 170f, $"The first column's card should show its light face, saw {face}.");
         game.Signal(GameProcess.SigTerm);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
         log.WriteLine(game.Errors);
