@@ -201,7 +201,7 @@ public sealed class SettingsFileTests
         var window = game.Geometry(game.WaitForWindow(WindowTimeout));
         var view = new TableView(window);
         var screen = x.WaitUntilStill(view.CardArea, WindowTimeout);
-        Screens.Keep(screen, window, $"settings-{label}", log);
+        Screenshots.Keep(screen, window, $"settings-{label}", log);
         var face = screen.Mean(view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f));
         Assert.True(face.Luminance > 170f, $"The first column's card should show its light face, saw {face}.");
         game.Signal(GameProcess.SigTerm);
