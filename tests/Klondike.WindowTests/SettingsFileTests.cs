@@ -113,8 +113,8 @@ public sealed class SettingsFileTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    // The game saves about every five seconds while its clock runs; the kill comes near the second of those saves, at a
-    // random moment or as soon as the save's temporary file is there.
+    // The game saves about every five seconds while its clock runs; the kill comes near the second of those autosaves,
+    // at a random moment or as soon as the save's temporary file is there.
     private (bool LeftTemp, List<string> Problems) KillAroundTheSecondAutosave(int offsetMilliseconds)
     {
         var problems = new List<string>();
@@ -126,9 +126,18 @@ public sealed class SettingsFileTests
         try
         {
             using var game = GameProcess.Start(x.Display, "--seed", "5", "--settings", path);
+            // The saves of the first scene loads come at once; the first autosave some seconds later.
             var clock = Stopwatch.StartNew();
-            while (File.GetLastWriteTimeUtc(path) == oldTime && clock.Elapsed < WindowTimeout && !game.HasExited)
+            var lastWrite = oldTime;
+            while (clock.Elapsed < WindowTimeout && !game.HasExited)
             {
+                var write = File.GetLastWriteTimeUtc(path);
+                if (write != lastWrite && clock.Elapsed > TimeSpan.FromSeconds(3))
+                {
+                    break;
+                }
+
+                lastWrite = write;
                 Thread.Sleep(5);
             }
 
@@ -157,7 +166,7 @@ public sealed class SettingsFileTests
             game.WaitForExit(TimeSpan.FromSeconds(10));
             if (firstSave >= WindowTimeout)
             {
-                problems.Add("the game never saved");
+                problems.Add("the game never saved by itself");
             }
 
             var leftTemp = Directory.GetFiles(folder, ".settings.json.*.tmp").Length > 0;
@@ -210,13 +219,13 @@ public sealed class SettingsFileTests
         return game.Errors;
     }
 
-    // A save of this test's game: the old value carried over and the game's own, in a file that parses whole.
+    // A save of this test's game: a file that parses whole, with its three sections and the old value carried over.
     private static bool IsWholeSave(string text)
     {
         try
         {
             var saved = JsonNode.Parse(text)!;
-            return (int?)saved["ints"]?["Old"] == 1 && saved["ints"]?["TotalGamePlayed_key"] is not null && saved["floats"] is JsonObject;
+            return (int?)saved["ints"]?["Old"] == 1 && saved["floats"] is JsonObject && saved["strings"] is JsonObject;
         }
         catch (System.Text.Json.JsonException)
         {

@@ -101,8 +101,8 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the store if it has changes. A failure to write is logged (once, until a save succeeds again) and the
-    /// changes stay pending.
+    /// Writes the store if it has changes or has no file yet. A failure to write is logged (once, until a save succeeds
+    /// again) and the changes stay pending.
     /// </summary>
     public void Save()
     {
@@ -112,12 +112,13 @@ public sealed class SettingsStore
             return;
         }
 
-        if (!HasUnsavedChanges)
+        // Unchanged settings are not written again; a file that is not there yet is written once.
+        var facts = FileFacts.Of(FilePath);
+        if (!HasUnsavedChanges && facts.Kind != FileKind.Missing)
         {
             return;
         }
 
-        var facts = FileFacts.Of(FilePath);
         if (facts.Kind is FileKind.Directory or FileKind.Special)
         {
             SaveFailed($"it is {facts.What}");
