@@ -26,6 +26,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly List<PosixSignalRegistration> signals = [];
     private volatile bool quitRequested;
     private bool open;
+    private FrameReport? report;
 
     public RaylibWindow(string? fontPath, Action<string> log)
     {
@@ -50,6 +51,12 @@ public sealed class RaylibWindow : IDisposable
             ? $"Klondike: no display to open a window on (DISPLAY is not set); {VirtualDisplayHint}"
             : null;
     }
+
+    /// <summary>Draws frames as fast as they can be drawn instead of at the runtime's target rate (for the benchmark).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Writes the benchmark's frame report to standard output.</summary>
+    public bool ReportFrames { get; init; }
 
     /// <summary>Asks the loop to end after the current frame; safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
@@ -90,6 +97,7 @@ public sealed class RaylibWindow : IDisposable
         var clock = Stopwatch.StartNew();
         var lastFrame = clock.Elapsed.TotalSeconds;
         var nextFrame = lastFrame;
+        report = ReportFrames ? new FrameReport() : null;
         while (!quitRequested && !WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -101,8 +109,9 @@ public sealed class RaylibWindow : IDisposable
             input.WriteTo(runtime.Input);
             runtime.Step(delta);
             Draw(runtime, width, height);
+            report?.AfterFrame(drawList, runtime.Camera, width, height);
             input.Sample();
-            nextFrame = WaitForNextFrame(clock, nextFrame, runtime.TargetFrameRate);
+            nextFrame = WaitForNextFrame(clock, nextFrame, Uncapped ? 0 : runtime.TargetFrameRate);
         }
     }
 
