@@ -35,12 +35,13 @@ internal static class WindowBenchmark
         var game = Contender.Game(executable);
         var bare = Contender.Bare(Path.Combine(gameFolder, "assets"), () => size);
         var samples = new Dictionary<Contender, List<Sample>> { [game] = [], [bare] = [] };
+        var crashes = new Dictionary<Contender, int> { [game] = 0, [bare] = 0 };
         for (var pair = 0; pair < pairs; pair++)
         {
             // The game goes first in the first pair (the bare window takes the game's window size), then they alternate.
             foreach (var contender in pair % 2 == 0 ? [game, bare] : (Contender[])[bare, game])
             {
-                var sample = Measure(contender, contender == game ? s => size = s : null);
+                var sample = MeasureRetrying(contender, contender == game ? s => size = s : null, crashes);
                 samples[contender].Add(sample);
                 Console.Error.WriteLine(FormattableString.Invariant(
                     $"{pair + 1}/{pairs} {contender.Name}: first frame {sample.FirstFrameMs:F0} ms, settled {sample.SettledMs:F0} ms, {sample.TableFps:F0} fps, drag {sample.DragFps:F0} fps, {sample.CpuPerSecond:F2} cpu s/s, {sample.PeakResidentMb:F0} MB"));
@@ -48,7 +49,25 @@ internal static class WindowBenchmark
         }
 
         Print(samples[game], samples[bare], size, pairs);
+        Console.WriteLine(FormattableString.Invariant($"Starts that ended before they were measured (and were started again): game {crashes[game]}, bare {crashes[bare]}."));
         return 0;
+    }
+
+    // A start that dies before its figures are in is counted and made again, so one crash does not lose the run.
+    private static Sample MeasureRetrying(Contender contender, Action<(int, int)>? windowSize, Dictionary<Contender, int> crashes)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return Measure(contender, windowSize);
+            }
+            catch (InvalidOperationException e) when (attempt < 5)
+            {
+                crashes[contender]++;
+                Console.Error.WriteLine($"{contender.Name}: {e.Message}; starting it again");
+            }
+        }
     }
 
     private static Sample Measure(Contender contender, Action<(int, int)>? windowSize)

@@ -5,44 +5,68 @@ using RlColor = Raylib_cs.Color;
 
 namespace Klondike.Platform.Raylib;
 
-/// <summary>A picture's pixels on the graphics card; a file that could not be read stays invalid and draws nothing.</summary>
-internal sealed class RaylibTexture
-{
-    public RaylibTexture(Texture2D texture, bool valid)
-    {
-        Texture = texture;
-        Valid = valid;
-    }
-
-    public Texture2D Texture { get; }
-
-    public bool Valid { get; }
-}
-
 /// <summary>
-/// Loads pictures on first use and draws them. Pixels are premultiplied by their alpha before the mipmaps are made,
-/// so the transparent corners of a card do not bleed a dark fringe when it is drawn small; pictures are therefore
-/// drawn with the premultiplied blend and a premultiplied tint.
+/// The pictures on the graphics card. The first picture asked for from a folder of the game's resources (a card
+/// design) brings in every picture of that folder as one atlas; the first asked for from anywhere else brings in all
+/// the other small pictures (backs, table effects, menu) as one more. Large pictures (the table backgrounds) get a
+/// texture each, made when first asked for. A picture that cannot be had is named once in the log and draws nothing
+/// from here (the window draws a plain stand-in for it). Pictures are premultiplied by their alpha; draw them with the
+/// premultiplied blend and a premultiplied tint.
 /// </summary>
 internal sealed class RaylibTextures
 {
-    private readonly List<RaylibTexture> loaded = [];
+    /// <summary>Pictures with more pixels than this get a texture of their own.</summary>
+    private const long AtlasPixelLimit = 600_000;
 
-    public RaylibTexture? For(Picture picture)
+    private const string ResourcesFolder = "Resources";
+    private const string SharedGroup = "";
+
+    private static readonly object NoTexture = new();
+
+    private readonly Action<string> log;
+    private readonly List<Texture2D> textures = [];
+    private readonly Dictionary<string, RaylibTexture> regions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> loadedGroups = new(StringComparer.Ordinal);
+    private readonly HashSet<string> named = new(StringComparer.Ordinal);
+    private string assetsRoot = string.Empty;
+
+    public RaylibTextures(Action<string> log) => this.log = log;
+
+    /// <summary>The plain white region that raylib's rectangles are drawn with, from the shared atlas.</summary>
+    public RaylibTexture? White { get; private set; }
+
+    /// <summary>The folder the game's pictures are in; pictures elsewhere get a texture each.</summary>
+    public void UseAssets(string root) => assetsRoot = Path.GetFullPath(root);
+
+    /// <summary>Brings in the shared atlas now, so that the first frame's rectangles and menu pictures do not wait for it.</summary>
+    public void LoadShared() => LoadGroup(SharedGroup, 0);
+
+    /// <summary>
+    /// The picture's region on the graphics card, or null when it cannot be had. <paramref name="largestOnScreen"/>
+    /// is the widest, in pixels, the picture can be drawn on this monitor: a card design's atlas made for it keeps its
+    /// pictures only as large as that needs (smaller copies blend the same; a software renderer keeps every texture
+    /// in the process's memory).
+    /// </summary>
+    public RaylibTexture? For(Picture picture, float largestOnScreen = float.PositiveInfinity)
     {
-        if (picture.IsEmpty)
+        if (picture.HostTexture is RaylibTexture known)
+        {
+            return known;
+        }
+
+        if (picture.HostTexture == NoTexture || (picture.IsEmpty && picture.Problem is null))
         {
             return null;
         }
 
-        if (picture.HostTexture is RaylibTexture known)
+        var region = picture.IsEmpty ? null : Find(picture, largestOnScreen);
+        if (region is null)
         {
-            return known.Valid ? known : null;
+            Name(picture.FilePath, picture.Problem ?? "could not be loaded");
         }
 
-        var texture = Load(picture.FilePath);
-        picture.HostTexture = texture;
-        return texture.Valid ? texture : null;
+        picture.HostTexture = region ?? NoTexture;
+        return region;
     }
 
     public static RlColor Premultiplied(Color c)
@@ -53,10 +77,10 @@ internal sealed class RaylibTextures
 
     public static RlColor Straight(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
-    /// <summary>Draws a texture centred on a screen point, rotated clockwise on the screen; a negative size mirrors it.</summary>
-    public static void DrawCentred(Texture2D texture, Vector2 centre, Vector2 size, float screenRotation, RlColor tint)
+    /// <summary>Draws a picture centred on a screen point, rotated clockwise on the screen; a negative size mirrors it.</summary>
+    public static void DrawCentred(RaylibTexture picture, Vector2 centre, Vector2 size, float screenRotation, RlColor tint)
     {
-        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        var source = picture.Source;
         if (size.X < 0f)
         {
             source.Width = -source.Width;
@@ -69,57 +93,150 @@ internal sealed class RaylibTextures
             size.Y = -size.Y;
         }
 
-        DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, screenRotation, tint);
+        DrawTexturePro(picture.Texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, screenRotation, tint);
     }
 
-    /// <summary>Fills the whole window with the texture, keeping its aspect and cropping what falls outside.</summary>
-    public static void DrawCover(Texture2D texture, int screenWidth, int screenHeight, RlColor tint)
+    /// <summary>Fills the whole window with the picture, keeping its aspect and cropping what falls outside.</summary>
+    public static void DrawCover(RaylibTexture picture, int screenWidth, int screenHeight, RlColor tint)
     {
-        var scale = MathF.Max(screenWidth / (float)texture.Width, screenHeight / (float)texture.Height);
+        var region = picture.Source;
+        var scale = MathF.Max(screenWidth / region.Width, screenHeight / region.Height);
         var w = screenWidth / scale;
         var h = screenHeight / scale;
-        var source = new Rectangle((texture.Width - w) / 2f, (texture.Height - h) / 2f, w, h);
-        DrawTexturePro(texture, source, new Rectangle(0f, 0f, screenWidth, screenHeight), Vector2.Zero, 0f, tint);
+        var source = new Rectangle(region.X + ((region.Width - w) / 2f), region.Y + ((region.Height - h) / 2f), w, h);
+        DrawTexturePro(picture.Texture, source, new Rectangle(0f, 0f, screenWidth, screenHeight), Vector2.Zero, 0f, tint);
     }
 
     public void UnloadAll()
     {
-        foreach (var t in loaded)
+        foreach (var t in textures)
         {
-            UnloadTexture(t.Texture);
+            UnloadTexture(t);
         }
 
-        loaded.Clear();
+        textures.Clear();
+        regions.Clear();
+        loadedGroups.Clear();
+        White = null;
     }
 
-    private RaylibTexture Load(string file)
+    private RaylibTexture? Find(Picture picture, float largestOnScreen)
     {
-        if (string.IsNullOrEmpty(file) || !File.Exists(file))
+        var file = picture.FilePath;
+        if (regions.TryGetValue(file, out var region))
         {
-            return new RaylibTexture(default, valid: false);
+            return region;
         }
 
-        var image = LoadImage(file);
-        if (!IsImageValid(image))
+        var group = GroupOf(file);
+        var halvings = 0;
+        if (group != SharedGroup && group != file)
         {
-            return new RaylibTexture(default, valid: false);
+            while (halvings < 2 && (picture.Width >> (halvings + 1)) >= largestOnScreen)
+            {
+                halvings++;
+            }
         }
 
-        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        ImageAlphaPremultiply(ref image);
-        var texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        if (!IsTextureValid(texture))
+        LoadGroup(group, halvings);
+        if (regions.TryGetValue(file, out region))
         {
-            return new RaylibTexture(default, valid: false);
+            return region;
         }
 
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        SetTextureWrap(texture, TextureWrap.Clamp);
-        var result = new RaylibTexture(texture, valid: true);
-        loaded.Add(result);
-        return result;
+        // A large picture of its group, or one outside the assets folder: a texture of its own.
+        if (PngHeader.Problem(file, out var width, out var height) is { } problem)
+        {
+            Name(file, problem);
+            return null;
+        }
+
+        Build([new AtlasEntry(file, width, height)], 0);
+        return regions.GetValueOrDefault(file);
+    }
+
+    // A card design's folder, or the shared group of everything outside the resources folder.
+    private string GroupOf(string file)
+    {
+        var relative = Path.GetRelativePath(assetsRoot, Path.GetFullPath(file));
+        if (assetsRoot.Length == 0 || relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative))
+        {
+            return file;
+        }
+
+        return relative.StartsWith(ResourcesFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? Path.GetDirectoryName(Path.GetFullPath(file))!
+            : SharedGroup;
+    }
+
+    private void LoadGroup(string group, int halvings)
+    {
+        if (!loadedGroups.Add(group) || assetsRoot.Length == 0)
+        {
+            return;
+        }
+
+        var shared = group == SharedGroup;
+        var folder = shared ? assetsRoot : group;
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        var resources = Path.Combine(assetsRoot, ResourcesFolder) + Path.DirectorySeparatorChar;
+        var entries = new List<AtlasEntry>();
+        foreach (var file in Directory.EnumerateFiles(folder, "*.png", shared ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly).Order(StringComparer.Ordinal))
+        {
+            if (shared && file.StartsWith(resources, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (PngHeader.Problem(file, out var width, out var height) is { } problem)
+            {
+                Name(file, problem);
+            }
+            else if ((long)width * height <= AtlasPixelLimit)
+            {
+                entries.Add(new AtlasEntry(file, width, height));
+            }
+        }
+
+        if (shared)
+        {
+            entries.Add(new AtlasEntry(AtlasEntry.WhiteFile, 8, 8));
+        }
+
+        if (entries.Count == 0)
+        {
+            return;
+        }
+
+        Build(entries, halvings);
+        if (shared && regions.Remove(AtlasEntry.WhiteFile, out var white))
+        {
+            // The middle of the white square, away from its edges, so rectangles never take in a neighbour.
+            var s = white.Source;
+            White = new RaylibTexture(white.Texture, new Rectangle(s.X + 3, s.Y + 3, 2, 2), white.Coverage);
+        }
+    }
+
+    private void Build(IReadOnlyList<AtlasEntry> entries, int halvings)
+    {
+        var broken = new List<(string File, string Problem)>();
+        textures.Add(PictureAtlas.Build(entries, halvings, regions, broken));
+        foreach (var (file, problem) in broken)
+        {
+            Name(file, problem);
+        }
+    }
+
+    private void Name(string file, string problem)
+    {
+        if (named.Add(file))
+        {
+            log($"Picture {file} {problem}; drawing without it.");
+        }
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
