@@ -88,7 +88,7 @@ internal static class WindowBenchmark
                 program.Next("frames", Patience);
                 var seconds = Enumerable.Range(0, 3).Select(_ => program.Next("frames", Patience).Values).ToList();
                 tableFps = Median(seconds.Select(v => (double)v[0]));
-                bytesPerFrame = seconds.Max(v => v[1] / (double)Math.Max(1, v[0]));
+                bytesPerFrame = seconds.Max(v => v[^1] / (double)Math.Max(1, v[0]));
                 dragFps = DuringDrag(program, contender);
             }
 
@@ -151,7 +151,7 @@ internal static class WindowBenchmark
         Row("CPU seconds per second at the 60 fps cap", game, bare, s => s.CpuPerSecond, "F2", "<= 1.3");
         Row("peak resident memory (MB)", game, bare, s => s.PeakResidentMb, "F0", "<= bare + 40");
         Console.WriteLine(FormattableString.Invariant(
-            $"| bytes allocated per frame, steady table (worst second) | {game.Max(s => s.BytesPerFrame):F1} | | | 0 |"));
+            $"| bytes the window host allocates per frame, steady table (worst second) | {game.Max(s => s.BytesPerFrame):F1} | | | 0 |"));
     }
 
     private static void Row(string figure, List<Sample> game, List<Sample> bare, Func<Sample, double> of, string format, string target)

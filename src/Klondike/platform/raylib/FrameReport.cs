@@ -6,8 +6,9 @@ namespace Klondike.Platform.Raylib;
 /// <summary>
 /// Lines on standard output for the window benchmark: "first-frame W H" once the first frame is on the screen,
 /// "settled MS" once the world has stood still for a moment (MS: how long ago it stopped moving), and every second
-/// "frames N bytes B" (frames drawn and bytes allocated on the frame loop's thread in that second). Writing a line
-/// allocates nothing, so the report does not disturb what it measures.
+/// "frames N bytes B host H" (frames drawn, bytes allocated on the frame loop's thread in that second, and the part of
+/// them allocated outside the game's tick: by the window host and the menu drawing). Writing a line allocates nothing,
+/// so the report does not disturb what it measures.
 /// </summary>
 internal sealed class FrameReport
 {
@@ -20,10 +21,14 @@ internal sealed class FrameReport
     private long framesThisSecond;
     private double secondStarted;
     private long bytesAtSecondStart;
+    private long gameBytesThisSecond;
     private long lastChecksum;
     private int stillFrames;
     private double stillSince;
     private bool settled;
+
+    /// <summary>Counts bytes the game's own tick allocated, to tell them from the host's.</summary>
+    public void CountGameBytes(long bytes) => gameBytesThisSecond += bytes;
 
     /// <summary>Counts the frame just shown and notes whether the pictures moved since the one before.</summary>
     public void AfterFrame(List<SpriteRenderer> drawn, Camera camera, int width, int height)
@@ -33,7 +38,8 @@ internal sealed class FrameReport
         framesThisSecond++;
         if (frames == 1)
         {
-            Write("first-frame "u8, width, " "u8, height);
+            Write("first-frame "u8, width, " "u8, height, ""u8, null);
+            gameBytesThisSecond = 0;
             secondStarted = now;
             bytesAtSecondStart = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -48,14 +54,16 @@ internal sealed class FrameReport
         else if (!settled && ++stillFrames >= StillFramesToSettle)
         {
             settled = true;
-            Write("settled "u8, (long)((now - stillSince) * 1000.0), ""u8, null);
+            Write("settled "u8, (long)((now - stillSince) * 1000.0), ""u8, null, ""u8, null);
         }
 
         if (now - secondStarted >= 1.0)
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            Write("frames "u8, (long)Math.Round(framesThisSecond / (now - secondStarted)), " bytes "u8, bytes - bytesAtSecondStart);
+            var all = bytes - bytesAtSecondStart;
+            Write("frames "u8, (long)Math.Round(framesThisSecond / (now - secondStarted)), " bytes "u8, all, " host "u8, all - gameBytesThisSecond);
             framesThisSecond = 0;
+            gameBytesThisSecond = 0;
             secondStarted = now;
             bytesAtSecondStart = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -75,23 +83,29 @@ internal sealed class FrameReport
         return sum;
     }
 
-    private void Write(ReadOnlySpan<byte> label, long first, ReadOnlySpan<byte> between, long? second)
+    private void Write(ReadOnlySpan<byte> label, long first, ReadOnlySpan<byte> secondLabel, long? second, ReadOnlySpan<byte> thirdLabel, long? third)
     {
         var span = line.AsSpan();
         label.CopyTo(span);
         var length = label.Length;
         first.TryFormat(span[length..], out var written);
         length += written;
-        if (second is { } value)
-        {
-            between.CopyTo(span[length..]);
-            length += between.Length;
-            value.TryFormat(span[length..], out written);
-            length += written;
-        }
+        Append(span, ref length, secondLabel, second);
+        Append(span, ref length, thirdLabel, third);
 
         span[length++] = (byte)'\n';
         output.Write(span[..length]);
         output.Flush();
+    }
+
+    private static void Append(Span<byte> span, ref int length, ReadOnlySpan<byte> label, long? value)
+    {
+        if (value is { } v)
+        {
+            label.CopyTo(span[length..]);
+            length += label.Length;
+            v.TryFormat(span[length..], out var written);
+            length += written;
+        }
     }
 }

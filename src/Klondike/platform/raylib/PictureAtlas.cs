@@ -19,6 +19,9 @@ internal static unsafe class PictureAtlas
     private const int Align = 8;
     private const int MaxSide = 4096;
 
+    // More threads decode no faster here and each keeps memory of its own for the decoder.
+    private const int DecodingThreads = 4;
+
     /// <summary>Builds the texture and gives each picture's region by file; files that cannot be decoded are in <paramref name="broken"/>.</summary>
     public static Texture2D Build(IReadOnlyList<AtlasEntry> pictures, int halvings, Dictionary<string, RaylibTexture> regions, List<(string File, string Problem)> broken)
     {
@@ -32,7 +35,7 @@ internal static unsafe class PictureAtlas
             var coverages = new PictureCoverage?[pictures.Count];
             var problems = new ConcurrentBag<(string, string)>();
             var address = (nint)memory;
-            Parallel.For(0, pictures.Count, i =>
+            Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DecodingThreads }, i =>
             {
                 var atlas = new Span<byte>((void*)address, width * height * 4);
                 coverages[i] = Decode(pictures[i], halvings, atlas, stride, cells[i], out var problem);

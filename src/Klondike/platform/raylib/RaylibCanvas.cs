@@ -13,12 +13,13 @@ namespace Klondike.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibCanvas : IScreenCanvas
 {
-    private const int MaxCachedTexts = 512;
+    private const int MeasuredTexts = 64;
 
     private readonly RaylibTextures textures;
     private readonly FontLoader fontLoader;
-    private readonly Dictionary<string, byte[]> encoded = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string Text, float Height), Vector2> measured = [];
+    private readonly MeasuredText[] measured = [.. Enumerable.Range(0, MeasuredTexts).Select(_ => new MeasuredText())];
+    private byte[] encoded = new byte[256];
+    private int nextMeasured;
     private Font font;
     private bool fontLoaded;
     private bool ownsFont;
@@ -54,7 +55,7 @@ internal sealed unsafe class RaylibCanvas : IScreenCanvas
         }
     }
 
-    public void DrawText(string text, Vector2 topLeft, float pixelHeight, Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float pixelHeight, Color color)
     {
         var f = Font();
         fixed (byte* p = Encoded(text))
@@ -71,25 +72,26 @@ internal sealed unsafe class RaylibCanvas : IScreenCanvas
         }
     }
 
-    // A label's size depends only on its text and height; the menu asks for the same few every frame.
-    public Vector2 MeasureText(string text, float pixelHeight)
+    // A label's size depends only on its text and height, and the menu asks for the same few every frame; the last
+    // few asked for are kept, in a fixed table, so that a label that changes (the clock) allocates nothing either.
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelHeight)
     {
-        if (measured.TryGetValue((text, pixelHeight), out var size))
+        foreach (var m in measured)
         {
-            return size;
+            if (m.Is(text, pixelHeight))
+            {
+                return m.Size;
+            }
         }
 
-        if (measured.Count >= MaxCachedTexts)
-        {
-            measured.Clear();
-        }
-
+        Vector2 size;
         fixed (byte* p = Encoded(text))
         {
             size = MeasureTextEx(Font(), (sbyte*)p, pixelHeight, Spacing(pixelHeight));
         }
 
-        measured[(text, pixelHeight)] = size;
+        measured[nextMeasured].Keep(text, pixelHeight, size);
+        nextMeasured = (nextMeasured + 1) % measured.Length;
         return size;
     }
 
@@ -109,22 +111,17 @@ internal sealed unsafe class RaylibCanvas : IScreenCanvas
 
     private static float Spacing(float pixelHeight) => pixelHeight / 20f;
 
-    // Labels are drawn every frame; encoding each string once keeps the frame free of allocations.
-    private byte[] Encoded(string text)
+    // The text as raylib reads it (UTF-8, ending in a zero), in one buffer used again for every label.
+    private byte[] Encoded(ReadOnlySpan<char> text)
     {
-        if (!encoded.TryGetValue(text, out var bytes))
+        var length = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (length > encoded.Length)
         {
-            if (encoded.Count >= MaxCachedTexts)
-            {
-                encoded.Clear();
-            }
-
-            bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-            Encoding.UTF8.GetBytes(text, bytes);
-            encoded[text] = bytes;
+            encoded = new byte[length * 2];
         }
 
-        return bytes;
+        encoded[Encoding.UTF8.GetBytes(text, encoded)] = 0;
+        return encoded;
     }
 
     private Font Font()
@@ -144,5 +141,31 @@ internal sealed unsafe class RaylibCanvas : IScreenCanvas
         }
 
         return font;
+    }
+
+    // One remembered measurement; its characters are copied into a buffer of its own, grown only for a longer text.
+    private sealed class MeasuredText
+    {
+        private char[] chars = new char[64];
+        private int length = -1;
+        private float height;
+
+        public Vector2 Size { get; private set; }
+
+        public bool Is(ReadOnlySpan<char> text, float pixelHeight) =>
+            length == text.Length && height == pixelHeight && text.SequenceEqual(chars.AsSpan(0, length));
+
+        public void Keep(ReadOnlySpan<char> text, float pixelHeight, Vector2 size)
+        {
+            if (text.Length > chars.Length)
+            {
+                chars = new char[text.Length * 2];
+            }
+
+            text.CopyTo(chars);
+            length = text.Length;
+            height = pixelHeight;
+            Size = size;
+        }
     }
 }

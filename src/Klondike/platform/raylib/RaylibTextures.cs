@@ -7,8 +7,10 @@ namespace Klondike.Platform.Raylib;
 
 /// <summary>
 /// The pictures on the graphics card. The first picture asked for from a folder of the game's resources (a card
-/// design) brings in every picture of that folder as one atlas; the first asked for from anywhere else brings in all
-/// the other small pictures (backs, table effects, menu) as one more. Large pictures (the table backgrounds) get a
+/// design) brings in every picture of that folder as one atlas, together with every other picture of the same size
+/// as its cards (the backs, the holders' shadows, the highlights drawn over a card), so a column of face-down and
+/// face-up cards is drawn from one texture. The first picture asked for from anywhere else brings in all the other
+/// small pictures (table effects, menu) as one more. Large pictures (the table backgrounds) get a
 /// texture each, made when first asked for. A picture that cannot be had is named once in the log and draws nothing
 /// from here (the window draws a plain stand-in for it). Pictures are premultiplied by their alpha; draw them with the
 /// premultiplied blend and a premultiplied tint.
@@ -29,6 +31,7 @@ internal sealed class RaylibTextures
     private readonly HashSet<string> loadedGroups = new(StringComparer.Ordinal);
     private readonly HashSet<string> named = new(StringComparer.Ordinal);
     private string assetsRoot = string.Empty;
+    private (int Width, int Height)? cardSize;
 
     public RaylibTextures(Action<string> log) => this.log = log;
 
@@ -183,25 +186,14 @@ internal sealed class RaylibTextures
             return;
         }
 
-        var resources = Path.Combine(assetsRoot, ResourcesFolder) + Path.DirectorySeparatorChar;
+        var card = CardSize();
         var entries = new List<AtlasEntry>();
-        foreach (var file in Directory.EnumerateFiles(folder, "*.png", shared ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly).Order(StringComparer.Ordinal))
+        if (!shared)
         {
-            if (shared && file.StartsWith(resources, StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            if (PngHeader.Problem(file, out var width, out var height) is { } problem)
-            {
-                Name(file, problem);
-            }
-            else if ((long)width * height <= AtlasPixelLimit)
-            {
-                entries.Add(new AtlasEntry(file, width, height));
-            }
+            entries.AddRange(Pictures(folder, SearchOption.TopDirectoryOnly, _ => true));
         }
 
+        entries.AddRange(Pictures(assetsRoot, SearchOption.AllDirectories, e => !InResources(e.File) && ((e.Width, e.Height) == card) != shared));
         if (shared)
         {
             entries.Add(new AtlasEntry(AtlasEntry.WhiteFile, 8, 8));
@@ -219,6 +211,46 @@ internal sealed class RaylibTextures
             var s = white.Source;
             White = new RaylibTexture(white.Texture, new Rectangle(s.X + 3, s.Y + 3, 2, 2), white.Coverage);
         }
+    }
+
+    // The small, readable pictures of a folder that pass the test; the unreadable ones are named.
+    private List<AtlasEntry> Pictures(string folder, SearchOption depth, Func<AtlasEntry, bool> wanted)
+    {
+        var found = new List<AtlasEntry>();
+        foreach (var file in Directory.EnumerateFiles(folder, "*.png", depth).Order(StringComparer.Ordinal))
+        {
+            if (PngHeader.Problem(file, out var width, out var height) is { } problem)
+            {
+                Name(file, problem);
+            }
+            else if ((long)width * height <= AtlasPixelLimit && wanted(new AtlasEntry(file, width, height)))
+            {
+                found.Add(new AtlasEntry(file, width, height));
+            }
+        }
+
+        return found;
+    }
+
+    private bool InResources(string file) =>
+        file.StartsWith(Path.Combine(assetsRoot, ResourcesFolder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    // The size of the first card design's first picture: the size the card pictures share.
+    private (int Width, int Height)? CardSize()
+    {
+        if (cardSize is null && Directory.Exists(Path.Combine(assetsRoot, ResourcesFolder)))
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(assetsRoot, ResourcesFolder), "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                if (PngHeader.Problem(file, out var width, out var height) is null)
+                {
+                    cardSize = (width, height);
+                    break;
+                }
+            }
+        }
+
+        return cardSize;
     }
 
     private void Build(IReadOnlyList<AtlasEntry> entries, int halvings)

@@ -34,6 +34,7 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(string? fontPath, Action<string> log)
     {
         this.log = log;
+        NativeMemoryTuning.ReturnLargeBlocks();
         textures = new RaylibTextures(log);
         canvas = new RaylibCanvas(textures, fontPath, log);
 
@@ -120,7 +121,9 @@ public sealed class RaylibWindow : IDisposable
             var height = GetScreenHeight();
             runtime.Camera.SetScreenSize(width, height);
             input.WriteTo(runtime.Input);
+            var beforeStep = GC.GetAllocatedBytesForCurrentThread();
             runtime.Step(delta);
+            report?.CountGameBytes(GC.GetAllocatedBytesForCurrentThread() - beforeStep);
             Draw(runtime, width, height);
             report?.AfterFrame(drawList, runtime.Camera, width, height);
             input.Sample();
