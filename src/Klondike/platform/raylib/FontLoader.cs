@@ -33,7 +33,7 @@ internal sealed unsafe class FontLoader
             return null;
         }
 
-        var image = new Image { Data = p.Pixels, Width = p.Width, Height = p.Height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var image = new Image { Data = p.Pixels, Width = p.Width, Height = p.Height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
         var texture = LoadTextureFromImage(image);
         NativeMemory.Free(p.Pixels);
         if (!IsTextureValid(texture))
@@ -95,24 +95,21 @@ internal sealed unsafe class FontLoader
         }
 
         Rectangle* recs;
+        // Grey and alpha, two bytes a pixel: glyphs are white with their coverage in alpha, so premultiplied the grey
+        // is the coverage too.
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-        ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        var total = MipLevels.TotalBytes(atlas.Width, atlas.Height);
+        ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        var total = MipLevels.TotalBytes(atlas.Width, atlas.Height, 2);
         var pixels = (byte*)NativeMemory.Alloc((nuint)total);
         var chain = new Span<byte>(pixels, checked((int)total));
-        var level0 = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 4);
-
-        // Glyphs are white with coverage in alpha; premultiplied, every channel is the coverage.
-        for (var i = 0; i < level0.Length; i += 4)
+        var level0 = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (var i = 0; i < level0.Length; i += 2)
         {
-            var a = level0[i + 3];
-            chain[i] = a;
-            chain[i + 1] = a;
-            chain[i + 2] = a;
-            chain[i + 3] = a;
+            chain[i] = level0[i + 1];
+            chain[i + 1] = level0[i + 1];
         }
 
-        MipLevels.Fill(chain, atlas.Width, atlas.Height);
+        MipLevels.Fill(chain, atlas.Width, atlas.Height, 2);
         var prepared = new Prepared(pixels, atlas.Width, atlas.Height, MipLevels.Count(atlas.Width, atlas.Height), glyphs, recs, codepoints.Length);
         UnloadImage(atlas);
         return prepared;
