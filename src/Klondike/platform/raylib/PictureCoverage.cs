@@ -3,8 +3,9 @@ namespace Klondike.Platform.Raylib;
 /// <summary>
 /// A picture's solid and visible pixels, row by row: on each row the run of fully opaque pixels around its middle, and
 /// the span from the first to the last pixel that is not fully transparent. A picture hides another of the same size
-/// drawn under it at the same place when, on every row, its solid run spans all of the other's visible pixels (a
-/// card's back over its face, both with the same rounded corners).
+/// drawn under it at the same place when, on every row, both its runs span the other's (a card's back over its face,
+/// both with the same rounded corners). Where both have the same soft rim of partly transparent pixels, the rim then
+/// shows the table instead of a trace of the face beneath: a faint lightening that is gone.
 /// </summary>
 internal sealed class PictureCoverage
 {
@@ -92,8 +93,13 @@ internal sealed class PictureCoverage
 
         for (var y = 0; y < Height; y++)
         {
-            var nothingVisible = under.visibleFrom[y] > under.visibleTo[y];
-            if (!nothingVisible && (solidFrom[y] > under.visibleFrom[y] || solidTo[y] < under.visibleTo[y]))
+            if (under.visibleFrom[y] > under.visibleTo[y])
+            {
+                continue;
+            }
+
+            if (visibleFrom[y] > under.visibleFrom[y] || visibleTo[y] < under.visibleTo[y]
+                || solidFrom[y] > under.solidFrom[y] || solidTo[y] < under.solidTo[y])
             {
                 return false;
             }
