@@ -22,12 +22,17 @@ internal static unsafe class PictureAtlas
     // More threads decode no faster here and each keeps memory of its own for the decoder.
     private const int DecodingThreads = 4;
 
-    /// <summary>Builds the texture and gives each picture's region by file; files that cannot be decoded are in <paramref name="broken"/>.</summary>
-    public static Texture2D Build(IReadOnlyList<AtlasEntry> pictures, int halvings, Dictionary<string, RaylibTexture> regions, List<(string File, string Problem)> broken)
+    /// <summary>
+    /// Builds the texture and gives each picture's region by file; files that cannot be decoded are in
+    /// <paramref name="broken"/>. Without <paramref name="mipmaps"/> the texture has no smaller copies and is drawn
+    /// with plain bilinear filtering, for a picture that is always drawn about its own size.
+    /// </summary>
+    public static Texture2D Build(IReadOnlyList<AtlasEntry> pictures, int halvings, bool mipmaps, Dictionary<string, RaylibTexture> regions, List<(string File, string Problem)> broken)
     {
         var sizes = pictures.Select(p => (W: Halved(p.Width, halvings), H: Halved(p.Height, halvings))).ToArray();
         var (width, height, cells) = Pack(sizes);
-        var total = MipLevels.TotalBytes(width, height);
+        var levels = mipmaps ? MipLevels.Count(width, height) : 1;
+        var total = mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4;
         var memory = (byte*)NativeMemory.AllocZeroed((nuint)total);
         try
         {
@@ -45,17 +50,21 @@ internal static unsafe class PictureAtlas
                 }
             });
             broken.AddRange(problems);
-            MipLevels.Fill(new Span<byte>(memory, checked((int)total)), width, height);
+            if (mipmaps)
+            {
+                MipLevels.Fill(new Span<byte>(memory, checked((int)total)), width, height);
+            }
+
             var image = new Image
             {
                 Data = memory,
                 Width = width,
                 Height = height,
-                Mipmaps = MipLevels.Count(width, height),
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = LoadTextureFromImage(image);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
+            SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
             for (var i = 0; i < pictures.Count; i++)
             {

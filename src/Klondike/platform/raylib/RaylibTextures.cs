@@ -147,14 +147,16 @@ internal sealed class RaylibTextures
             return region;
         }
 
-        // A large picture of its group, or one outside the assets folder: a texture of its own.
+        // A large picture of its group, or one outside the assets folder: a texture of its own. The large ones are
+        // the table backgrounds, drawn over the whole window, about their own size: they need no smaller copies,
+        // and plain bilinear filtering of the window's every pixel is the cheapest a software renderer can do.
         if (PngHeader.Problem(file, out var width, out var height) is { } problem)
         {
             Name(file, problem);
             return null;
         }
 
-        Build([new AtlasEntry(file, width, height)], 0);
+        Build([new AtlasEntry(file, width, height)], 0, mipmaps: (long)width * height <= AtlasPixelLimit);
         return regions.GetValueOrDefault(file);
     }
 
@@ -204,7 +206,7 @@ internal sealed class RaylibTextures
             return;
         }
 
-        Build(entries, halvings);
+        Build(entries, halvings, mipmaps: true);
         if (shared && regions.Remove(AtlasEntry.WhiteFile, out var white))
         {
             // The middle of the white square, away from its edges, so rectangles never take in a neighbour.
@@ -253,10 +255,10 @@ internal sealed class RaylibTextures
         return cardSize;
     }
 
-    private void Build(IReadOnlyList<AtlasEntry> entries, int halvings)
+    private void Build(IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps)
     {
         var broken = new List<(string File, string Problem)>();
-        textures.Add(PictureAtlas.Build(entries, halvings, regions, broken));
+        textures.Add(PictureAtlas.Build(entries, halvings, mipmaps, regions, broken));
         foreach (var (file, problem) in broken)
         {
             Name(file, problem);
