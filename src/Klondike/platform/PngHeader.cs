@@ -25,7 +25,13 @@ public static class PngHeader
         FileInfo info;
         try
         {
+            // A link is judged by what it leads to: its own length is that of the name it holds.
             info = new FileInfo(file);
+            if (info.LinkTarget is not null)
+            {
+                info = info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
+            }
+
             if (!info.Exists)
             {
                 return Directory.Exists(file) ? "is a folder" : "is missing";

@@ -97,10 +97,13 @@ public sealed partial class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game on a display, or with no display at all when <paramref name="display"/> is null.</summary>
-    public static GameProcess Start(string? display, params string[] arguments)
+    public static GameProcess Start(string? display, params string[] arguments) => StartExecutable(Executable, display, arguments);
+
+    /// <summary>Starts a copy of the game (in a folder of its own, for changes to its assets) on a display.</summary>
+    public static GameProcess StartExecutable(string executable, string? display, params string[] arguments)
     {
         var home = Directory.CreateTempSubdirectory("klondike-window-test-").FullName;
-        var start = new ProcessStartInfo(Executable)
+        var start = new ProcessStartInfo(executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -147,6 +147,11 @@ internal sealed class RaylibTextures
             return region;
         }
 
+        if (named.Contains(file))
+        {
+            return null;
+        }
+
         // A large picture of its group, or one outside the assets folder: a texture of its own. The large ones are
         // the table backgrounds, drawn over the whole window, about their own size: they need no smaller copies,
         // and plain bilinear filtering of the window's every pixel is the cheapest a software renderer can do.

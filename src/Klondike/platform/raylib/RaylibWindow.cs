@@ -72,6 +72,12 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window, or gives the one line that says why it could not be opened.</summary>
     public bool TryOpen(out string? error)
     {
+        if (DisplayCheck.WhyNot(probeContext: false) is { } why)
+        {
+            error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
+            return false;
+        }
+
         // No multisampling: the pictures' own soft edges keep cards smooth, and a software renderer would draw at
         // half the rate with it.
         RaylibLog.Install(log);
@@ -81,8 +87,7 @@ public sealed class RaylibWindow : IDisposable
         var reason = RaylibLog.Release();
         if (!IsWindowReady())
         {
-            // Only now is the display asked why, for a reason a player can act on.
-            error = $"Klondike: could not open a window ({DisplayCheck.WhyNot() ?? reason ?? "no display or OpenGL"}); {VirtualDisplayHint}";
+            error = $"Klondike: could not open a window ({DisplayCheck.WhyNot(probeContext: true) ?? reason ?? "no display or OpenGL"}); {VirtualDisplayHint}";
             return false;
         }
 
