@@ -1,3 +1,4 @@
+using Klondike.Model;
 using Klondike.Platform;
 
 namespace Klondike;
