@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using Klondike.Model;
 using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
@@ -52,13 +53,13 @@ public sealed class AssetFaultTests
             var window = game.Geometry(game.WaitForWindow(WindowTimeout));
             var view = new TableView(window);
             var screen = x.WaitUntilStill(view.CardArea, WindowTimeout);
-            Screens.Keep(screen, window, "assets-" + fault.Replace(' ', '-'), log);
+            Screenshots.Keep(screen, window, "assets-" + fault.Replace(' ', '-'), log);
 
             var table = screen.Mean(view.Patch(0f, -3f));
             Assert.True(!plainTable || table.DistanceTo(TableColour) <= TableTolerance, $"Expected the plain table colour where nothing lies, saw {table}.");
             for (var column = 0; column < 7; column++)
             {
-                var top = screen.Mean(view.Patch(TableLayout.ColumnX(column), TableLayout.ColumnsY + (TableLayout.CardHeight / 2f) - 0.12f));
+                var top = screen.Mean(view.Patch(TableLayout.ColumnX(column), TableLayout.ColumnsY + (CardMetrics.Height / 2f) - 0.12f));
                 Assert.True(top.DistanceTo(table) >= CardContrast, $"No card at the top of column {column + 1}: saw {top} against {table}.");
             }
 
