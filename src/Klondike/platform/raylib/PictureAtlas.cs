@@ -23,55 +23,61 @@ internal static unsafe class PictureAtlas
     private const int DecodingThreads = 4;
 
     /// <summary>
-    /// Builds the texture and gives each picture's region by file; files that cannot be decoded are in
-    /// <paramref name="broken"/>. Without <paramref name="mipmaps"/> the texture has no smaller copies and is drawn
-    /// with plain bilinear filtering, for a picture that is always drawn about its own size.
+    /// Lays the pictures out and decodes them into one block of memory with its mip levels, on whichever thread calls
+    /// it (the graphics card is not touched). Without <paramref name="mipmaps"/> there are no smaller copies and the
+    /// texture is drawn with plain bilinear filtering, for a picture that is always drawn about its own size.
     /// </summary>
-    public static Texture2D Build(IReadOnlyList<AtlasEntry> pictures, int halvings, bool mipmaps, Dictionary<string, RaylibTexture> regions, List<(string File, string Problem)> broken)
+    public static PreparedAtlas Prepare(IReadOnlyList<AtlasEntry> pictures, int halvings, bool mipmaps)
     {
         var sizes = pictures.Select(p => (W: Halved(p.Width, halvings), H: Halved(p.Height, halvings))).ToArray();
         var (width, height, cells) = Pack(sizes);
-        var levels = mipmaps ? MipLevels.Count(width, height) : 1;
         var total = mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4;
-        var memory = (byte*)NativeMemory.AllocZeroed((nuint)total);
+        var prepared = new PreparedAtlas(pictures, width, height, mipmaps ? MipLevels.Count(width, height) : 1, (nint)NativeMemory.AllocZeroed((nuint)total));
+        var stride = width * 4;
+        var problems = new ConcurrentBag<(string, string)>();
+        Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DecodingThreads }, i =>
+        {
+            var atlas = new Span<byte>((void*)prepared.Memory, width * height * 4);
+            var coverage = Decode(pictures[i], halvings, atlas, stride, cells[i], out var problem);
+            if (coverage is not null)
+            {
+                prepared.Regions[i] = (new Rectangle(cells[i].X + Gutter, cells[i].Y + Gutter, sizes[i].W, sizes[i].H), coverage);
+            }
+            else
+            {
+                problems.Add((pictures[i].File, problem!));
+            }
+        });
+        prepared.Problems.AddRange(problems);
+        if (mipmaps)
+        {
+            MipLevels.Fill(new Span<byte>((void*)prepared.Memory, checked((int)total)), width, height);
+        }
+
+        return prepared;
+    }
+
+    /// <summary>Puts a prepared atlas on the graphics card, gives each picture's region by file, and frees the memory.</summary>
+    public static Texture2D Upload(PreparedAtlas prepared, Dictionary<string, RaylibTexture> regions)
+    {
         try
         {
-            var stride = width * 4;
-            var coverages = new PictureCoverage?[pictures.Count];
-            var problems = new ConcurrentBag<(string, string)>();
-            var address = (nint)memory;
-            Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DecodingThreads }, i =>
-            {
-                var atlas = new Span<byte>((void*)address, width * height * 4);
-                coverages[i] = Decode(pictures[i], halvings, atlas, stride, cells[i], out var problem);
-                if (problem is not null)
-                {
-                    problems.Add((pictures[i].File, problem));
-                }
-            });
-            broken.AddRange(problems);
-            if (mipmaps)
-            {
-                MipLevels.Fill(new Span<byte>(memory, checked((int)total)), width, height);
-            }
-
             var image = new Image
             {
-                Data = memory,
-                Width = width,
-                Height = height,
-                Mipmaps = levels,
+                Data = (void*)prepared.Memory,
+                Width = prepared.Width,
+                Height = prepared.Height,
+                Mipmaps = prepared.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = LoadTextureFromImage(image);
-            SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            SetTextureFilter(texture, prepared.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
-            for (var i = 0; i < pictures.Count; i++)
+            for (var i = 0; i < prepared.Entries.Count; i++)
             {
-                if (coverages[i] is { } coverage)
+                if (prepared.Regions[i] is var (source, coverage) && coverage is not null)
                 {
-                    var (x, y) = cells[i];
-                    regions[pictures[i].File] = new RaylibTexture(texture, new Rectangle(x + Gutter, y + Gutter, sizes[i].W, sizes[i].H), coverage);
+                    regions[prepared.Entries[i].File] = new RaylibTexture(texture, source, coverage);
                 }
             }
 
@@ -79,7 +85,7 @@ internal static unsafe class PictureAtlas
         }
         finally
         {
-            NativeMemory.Free(memory);
+            NativeMemory.Free((void*)prepared.Memory);
         }
     }
 

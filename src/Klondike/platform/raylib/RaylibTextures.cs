@@ -15,7 +15,7 @@ namespace Klondike.Platform.Raylib;
 /// from here (the window draws a plain stand-in for it). Pictures are premultiplied by their alpha; draw them with the
 /// premultiplied blend and a premultiplied tint.
 /// </summary>
-internal sealed class RaylibTextures
+internal sealed unsafe class RaylibTextures
 {
     /// <summary>Pictures with more pixels than this get a texture of their own.</summary>
     private const long AtlasPixelLimit = 600_000;
@@ -30,6 +30,7 @@ internal sealed class RaylibTextures
     private readonly Dictionary<string, RaylibTexture> regions = new(StringComparer.Ordinal);
     private readonly HashSet<string> loadedGroups = new(StringComparer.Ordinal);
     private readonly HashSet<string> named = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<(PreparedAtlas? Atlas, List<(string, string)> Problems)>> preparing = new(StringComparer.Ordinal);
     private string assetsRoot = string.Empty;
     private (int Width, int Height)? cardSize;
 
@@ -39,9 +40,23 @@ internal sealed class RaylibTextures
     public RaylibTexture? White { get; private set; }
 
     /// <summary>The folder the game's pictures are in; pictures elsewhere get a texture each.</summary>
-    public void UseAssets(string root) => assetsRoot = Path.GetFullPath(root);
+    public void UseAssets(string root)
+    {
+        assetsRoot = Path.GetFullPath(root);
+        cardSize = null;
+        CardSize();
+    }
 
-    /// <summary>Brings in the shared atlas now, so that the first frame's rectangles and menu pictures do not wait for it.</summary>
+    /// <summary>Starts making the shared atlas on another thread (while the window opens).</summary>
+    public void PrepareShared()
+    {
+        if (assetsRoot.Length > 0 && !loadedGroups.Contains(SharedGroup) && !preparing.ContainsKey(SharedGroup))
+        {
+            Start(SharedGroup, () => GroupEntries(SharedGroup), 0, mipmaps: true);
+        }
+    }
+
+    /// <summary>Puts the shared atlas on the graphics card now, so that the first frame's rectangles and menu pictures do not wait for it.</summary>
     public void LoadShared() => LoadGroup(SharedGroup, 0);
 
     /// <summary>
@@ -117,10 +132,55 @@ internal sealed class RaylibTextures
             UnloadTexture(t);
         }
 
+        foreach (var task in preparing.Values)
+        {
+            if (task.GetAwaiter().GetResult().Atlas is { } left)
+            {
+                System.Runtime.InteropServices.NativeMemory.Free((void*)left.Memory);
+            }
+        }
+
+        preparing.Clear();
         textures.Clear();
         regions.Clear();
         loadedGroups.Clear();
         White = null;
+    }
+
+    /// <summary>
+    /// Starts making, on another thread, what <see cref="For"/> would make for the picture, so that the frame that
+    /// first draws it only puts it on the graphics card.
+    /// </summary>
+    public void PrepareAhead(Picture picture, float largestOnScreen = float.PositiveInfinity)
+    {
+        if (picture.HostTexture is not null || picture.IsEmpty || assetsRoot.Length == 0 || regions.ContainsKey(picture.FilePath))
+        {
+            return;
+        }
+
+        var group = GroupOf(picture.FilePath);
+        if (!loadedGroups.Contains(group) && !preparing.ContainsKey(group))
+        {
+            var halvings = Halvings(picture, group, largestOnScreen);
+            Start(group, () => GroupEntries(group), halvings, mipmaps: true);
+        }
+
+        if (group != picture.FilePath && (long)picture.Width * picture.Height > AtlasPixelLimit && !preparing.ContainsKey(picture.FilePath))
+        {
+            var file = picture.FilePath;
+            Start(file, () => ([new AtlasEntry(file, picture.Width, picture.Height)], []), 0, mipmaps: false);
+        }
+    }
+
+    private void Start(string key, Func<(List<AtlasEntry> Entries, List<(string, string)> Problems)> entries, int halvings, bool mipmaps)
+    {
+        CardSize();
+        preparing[key] = Task.Run(() =>
+        {
+            var (found, problems) = entries();
+            var prepared = found.Count == 0 ? null : PictureAtlas.Prepare(found, halvings, mipmaps);
+            return (prepared, problems);
+        });
     }
 
     private RaylibTexture? Find(Picture picture, float largestOnScreen)
@@ -132,8 +192,35 @@ internal sealed class RaylibTextures
         }
 
         var group = GroupOf(file);
+        LoadGroup(group, Halvings(picture, group, largestOnScreen));
+        if (regions.TryGetValue(file, out region) || named.Contains(file))
+        {
+            return region;
+        }
+
+        // A large picture of its group, or one outside the assets folder: a texture of its own. The large ones are
+        // the table backgrounds, drawn over the whole window, about their own size: they need no smaller copies,
+        // and plain bilinear filtering of the window's every pixel is the cheapest a software renderer can do.
+        if (!preparing.ContainsKey(file))
+        {
+            if (PngHeader.Problem(file, out var width, out var height) is { } problem)
+            {
+                Name(file, problem);
+                return null;
+            }
+
+            Start(file, () => ([new AtlasEntry(file, width, height)], []), 0, mipmaps: (long)width * height <= AtlasPixelLimit);
+        }
+
+        Upload(file);
+        return regions.GetValueOrDefault(file);
+    }
+
+    // A card design's atlas keeps its pictures only as large as the largest they can be drawn on this monitor.
+    private static int Halvings(Picture picture, string group, float largestOnScreen)
+    {
         var halvings = 0;
-        if (group != SharedGroup && group != file)
+        if (group != SharedGroup && group != picture.FilePath)
         {
             while (halvings < 2 && (picture.Width >> (halvings + 1)) >= largestOnScreen)
             {
@@ -141,28 +228,7 @@ internal sealed class RaylibTextures
             }
         }
 
-        LoadGroup(group, halvings);
-        if (regions.TryGetValue(file, out region))
-        {
-            return region;
-        }
-
-        if (named.Contains(file))
-        {
-            return null;
-        }
-
-        // A large picture of its group, or one outside the assets folder: a texture of its own. The large ones are
-        // the table backgrounds, drawn over the whole window, about their own size: they need no smaller copies,
-        // and plain bilinear filtering of the window's every pixel is the cheapest a software renderer can do.
-        if (PngHeader.Problem(file, out var width, out var height) is { } problem)
-        {
-            Name(file, problem);
-            return null;
-        }
-
-        Build([new AtlasEntry(file, width, height)], 0, mipmaps: (long)width * height <= AtlasPixelLimit);
-        return regions.GetValueOrDefault(file);
+        return halvings;
     }
 
     // A card design's folder, or the shared group of everything outside the resources folder.
@@ -181,38 +247,19 @@ internal sealed class RaylibTextures
 
     private void LoadGroup(string group, int halvings)
     {
-        if (!loadedGroups.Add(group) || assetsRoot.Length == 0)
+        if (loadedGroups.Contains(group) || assetsRoot.Length == 0)
         {
             return;
         }
 
-        var shared = group == SharedGroup;
-        var folder = shared ? assetsRoot : group;
-        if (!Directory.Exists(folder))
+        if (!preparing.ContainsKey(group))
         {
-            return;
+            Start(group, () => GroupEntries(group), halvings, mipmaps: true);
         }
 
-        var card = CardSize();
-        var entries = new List<AtlasEntry>();
-        if (!shared)
-        {
-            entries.AddRange(Pictures(folder, SearchOption.TopDirectoryOnly, _ => true));
-        }
-
-        entries.AddRange(Pictures(assetsRoot, SearchOption.AllDirectories, e => !InResources(e.File) && ((e.Width, e.Height) == card) != shared));
-        if (shared)
-        {
-            entries.Add(new AtlasEntry(AtlasEntry.WhiteFile, 8, 8));
-        }
-
-        if (entries.Count == 0)
-        {
-            return;
-        }
-
-        Build(entries, halvings, mipmaps: true);
-        if (shared && regions.Remove(AtlasEntry.WhiteFile, out var white))
+        Upload(group);
+        loadedGroups.Add(group);
+        if (group == SharedGroup && regions.Remove(AtlasEntry.WhiteFile, out var white))
         {
             // The middle of the white square, away from its edges, so rectangles never take in a neighbour.
             var s = white.Source;
@@ -220,15 +267,67 @@ internal sealed class RaylibTextures
         }
     }
 
-    // The small, readable pictures of a folder that pass the test; the unreadable ones are named.
-    private List<AtlasEntry> Pictures(string folder, SearchOption depth, Func<AtlasEntry, bool> wanted)
+    // Waits for an atlas being made, puts it on the graphics card and names what could not be had.
+    private void Upload(string key)
+    {
+        if (!preparing.Remove(key, out var task))
+        {
+            return;
+        }
+
+        var (prepared, problems) = task.GetAwaiter().GetResult();
+        foreach (var (file, problem) in problems)
+        {
+            Name(file, problem);
+        }
+
+        if (prepared is not null)
+        {
+            foreach (var (file, problem) in prepared.Problems)
+            {
+                Name(file, problem);
+            }
+
+            textures.Add(PictureAtlas.Upload(prepared, regions));
+        }
+    }
+
+    // What goes into a group's atlas: a design's own pictures and the other pictures of its cards' size, or for the
+    // shared group the rest of the small pictures and a white square. Runs on the thread that makes the atlas.
+    private (List<AtlasEntry> Entries, List<(string, string)> Problems) GroupEntries(string group)
+    {
+        var shared = group == SharedGroup;
+        var entries = new List<AtlasEntry>();
+        var problems = new List<(string, string)>();
+        if (!Directory.Exists(shared ? assetsRoot : group))
+        {
+            return (entries, problems);
+        }
+
+        var card = cardSize;
+        if (!shared)
+        {
+            entries.AddRange(Pictures(group, SearchOption.TopDirectoryOnly, _ => true, problems));
+        }
+
+        entries.AddRange(Pictures(assetsRoot, SearchOption.AllDirectories, e => !InResources(e.File) && ((e.Width, e.Height) == card) != shared, problems));
+        if (shared)
+        {
+            entries.Add(new AtlasEntry(AtlasEntry.WhiteFile, 8, 8));
+        }
+
+        return (entries, problems);
+    }
+
+    // The small, readable pictures of a folder that pass the test, and the unreadable ones with why.
+    private static List<AtlasEntry> Pictures(string folder, SearchOption depth, Func<AtlasEntry, bool> wanted, List<(string, string)> problems)
     {
         var found = new List<AtlasEntry>();
         foreach (var file in Directory.EnumerateFiles(folder, "*.png", depth).Order(StringComparer.Ordinal))
         {
             if (PngHeader.Problem(file, out var width, out var height) is { } problem)
             {
-                Name(file, problem);
+                problems.Add((file, problem));
             }
             else if ((long)width * height <= AtlasPixelLimit && wanted(new AtlasEntry(file, width, height)))
             {
@@ -243,7 +342,7 @@ internal sealed class RaylibTextures
         file.StartsWith(Path.Combine(assetsRoot, ResourcesFolder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     // The size of the first card design's first picture: the size the card pictures share.
-    private (int Width, int Height)? CardSize()
+    private void CardSize()
     {
         if (cardSize is null && Directory.Exists(Path.Combine(assetsRoot, ResourcesFolder)))
         {
@@ -255,18 +354,6 @@ internal sealed class RaylibTextures
                     break;
                 }
             }
-        }
-
-        return cardSize;
-    }
-
-    private void Build(IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps)
-    {
-        var broken = new List<(string File, string Problem)>();
-        textures.Add(PictureAtlas.Build(entries, halvings, mipmaps, regions, broken));
-        foreach (var (file, problem) in broken)
-        {
-            Name(file, problem);
         }
     }
 

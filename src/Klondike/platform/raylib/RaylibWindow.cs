@@ -18,6 +18,9 @@ public sealed class RaylibWindow : IDisposable
     private const string VirtualDisplayHint = "to run it without a screen, use a virtual display: xvfb-run -a dotnet run --project src/Klondike";
     private const float ShareOfMonitorHeight = 0.85f;
 
+    // A picture may be lifted and grown a little as it is played; a quarter more than its size leaves room for that.
+    private const float GrowthRoom = 1.25f;
+
     private readonly Action<string> log;
     private readonly RaylibTextures textures;
     private readonly RaylibInput input = new();
@@ -63,6 +66,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Writes the benchmark's frame report to standard output.</summary>
     public bool ReportFrames { get; init; }
 
+    /// <summary>The folder of the game's pictures, whose shared atlas is made while the window opens.</summary>
+    public string AssetsRoot { get; init; } = Resources.DefaultRoot();
+
     /// <summary>The game's plain stand-ins for pictures that could not be had (null: draw nothing in their place).</summary>
     public Func<Picture, PictureStandIn?> StandIns { get; init; } = static _ => null;
 
@@ -77,6 +83,9 @@ public sealed class RaylibWindow : IDisposable
             error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
             return false;
         }
+
+        textures.UseAssets(AssetsRoot);
+        textures.PrepareShared();
 
         // No multisampling: the pictures' own soft edges keep cards smooth, and a software renderer would draw at
         // half the rate with it.
@@ -104,7 +113,7 @@ public sealed class RaylibWindow : IDisposable
     {
         // raylib's own pacing spins for part of every frame; sleeping here keeps an idle table from holding a core.
         SetTargetFPS(0);
-        textures.UseAssets(runtime.Resources.Root);
+        PrepareFirstFrame(runtime);
         textures.LoadShared();
         if (textures.White is { } white)
         {
@@ -235,8 +244,7 @@ public sealed class RaylibWindow : IDisposable
         {
             var sprite = drawList[i];
 
-            // A picture may be lifted and grown a little as it is played; a quarter more leaves room for that.
-            var t = textures.For(sprite.Picture, MathF.Abs(sprite.Size.X) * largestPpu * 1.25f);
+            var t = textures.For(sprite.Picture, MathF.Abs(sprite.Size.X) * largestPpu * GrowthRoom);
             var tint = RaylibTextures.Premultiplied(sprite.Color);
             if (sprite.CoverScreen)
             {
@@ -269,6 +277,23 @@ public sealed class RaylibWindow : IDisposable
         canvas.End();
         EndBlendMode();
         EndDrawing();
+    }
+
+    // The pictures the first frame will draw are made on other threads while the first tick runs.
+    private void PrepareFirstFrame(Runtime runtime)
+    {
+        if (Path.GetFullPath(runtime.Resources.Root) != Path.GetFullPath(AssetsRoot))
+        {
+            textures.UseAssets(runtime.Resources.Root);
+        }
+
+        runtime.Camera.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        runtime.CollectDrawList(drawList);
+        var largestPpu = LargestPixelsPerUnit(runtime.Camera);
+        foreach (var sprite in drawList)
+        {
+            textures.PrepareAhead(sprite.Picture, MathF.Abs(sprite.Size.X) * largestPpu * GrowthRoom);
+        }
     }
 
     // The most pixels a world unit can take on this monitor: the window made as large as the monitor.
