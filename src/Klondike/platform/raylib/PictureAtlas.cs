@@ -71,7 +71,9 @@ internal static unsafe class PictureAtlas
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = LoadTextureFromImage(image);
-            SetTextureFilter(texture, prepared.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            // Bilinear filtering of the nearest mip level: a picture is drawn at one size, where blending two levels
+            // (trilinear) looks the same and costs a software renderer twice the reads.
+            SetTextureFilter(texture, TextureFilter.Bilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
             for (var i = 0; i < prepared.Entries.Count; i++)
             {
