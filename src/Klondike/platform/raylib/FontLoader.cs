@@ -6,8 +6,7 @@ namespace Klondike.Platform.Raylib;
 
 /// <summary>
 /// Makes the labels' font on another thread while the window opens: finds the file, reads it, renders the glyphs
-/// and lays them out in one premultiplied picture with its smaller copies. Only the upload to the graphics card is
-/// left for the frame loop. A file that is not a font of a sane size gives raylib's built-in font and one log line.
+/// and lays them out in one picture, which goes into the shared atlas with the menu's pictures. A file that is not a font of a sane size gives raylib's built-in font and one log line.
 /// </summary>
 internal sealed unsafe class FontLoader
 {
@@ -15,7 +14,7 @@ internal sealed unsafe class FontLoader
     private const int GlyphPadding = 4;
     private const long MaxFontBytes = 32L * 1024 * 1024;
 
-    private readonly Task<Prepared?> preparing;
+    private Task<Prepared?> preparing;
     private readonly Action<string> log;
 
     public FontLoader(string? fontPath, Action<string> log)
@@ -24,27 +23,45 @@ internal sealed unsafe class FontLoader
         preparing = Task.Run(() => Prepare(fontPath));
     }
 
-    /// <summary>The font on the graphics card (waiting for the other thread if it is not done yet), or null for raylib's own.</summary>
-    public Font? Upload()
+    /// <summary>The glyphs as an atlas entry once they are made (waiting for them), or null for raylib's own font.</summary>
+    public AtlasEntry? Entry()
     {
         var prepared = preparing.GetAwaiter().GetResult();
-        if (prepared is not { } p)
+        return prepared is { } p ? new AtlasEntry(AtlasEntry.FontFile, p.Width, p.Height) { Pixels = (nint)p.Pixels } : null;
+    }
+
+    /// <summary>The font drawn from the glyphs' region of an atlas; the glyphs' own pixels are freed.</summary>
+    public Font? Place(RaylibTexture? region)
+    {
+        var prepared = preparing.GetAwaiter().GetResult();
+        if (prepared is not { } p || p.Pixels == null)
         {
             return null;
         }
 
-        var image = new Image { Data = p.Pixels, Width = p.Width, Height = p.Height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = LoadTextureFromImage(image);
         NativeMemory.Free(p.Pixels);
-        if (!IsTextureValid(texture))
+        preparing = Task.FromResult<Prepared?>(new Prepared(null, p.Width, p.Height, p.Glyphs, p.Recs, p.GlyphCount));
+        if (region is null)
         {
             UnloadFontData(p.Glyphs, p.GlyphCount);
             MemFree(p.Recs);
             return null;
         }
 
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Font { BaseSize = BaseSize, GlyphCount = p.GlyphCount, GlyphPadding = GlyphPadding, Texture = texture, Recs = p.Recs, Glyphs = p.Glyphs };
+        for (var i = 0; i < p.GlyphCount; i++)
+        {
+            p.Recs[i].X += region.Source.X;
+            p.Recs[i].Y += region.Source.Y;
+        }
+
+        return new Font { BaseSize = BaseSize, GlyphCount = p.GlyphCount, GlyphPadding = GlyphPadding, Texture = region.Texture, Recs = p.Recs, Glyphs = p.Glyphs };
+    }
+
+    /// <summary>Frees a font made by <see cref="Place"/>; its texture belongs to the atlas.</summary>
+    public static void Unload(Font font)
+    {
+        UnloadFontData(font.Glyphs, font.GlyphCount);
+        MemFree(font.Recs);
     }
 
     private Prepared? Prepare(string? fontPath)
@@ -94,23 +111,22 @@ internal sealed unsafe class FontLoader
             return null;
         }
 
+        // White glyphs with their coverage in alpha, as an atlas takes them.
         Rectangle* recs;
-        // Grey and alpha, two bytes a pixel: glyphs are white with their coverage in alpha, so premultiplied the grey
-        // is the coverage too.
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
         ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
-        var total = MipLevels.TotalBytes(atlas.Width, atlas.Height, 2);
-        var pixels = (byte*)NativeMemory.Alloc((nuint)total);
-        var chain = new Span<byte>(pixels, checked((int)total));
-        var level0 = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
-        for (var i = 0; i < level0.Length; i += 2)
+        var pixels = (byte*)NativeMemory.Alloc((nuint)(atlas.Width * atlas.Height * 4));
+        var rgba = new Span<byte>(pixels, atlas.Width * atlas.Height * 4);
+        var greyAlpha = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (var i = 0; i < greyAlpha.Length / 2; i++)
         {
-            chain[i] = level0[i + 1];
-            chain[i + 1] = level0[i + 1];
+            rgba[i * 4] = 255;
+            rgba[(i * 4) + 1] = 255;
+            rgba[(i * 4) + 2] = 255;
+            rgba[(i * 4) + 3] = greyAlpha[(i * 2) + 1];
         }
 
-        MipLevels.Fill(chain, atlas.Width, atlas.Height, 2);
-        var prepared = new Prepared(pixels, atlas.Width, atlas.Height, MipLevels.Count(atlas.Width, atlas.Height), glyphs, recs, codepoints.Length);
+        var prepared = new Prepared(pixels, atlas.Width, atlas.Height, glyphs, recs, codepoints.Length);
         UnloadImage(atlas);
         return prepared;
     }
@@ -130,15 +146,13 @@ internal sealed unsafe class FontLoader
         return [.. points];
     }
 
-    private readonly struct Prepared(byte* pixels, int width, int height, int mipmaps, GlyphInfo* glyphs, Rectangle* recs, int glyphCount)
+    private readonly struct Prepared(byte* pixels, int width, int height, GlyphInfo* glyphs, Rectangle* recs, int glyphCount)
     {
         public byte* Pixels { get; } = pixels;
 
         public int Width { get; } = width;
 
         public int Height { get; } = height;
-
-        public int Mipmaps { get; } = mipmaps;
 
         public GlyphInfo* Glyphs { get; } = glyphs;
 

@@ -142,6 +142,13 @@ internal static unsafe class PictureAtlas
             return PictureCoverage.Of(white, entry.Width, entry.Height, entry.Width * 4);
         }
 
+        if (entry.Pixels != 0)
+        {
+            var pixels = new ReadOnlySpan<byte>((void*)entry.Pixels, entry.Width * entry.Height * 4);
+            Place(pixels, entry.Width, entry.Height, halvings, atlas, stride, cell);
+            return PictureCoverage.Of(pixels, entry.Width, entry.Height, entry.Width * 4);
+        }
+
         byte[] bytes;
         try
         {

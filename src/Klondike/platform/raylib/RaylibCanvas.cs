@@ -7,9 +7,10 @@ namespace Klondike.Platform.Raylib;
 
 /// <summary>
 /// The screen-space layer's drawing surface. The font is the one given on the command line, else the system's
-/// sans-serif face, else raylib's built-in one; it is made on another thread while the window opens. Everything is
-/// drawn with the premultiplied blend the world uses, so the frame is one run of draws with no change of blend; only
-/// raylib's built-in font, which is not premultiplied, needs the plain blend.
+/// sans-serif face, else raylib's built-in one; it is made on another thread while the window opens and its glyphs
+/// share the atlas of the menu's pictures, so the menu is drawn from one texture. Everything is drawn with the
+/// premultiplied blend the world uses, so the frame is one run of draws with no change of blend; only raylib's
+/// built-in font, which is not premultiplied, needs the plain blend.
 /// </summary>
 internal sealed unsafe class RaylibCanvas : IScreenCanvas
 {
@@ -28,6 +29,7 @@ internal sealed unsafe class RaylibCanvas : IScreenCanvas
     {
         this.textures = textures;
         fontLoader = new FontLoader(fontPath, log);
+        textures.FontEntry = fontLoader.Entry;
     }
 
     public int Width { get; private set; }
@@ -102,7 +104,7 @@ internal sealed unsafe class RaylibCanvas : IScreenCanvas
     {
         if (ownsFont)
         {
-            UnloadFont(font);
+            FontLoader.Unload(font);
             ownsFont = false;
         }
 
@@ -129,7 +131,8 @@ internal sealed unsafe class RaylibCanvas : IScreenCanvas
         if (!fontLoaded)
         {
             fontLoaded = true;
-            if (fontLoader.Upload() is { } loaded)
+            var region = textures.FontRegion ?? (fontLoader.Entry() is { } glyphs ? textures.Single(glyphs) : null);
+            if (fontLoader.Place(region) is { } loaded)
             {
                 font = loaded;
                 ownsFont = true;

@@ -39,6 +39,19 @@ internal sealed unsafe class RaylibTextures
     /// <summary>The plain white region that raylib's rectangles are drawn with, from the shared atlas.</summary>
     public RaylibTexture? White { get; private set; }
 
+    /// <summary>The labels' glyphs to go into the shared atlas (waiting for them to be made), if there is a font.</summary>
+    public Func<AtlasEntry?>? FontEntry { get; set; }
+
+    /// <summary>Where the glyphs are in the shared atlas, once it is on the graphics card.</summary>
+    public RaylibTexture? FontRegion { get; private set; }
+
+    /// <summary>Puts pixels already in memory on the graphics card as a texture of their own, for want of the shared atlas.</summary>
+    public RaylibTexture? Single(AtlasEntry entry)
+    {
+        textures.Add(PictureAtlas.Upload(PictureAtlas.Prepare([entry], 0, mipmaps: true), regions));
+        return regions.Remove(entry.File, out var region) ? region : null;
+    }
+
     /// <summary>The folder the game's pictures are in; pictures elsewhere get a texture each.</summary>
     public void UseAssets(string root)
     {
@@ -145,6 +158,7 @@ internal sealed unsafe class RaylibTextures
         regions.Clear();
         loadedGroups.Clear();
         White = null;
+        FontRegion = null;
     }
 
     /// <summary>
@@ -259,6 +273,11 @@ internal sealed unsafe class RaylibTextures
 
         Upload(group);
         loadedGroups.Add(group);
+        if (group == SharedGroup && regions.Remove(AtlasEntry.FontFile, out var font))
+        {
+            FontRegion = font;
+        }
+
         if (group == SharedGroup && regions.Remove(AtlasEntry.WhiteFile, out var white))
         {
             // The middle of the white square, away from its edges, so rectangles never take in a neighbour.
@@ -314,6 +333,10 @@ internal sealed unsafe class RaylibTextures
         if (shared)
         {
             entries.Add(new AtlasEntry(AtlasEntry.WhiteFile, 8, 8));
+            if (FontEntry?.Invoke() is { } glyphs)
+            {
+                entries.Add(glyphs);
+            }
         }
 
         return (entries, problems);
