@@ -113,8 +113,9 @@ public sealed class RaylibWindow : IDisposable
     {
         // raylib's own pacing spins for part of every frame; sleeping here keeps an idle table from holding a core.
         SetTargetFPS(0);
-        PrepareFirstFrame(runtime);
+        // The shared atlas goes to the graphics card (and out of memory) before the first frame's are made.
         textures.LoadShared();
+        PrepareFirstFrame(runtime);
         if (textures.White is { } white)
         {
             SetShapesTexture(white.Texture, white.Source);
