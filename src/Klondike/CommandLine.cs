@@ -21,6 +21,12 @@ public sealed record LaunchOptions
 
     /// <summary>A TrueType font for the labels instead of the system's sans-serif face.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>Frames as fast as they can be drawn; for the window benchmark, not for players.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Frame timings on standard output; for the window benchmark, not for players.</summary>
+    public bool FrameReport { get; init; }
 }
 
 /// <summary>Either the options or the reason they could not be read.</summary>
@@ -70,9 +76,15 @@ public static class CommandLine
                 case "--winnable" when inlineValue is null:
                     options = options with { Winnable = true };
                     continue;
+                case "--uncapped" when inlineValue is null:
+                    options = options with { Uncapped = true };
+                    continue;
+                case "--frame-report" when inlineValue is null:
+                    options = options with { FrameReport = true };
+                    continue;
                 case "--seed" or "--settings" or "--scene" or "--font":
                     break;
-                case "--help" or "--winnable":
+                case "--help" or "--winnable" or "--uncapped" or "--frame-report":
                     return Fail($"option {name} takes no value");
                 default:
                     return Fail(word.StartsWith('-') ? $"unknown option {word}" : $"unexpected argument {word}");

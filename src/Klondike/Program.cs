@@ -32,7 +32,12 @@ if (options.Winnable)
     AppController.isWinningBool = true;
 }
 
-using var window = new RaylibWindow(options.FontPath, log);
+using var window = new RaylibWindow(options.FontPath, log)
+{
+    Uncapped = options.Uncapped,
+    ReportFrames = options.FrameReport,
+    StandIns = PictureStandIns.For,
+};
 var assetsRoot = Resources.DefaultRoot();
 var audio = new RaylibAudio(new Resources(assetsRoot), log);
 var services = new HostServices

@@ -27,6 +27,9 @@ public sealed class Picture
     /// <summary>The file the pixels come from.</summary>
     public string FilePath { get; init; } = string.Empty;
 
+    /// <summary>Why the file could not be had (missing, not a picture, too large), for an empty picture; else null.</summary>
+    public string? Problem { get; init; }
+
     /// <summary>The host's own handle for the pixels (a texture), set by the host when it first draws the picture.</summary>
     public object? HostTexture { get; set; }
 

@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Klondike.Platform;
 
 /// <summary>
@@ -52,27 +50,13 @@ public sealed class Resources
     private Picture ReadPicture(string assetPath)
     {
         var file = FullPath(assetPath, ".png");
-        try
-        {
-            Span<byte> header = stackalloc byte[24];
-            using var stream = File.OpenRead(file);
-            if (stream.Read(header) < 24 || !header[..8].SequenceEqual(PngSignature) || !header[12..16].SequenceEqual("IHDR"u8))
-            {
-                return Missing(assetPath);
-            }
-
-            var width = BinaryPrimitives.ReadInt32BigEndian(header[16..20]);
-            var height = BinaryPrimitives.ReadInt32BigEndian(header[20..24]);
-            return width > 0 && height > 0 ? new Picture(assetPath, width, height) { FilePath = file } : Missing(assetPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Missing(assetPath);
-        }
+        return PngHeader.Problem(file, out var width, out var height) is { } problem
+            ? Missing(assetPath, file, problem)
+            : new Picture(assetPath, width, height) { FilePath = file };
     }
 
-    // An empty picture that still knows the path it was asked for, so its name can be read like any other.
-    private static Picture Missing(string assetPath) => new(assetPath, 0, 0);
-
-    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    // An empty picture that still knows the path it was asked for, so its name can be read like any other, and the
+    // file and why it could not be had, for the host to say once.
+    private static Picture Missing(string assetPath, string file, string problem) =>
+        new(assetPath, 0, 0) { FilePath = file, Problem = problem };
 }

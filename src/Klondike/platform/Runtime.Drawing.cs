@@ -27,11 +27,12 @@ public sealed partial class Runtime
             sprites[j + 1] = item;
         }
 
+        // A picture whose file could not be had is listed all the same: the host draws a plain stand-in for it.
         into.Clear();
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
-            if (s.Enabled && !s.Picture.IsEmpty && s.SceneObject.ActiveInHierarchy && !s.SceneObject.IsTemplate)
+            if (s.Enabled && (!s.Picture.IsEmpty || s.Picture.Problem is not null) && s.SceneObject.ActiveInHierarchy && !s.SceneObject.IsTemplate)
             {
                 into.Add(s);
             }

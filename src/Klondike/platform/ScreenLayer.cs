@@ -22,8 +22,8 @@ public interface IScreenCanvas
 
     void DrawPicture(Picture picture, Vector2 centre, Vector2 size, Color color);
 
-    /// <summary>Draws one line of text with its top-left corner at a point; pass the same string each frame to avoid re-encoding it.</summary>
-    void DrawText(string text, Vector2 topLeft, float pixelHeight, Color color);
+    /// <summary>Draws one line of text with its top-left corner at a point; the characters are only read, not kept.</summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float pixelHeight, Color color);
 
-    Vector2 MeasureText(string text, float pixelHeight);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float pixelHeight);
 }

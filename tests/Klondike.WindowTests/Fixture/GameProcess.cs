@@ -99,12 +99,15 @@ public sealed partial class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game on a display, or with no display at all when <paramref name="display"/> is null.</summary>
-    public static GameProcess Start(string? display, params string[] arguments)
+    public static GameProcess Start(string? display, params string[] arguments) => StartExecutable(Executable, display, arguments);
+
+    /// <summary>Starts a copy of the game (in a folder of its own, for changes to its assets) on a display.</summary>
+    public static GameProcess StartExecutable(string executable, string? display, params string[] arguments)
     {
         var home = Directory.CreateTempSubdirectory("klondike-window-test-").FullName;
         // A test run started in the background by a shell has SIGINT ignored, and a child keeps that; the game is then
         // started with the default disposition, as from a terminal.
-        var start = new ProcessStartInfo(SigIntIgnored() ? "env" : Executable)
+        var start = new ProcessStartInfo(SigIntIgnored() ? "env" : executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -115,7 +118,7 @@ public sealed partial class GameProcess : IDisposable
         if (start.FileName == "env")
         {
             start.ArgumentList.Add("--default-signal=INT");
-            start.ArgumentList.Add(Executable);
+            start.ArgumentList.Add(executable);
         }
 
         foreach (var a in arguments)

@@ -119,7 +119,7 @@ public sealed class MenuLayer : IScreenLayerDrawer
             if (o.GetComponent<UiText>() is { Enabled: true, Length: > 0 } text)
             {
                 var height = text.FontSize * Scale;
-                var line = text.Current;
+                var line = text.Chars;
                 var measured = canvas.MeasureText(line, height);
                 var x = text.Align switch
                 {

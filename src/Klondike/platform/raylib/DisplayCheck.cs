@@ -4,8 +4,11 @@ using System.Runtime.InteropServices;
 namespace Klondike.Platform.Raylib;
 
 /// <summary>
-/// Finds out, before raylib tries, whether a window with an OpenGL 3.3 context can be had on the X display: raylib
-/// carries on after a failed start and crashes in its first OpenGL call, so the reason has to be known beforehand.
+/// Finds out, before raylib tries, whether a window with OpenGL can be had on the X display: raylib carries on after
+/// a failed start and crashes in its first OpenGL call, so the reason has to be known beforehand. The quick checks
+/// (a display to connect to, GLX on it, a window format) are made on every start; making a throwaway OpenGL 3.3
+/// context to see that one can be had costs as much as a tenth of a second on a software renderer, so that is left
+/// to the caller, who asks for it only to tell why the window did not open.
 /// </summary>
 internal static unsafe class DisplayCheck
 {
@@ -23,7 +26,7 @@ internal static unsafe class DisplayCheck
     private const int GlxContextCoreProfileBit = 0x1;
 
     /// <summary>Why no window can be opened, or null when one can (or when this is not an X11 system).</summary>
-    public static string? WhyNot()
+    public static string? WhyNot(bool probeContext)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -36,12 +39,11 @@ internal static unsafe class DisplayCheck
         }
 
         var openDisplay = (delegate* unmanaged[Cdecl]<nint, nint>)Export(x11, "XOpenDisplay");
-        var closeDisplay = (delegate* unmanaged[Cdecl]<nint, int>)Export(x11, "XCloseDisplay");
         var defaultScreen = (delegate* unmanaged[Cdecl]<nint, int>)Export(x11, "XDefaultScreen");
         var free = (delegate* unmanaged[Cdecl]<nint, int>)Export(x11, "XFree");
         var sync = (delegate* unmanaged[Cdecl]<nint, int, int>)Export(x11, "XSync");
         var setErrorHandler = (delegate* unmanaged[Cdecl]<nint, nint>)Export(x11, "XSetErrorHandler");
-        if (openDisplay == null || closeDisplay == null || defaultScreen == null || free == null || sync == null || setErrorHandler == null)
+        if (openDisplay == null || defaultScreen == null || free == null || sync == null || setErrorHandler == null)
         {
             return "the X11 library (libX11.so.6) is incomplete";
         }
@@ -53,14 +55,9 @@ internal static unsafe class DisplayCheck
             return string.IsNullOrEmpty(name) ? "DISPLAY is not set and no X display could be reached" : $"cannot connect to the X display {name}";
         }
 
-        try
-        {
-            return WhyNoOpenGl(display, defaultScreen(display), free, sync, setErrorHandler);
-        }
-        finally
-        {
-            closeDisplay(display);
-        }
+        // The connection stays open for the whole run: closing it after its GLX queries left raylib's own window,
+        // opened next, crashing now and then inside its first OpenGL calls.
+        return WhyNoOpenGl(display, defaultScreen(display), free, sync, setErrorHandler, probeContext);
     }
 
     private static string? WhyNoOpenGl(
@@ -68,7 +65,8 @@ internal static unsafe class DisplayCheck
         int screen,
         delegate* unmanaged[Cdecl]<nint, int> free,
         delegate* unmanaged[Cdecl]<nint, int, int> sync,
-        delegate* unmanaged[Cdecl]<nint, nint> setErrorHandler)
+        delegate* unmanaged[Cdecl]<nint, nint> setErrorHandler,
+        bool probeContext)
     {
         if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx))
         {
@@ -104,6 +102,11 @@ internal static unsafe class DisplayCheck
 
         try
         {
+            if (!probeContext)
+            {
+                return null;
+            }
+
             fixed (byte* name = "glXCreateContextAttribsARB"u8)
             {
                 var createContext = (delegate* unmanaged[Cdecl]<nint, nint, nint, int, int*, nint>)getProc(name);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -7,28 +6,30 @@ using static Raylib_cs.Raylib;
 namespace Klondike.Platform.Raylib;
 
 /// <summary>
-/// The screen-space layer's drawing surface. The font is the one given on the command line, else fontconfig's
-/// sans-serif face, else raylib's built-in one; it is loaded when text is first drawn.
+/// The screen-space layer's drawing surface. The font is the one given on the command line, else the system's
+/// sans-serif face, else raylib's built-in one; it is made on another thread while the window opens and its glyphs
+/// share the atlas of the menu's pictures, so the menu is drawn from one texture. Everything is drawn with the
+/// premultiplied blend the world uses, so the frame is one run of draws with no change of blend; only raylib's
+/// built-in font, which is not premultiplied, needs the plain blend.
 /// </summary>
 internal sealed unsafe class RaylibCanvas : IScreenCanvas
 {
-    private const int FontBaseSize = 64;
-    private const int MaxCachedTexts = 512;
+    private const int MeasuredTexts = 64;
 
     private readonly RaylibTextures textures;
-    private readonly string? fontPath;
-    private readonly Action<string> log;
-    private readonly Dictionary<string, byte[]> encoded = new(StringComparer.Ordinal);
+    private readonly FontLoader fontLoader;
+    private readonly MeasuredText[] measured = [.. Enumerable.Range(0, MeasuredTexts).Select(_ => new MeasuredText())];
+    private byte[] encoded = new byte[256];
+    private int nextMeasured;
     private Font font;
     private bool fontLoaded;
     private bool ownsFont;
-    private BlendMode blend = BlendMode.Alpha;
 
     public RaylibCanvas(RaylibTextures textures, string? fontPath, Action<string> log)
     {
         this.textures = textures;
-        this.fontPath = fontPath;
-        this.log = log;
+        fontLoader = new FontLoader(fontPath, log);
+        textures.FontEntry = fontLoader.Entry;
     }
 
     public int Width { get; private set; }
@@ -39,49 +40,71 @@ internal sealed unsafe class RaylibCanvas : IScreenCanvas
     {
         Width = width;
         Height = height;
-        blend = BlendMode.Alpha;
-        BeginBlendMode(blend);
     }
 
-    public void End() => EndBlendMode();
-
-    public void FillRectangle(Vector2 topLeft, Vector2 size, Color color)
+    public void End()
     {
-        UseBlend(BlendMode.Alpha);
-        DrawRectangleRec(new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), RaylibTextures.Straight(color));
     }
+
+    public void FillRectangle(Vector2 topLeft, Vector2 size, Color color) =>
+        DrawRectangleRec(new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), RaylibTextures.Premultiplied(color));
 
     public void DrawPicture(Picture picture, Vector2 centre, Vector2 size, Color color)
     {
         if (textures.For(picture) is { } t)
         {
-            UseBlend(BlendMode.AlphaPremultiply);
-            RaylibTextures.DrawCentred(t.Texture, centre, size, 0f, RaylibTextures.Premultiplied(color));
+            RaylibTextures.DrawCentred(t, centre, size, 0f, RaylibTextures.Premultiplied(color));
         }
     }
 
-    public void DrawText(string text, Vector2 topLeft, float pixelHeight, Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float pixelHeight, Color color)
     {
-        UseBlend(BlendMode.Alpha);
+        var f = Font();
         fixed (byte* p = Encoded(text))
         {
-            DrawTextEx(Font(), (sbyte*)p, topLeft, pixelHeight, Spacing(pixelHeight), RaylibTextures.Straight(color));
+            if (ownsFont)
+            {
+                DrawTextEx(f, (sbyte*)p, topLeft, pixelHeight, Spacing(pixelHeight), RaylibTextures.Premultiplied(color));
+                return;
+            }
+
+            BeginBlendMode(BlendMode.Alpha);
+            DrawTextEx(f, (sbyte*)p, topLeft, pixelHeight, Spacing(pixelHeight), RaylibTextures.Straight(color));
+            BeginBlendMode(BlendMode.AlphaPremultiply);
         }
     }
 
-    public Vector2 MeasureText(string text, float pixelHeight)
+    // A label's size depends only on its text and height, and the menu asks for the same few every frame; the last
+    // few asked for are kept, in a fixed table, so that a label that changes (the clock) allocates nothing either.
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelHeight)
     {
+        foreach (var m in measured)
+        {
+            if (m.Is(text, pixelHeight))
+            {
+                return m.Size;
+            }
+        }
+
+        Vector2 size;
         fixed (byte* p = Encoded(text))
         {
-            return MeasureTextEx(Font(), (sbyte*)p, pixelHeight, Spacing(pixelHeight));
+            size = MeasureTextEx(Font(), (sbyte*)p, pixelHeight, Spacing(pixelHeight));
         }
+
+        measured[nextMeasured].Keep(text, pixelHeight, size);
+        nextMeasured = (nextMeasured + 1) % measured.Length;
+        return size;
     }
+
+    /// <summary>Puts the font on the graphics card, so that the first label drawn does not wait for it.</summary>
+    public void LoadFont() => Font();
 
     public void Unload()
     {
         if (ownsFont)
         {
-            UnloadFont(font);
+            FontLoader.Unload(font);
             ownsFont = false;
         }
 
@@ -90,105 +113,62 @@ internal sealed unsafe class RaylibCanvas : IScreenCanvas
 
     private static float Spacing(float pixelHeight) => pixelHeight / 20f;
 
-    private void UseBlend(BlendMode mode)
+    // The text as raylib reads it (UTF-8, ending in a zero), in one buffer used again for every label.
+    private byte[] Encoded(ReadOnlySpan<char> text)
     {
-        if (mode != blend)
+        var length = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (length > encoded.Length)
         {
-            blend = mode;
-            BeginBlendMode(mode);
-        }
-    }
-
-    // Labels are drawn every frame; encoding each string once keeps the frame free of allocations.
-    private byte[] Encoded(string text)
-    {
-        if (!encoded.TryGetValue(text, out var bytes))
-        {
-            if (encoded.Count >= MaxCachedTexts)
-            {
-                encoded.Clear();
-            }
-
-            bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-            Encoding.UTF8.GetBytes(text, bytes);
-            encoded[text] = bytes;
+            encoded = new byte[length * 2];
         }
 
-        return bytes;
+        encoded[Encoding.UTF8.GetBytes(text, encoded)] = 0;
+        return encoded;
     }
 
     private Font Font()
     {
-        if (fontLoaded)
+        if (!fontLoaded)
         {
-            return font;
-        }
-
-        fontLoaded = true;
-        font = GetFontDefault();
-        var file = fontPath ?? SystemSansSerif();
-        if (file is null)
-        {
-            return font;
-        }
-
-        var loaded = LoadFontEx(file, FontBaseSize, Codepoints(), Codepoints().Length);
-        if (IsFontValid(loaded) && loaded.GlyphCount > 0)
-        {
-            GenTextureMipmaps(ref loaded.Texture);
-            SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-            font = loaded;
-            ownsFont = true;
-        }
-        else
-        {
-            log($"Could not load the font {file}; using the built-in one.");
+            fontLoaded = true;
+            var region = textures.FontRegion ?? (fontLoader.Entry() is { } glyphs ? textures.Single(glyphs) : null);
+            if (fontLoader.Place(region) is { } loaded)
+            {
+                font = loaded;
+                ownsFont = true;
+            }
+            else
+            {
+                font = GetFontDefault();
+            }
         }
 
         return font;
     }
 
-    private static int[] Codepoints()
+    // One remembered measurement; its characters are copied into a buffer of its own, grown only for a longer text.
+    private sealed class MeasuredText
     {
-        var points = new List<int>();
-        for (var c = 32; c < 256; c++)
-        {
-            if (c is < 127 or > 160)
-            {
-                points.Add(c);
-            }
-        }
+        private char[] chars = new char[64];
+        private int length = -1;
+        private float height;
 
-        points.AddRange([0x2660, 0x2663, 0x2665, 0x2666, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]);
-        return [.. points];
-    }
+        public Vector2 Size { get; private set; }
 
-    private static string? SystemSansSerif()
-    {
-        try
+        public bool Is(ReadOnlySpan<char> text, float pixelHeight) =>
+            length == text.Length && height == pixelHeight && text.SequenceEqual(chars.AsSpan(0, length));
+
+        public void Keep(ReadOnlySpan<char> text, float pixelHeight, Vector2 size)
         {
-            var start = new ProcessStartInfo("fc-match")
+            if (text.Length > chars.Length)
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add("sans-serif");
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
+                chars = new char[text.Length * 2];
             }
 
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(2000);
-            return output.Length > 0 && File.Exists(output) ? output : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
+            text.CopyTo(chars);
+            length = text.Length;
+            height = pixelHeight;
+            Size = size;
         }
     }
 }

@@ -5,44 +5,99 @@ using RlColor = Raylib_cs.Color;
 
 namespace Klondike.Platform.Raylib;
 
-/// <summary>A picture's pixels on the graphics card; a file that could not be read stays invalid and draws nothing.</summary>
-internal sealed class RaylibTexture
+/// <summary>
+/// The pictures on the graphics card. The first picture asked for from a folder of the game's resources (a card
+/// design) brings in every picture of that folder as one atlas, together with every other picture of the same size
+/// as its cards (the backs, the holders' shadows, the highlights drawn over a card), so a column of face-down and
+/// face-up cards is drawn from one texture. The first picture asked for from anywhere else brings in all the other
+/// small pictures (table effects, menu) as one more. Large pictures (the table backgrounds) get a
+/// texture each, made when first asked for. A picture that cannot be had is named once in the log and draws nothing
+/// from here (the window draws a plain stand-in for it). Pictures are premultiplied by their alpha; draw them with the
+/// premultiplied blend and a premultiplied tint.
+/// </summary>
+internal sealed unsafe class RaylibTextures
 {
-    public RaylibTexture(Texture2D texture, bool valid)
+    /// <summary>Pictures with more pixels than this get a texture of their own.</summary>
+    private const long AtlasPixelLimit = 600_000;
+
+    private const string ResourcesFolder = "Resources";
+    private const string SharedGroup = "";
+
+    private static readonly object NoTexture = new();
+
+    private readonly Action<string> log;
+    private readonly List<Texture2D> textures = [];
+    private readonly Dictionary<string, RaylibTexture> regions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> loadedGroups = new(StringComparer.Ordinal);
+    private readonly HashSet<string> named = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<(PreparedAtlas? Atlas, List<(string, string)> Problems)>> preparing = new(StringComparer.Ordinal);
+    private string assetsRoot = string.Empty;
+    private (int Width, int Height)? cardSize;
+
+    public RaylibTextures(Action<string> log) => this.log = log;
+
+    /// <summary>The plain white region that raylib's rectangles are drawn with, from the shared atlas.</summary>
+    public RaylibTexture? White { get; private set; }
+
+    /// <summary>The labels' glyphs to go into the shared atlas (waiting for them to be made), if there is a font.</summary>
+    public Func<AtlasEntry?>? FontEntry { get; set; }
+
+    /// <summary>Where the glyphs are in the shared atlas, once it is on the graphics card.</summary>
+    public RaylibTexture? FontRegion { get; private set; }
+
+    /// <summary>Puts pixels already in memory on the graphics card as a texture of their own, for want of the shared atlas.</summary>
+    public RaylibTexture? Single(AtlasEntry entry)
     {
-        Texture = texture;
-        Valid = valid;
+        textures.Add(PictureAtlas.Upload(PictureAtlas.Prepare([entry], 0, mipmaps: true), regions));
+        return regions.Remove(entry.File, out var region) ? region : null;
     }
 
-    public Texture2D Texture { get; }
-
-    public bool Valid { get; }
-}
-
-/// <summary>
-/// Loads pictures on first use and draws them. Pixels are premultiplied by their alpha before the mipmaps are made,
-/// so the transparent corners of a card do not bleed a dark fringe when it is drawn small; pictures are therefore
-/// drawn with the premultiplied blend and a premultiplied tint.
-/// </summary>
-internal sealed class RaylibTextures
-{
-    private readonly List<RaylibTexture> loaded = [];
-
-    public RaylibTexture? For(Picture picture)
+    /// <summary>The folder the game's pictures are in; pictures elsewhere get a texture each.</summary>
+    public void UseAssets(string root)
     {
-        if (picture.IsEmpty)
+        assetsRoot = Path.GetFullPath(root);
+        cardSize = null;
+        CardSize();
+    }
+
+    /// <summary>Starts making the shared atlas on another thread (while the window opens).</summary>
+    public void PrepareShared()
+    {
+        if (assetsRoot.Length > 0 && !loadedGroups.Contains(SharedGroup) && !preparing.ContainsKey(SharedGroup))
+        {
+            Start(SharedGroup, () => GroupEntries(SharedGroup), 0, mipmaps: true);
+        }
+    }
+
+    /// <summary>Puts the shared atlas on the graphics card now, so that the first frame's rectangles and menu pictures do not wait for it.</summary>
+    public void LoadShared() => LoadGroup(SharedGroup, 0);
+
+    /// <summary>
+    /// The picture's region on the graphics card, or null when it cannot be had. <paramref name="largestOnScreen"/>
+    /// is the widest, in pixels, the picture can be drawn on this monitor: a card design's atlas made for it keeps its
+    /// pictures only as large as that needs (smaller copies blend the same; a software renderer keeps every texture
+    /// in the process's memory).
+    /// </summary>
+    public RaylibTexture? For(Picture picture, float largestOnScreen = float.PositiveInfinity)
+    {
+        if (picture.HostTexture is RaylibTexture known)
+        {
+            return known;
+        }
+
+        if (picture.HostTexture == NoTexture || (picture.IsEmpty && picture.Problem is null))
         {
             return null;
         }
 
-        if (picture.HostTexture is RaylibTexture known)
+        var region = picture.IsEmpty ? null : Find(picture, largestOnScreen);
+        if (region is null)
         {
-            return known.Valid ? known : null;
+            Name(picture.FilePath, picture.Problem ?? "could not be loaded");
         }
 
-        var texture = Load(picture.FilePath);
-        picture.HostTexture = texture;
-        return texture.Valid ? texture : null;
+        picture.HostTexture = region ?? NoTexture;
+        return region;
     }
 
     public static RlColor Premultiplied(Color c)
@@ -53,10 +108,10 @@ internal sealed class RaylibTextures
 
     public static RlColor Straight(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
-    /// <summary>Draws a texture centred on a screen point, rotated clockwise on the screen; a negative size mirrors it.</summary>
-    public static void DrawCentred(Texture2D texture, Vector2 centre, Vector2 size, float screenRotation, RlColor tint)
+    /// <summary>Draws a picture centred on a screen point, rotated clockwise on the screen; a negative size mirrors it.</summary>
+    public static void DrawCentred(RaylibTexture picture, Vector2 centre, Vector2 size, float screenRotation, RlColor tint)
     {
-        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        var source = picture.Source;
         if (size.X < 0f)
         {
             source.Width = -source.Width;
@@ -69,57 +124,268 @@ internal sealed class RaylibTextures
             size.Y = -size.Y;
         }
 
-        DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, screenRotation, tint);
+        DrawTexturePro(picture.Texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, screenRotation, tint);
     }
 
-    /// <summary>Fills the whole window with the texture, keeping its aspect and cropping what falls outside.</summary>
-    public static void DrawCover(Texture2D texture, int screenWidth, int screenHeight, RlColor tint)
+    /// <summary>Fills the whole window with the picture, keeping its aspect and cropping what falls outside.</summary>
+    public static void DrawCover(RaylibTexture picture, int screenWidth, int screenHeight, RlColor tint)
     {
-        var scale = MathF.Max(screenWidth / (float)texture.Width, screenHeight / (float)texture.Height);
+        var region = picture.Source;
+        var scale = MathF.Max(screenWidth / region.Width, screenHeight / region.Height);
         var w = screenWidth / scale;
         var h = screenHeight / scale;
-        var source = new Rectangle((texture.Width - w) / 2f, (texture.Height - h) / 2f, w, h);
-        DrawTexturePro(texture, source, new Rectangle(0f, 0f, screenWidth, screenHeight), Vector2.Zero, 0f, tint);
+        var source = new Rectangle(region.X + ((region.Width - w) / 2f), region.Y + ((region.Height - h) / 2f), w, h);
+        DrawTexturePro(picture.Texture, source, new Rectangle(0f, 0f, screenWidth, screenHeight), Vector2.Zero, 0f, tint);
     }
 
     public void UnloadAll()
     {
-        foreach (var t in loaded)
+        foreach (var t in textures)
         {
-            UnloadTexture(t.Texture);
+            UnloadTexture(t);
         }
 
-        loaded.Clear();
+        foreach (var task in preparing.Values)
+        {
+            if (task.GetAwaiter().GetResult().Atlas is { } left)
+            {
+                System.Runtime.InteropServices.NativeMemory.Free((void*)left.Memory);
+            }
+        }
+
+        preparing.Clear();
+        textures.Clear();
+        regions.Clear();
+        loadedGroups.Clear();
+        White = null;
+        FontRegion = null;
     }
 
-    private RaylibTexture Load(string file)
+    /// <summary>
+    /// Starts making, on another thread, what <see cref="For"/> would make for the picture, so that the frame that
+    /// first draws it only puts it on the graphics card.
+    /// </summary>
+    public void PrepareAhead(Picture picture, float largestOnScreen = float.PositiveInfinity)
     {
-        if (string.IsNullOrEmpty(file) || !File.Exists(file))
+        if (picture.HostTexture is not null || picture.IsEmpty || assetsRoot.Length == 0 || regions.ContainsKey(picture.FilePath))
         {
-            return new RaylibTexture(default, valid: false);
+            return;
         }
 
-        var image = LoadImage(file);
-        if (!IsImageValid(image))
+        var group = GroupOf(picture.FilePath);
+        if (!loadedGroups.Contains(group) && !preparing.ContainsKey(group))
         {
-            return new RaylibTexture(default, valid: false);
+            var halvings = Halvings(picture, group, largestOnScreen);
+            Start(group, () => GroupEntries(group), halvings, mipmaps: true);
         }
 
-        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        ImageAlphaPremultiply(ref image);
-        var texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        if (!IsTextureValid(texture))
+        if (group != picture.FilePath && (long)picture.Width * picture.Height > AtlasPixelLimit && !preparing.ContainsKey(picture.FilePath))
         {
-            return new RaylibTexture(default, valid: false);
+            var file = picture.FilePath;
+            Start(file, () => ([new AtlasEntry(file, picture.Width, picture.Height)], []), 0, mipmaps: false);
+        }
+    }
+
+    private void Start(string key, Func<(List<AtlasEntry> Entries, List<(string, string)> Problems)> entries, int halvings, bool mipmaps)
+    {
+        CardSize();
+        preparing[key] = Task.Run(() =>
+        {
+            var (found, problems) = entries();
+            var prepared = found.Count == 0 ? null : PictureAtlas.Prepare(found, halvings, mipmaps);
+            return (prepared, problems);
+        });
+    }
+
+    private RaylibTexture? Find(Picture picture, float largestOnScreen)
+    {
+        var file = picture.FilePath;
+        if (regions.TryGetValue(file, out var region))
+        {
+            return region;
         }
 
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        SetTextureWrap(texture, TextureWrap.Clamp);
-        var result = new RaylibTexture(texture, valid: true);
-        loaded.Add(result);
-        return result;
+        var group = GroupOf(file);
+        LoadGroup(group, Halvings(picture, group, largestOnScreen));
+        if (regions.TryGetValue(file, out region) || named.Contains(file))
+        {
+            return region;
+        }
+
+        // A large picture of its group, or one outside the assets folder: a texture of its own. The large ones are
+        // the table backgrounds, drawn over the whole window, about their own size: they need no smaller copies,
+        // and plain bilinear filtering of the window's every pixel is the cheapest a software renderer can do.
+        if (!preparing.ContainsKey(file))
+        {
+            if (PngHeader.Problem(file, out var width, out var height) is { } problem)
+            {
+                Name(file, problem);
+                return null;
+            }
+
+            Start(file, () => ([new AtlasEntry(file, width, height)], []), 0, mipmaps: (long)width * height <= AtlasPixelLimit);
+        }
+
+        Upload(file);
+        return regions.GetValueOrDefault(file);
+    }
+
+    // A card design's atlas keeps its pictures only as large as the largest they can be drawn on this monitor.
+    private static int Halvings(Picture picture, string group, float largestOnScreen)
+    {
+        var halvings = 0;
+        if (group != SharedGroup && group != picture.FilePath)
+        {
+            while (halvings < 2 && (picture.Width >> (halvings + 1)) >= largestOnScreen)
+            {
+                halvings++;
+            }
+        }
+
+        return halvings;
+    }
+
+    // A card design's folder, or the shared group of everything outside the resources folder.
+    private string GroupOf(string file)
+    {
+        var relative = Path.GetRelativePath(assetsRoot, Path.GetFullPath(file));
+        if (assetsRoot.Length == 0 || relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative))
+        {
+            return file;
+        }
+
+        return relative.StartsWith(ResourcesFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? Path.GetDirectoryName(Path.GetFullPath(file))!
+            : SharedGroup;
+    }
+
+    private void LoadGroup(string group, int halvings)
+    {
+        if (loadedGroups.Contains(group) || assetsRoot.Length == 0)
+        {
+            return;
+        }
+
+        if (!preparing.ContainsKey(group))
+        {
+            Start(group, () => GroupEntries(group), halvings, mipmaps: true);
+        }
+
+        Upload(group);
+        loadedGroups.Add(group);
+        if (group == SharedGroup && regions.Remove(AtlasEntry.FontFile, out var font))
+        {
+            FontRegion = font;
+        }
+
+        if (group == SharedGroup && regions.Remove(AtlasEntry.WhiteFile, out var white))
+        {
+            // The middle of the white square, away from its edges, so rectangles never take in a neighbour.
+            var s = white.Source;
+            White = new RaylibTexture(white.Texture, new Rectangle(s.X + 3, s.Y + 3, 2, 2), white.Coverage);
+        }
+    }
+
+    // Waits for an atlas being made, puts it on the graphics card and names what could not be had.
+    private void Upload(string key)
+    {
+        if (!preparing.Remove(key, out var task))
+        {
+            return;
+        }
+
+        var (prepared, problems) = task.GetAwaiter().GetResult();
+        foreach (var (file, problem) in problems)
+        {
+            Name(file, problem);
+        }
+
+        if (prepared is not null)
+        {
+            foreach (var (file, problem) in prepared.Problems)
+            {
+                Name(file, problem);
+            }
+
+            textures.Add(PictureAtlas.Upload(prepared, regions));
+        }
+    }
+
+    // What goes into a group's atlas: a design's own pictures and the other pictures of its cards' size, or for the
+    // shared group the rest of the small pictures and a white square. Runs on the thread that makes the atlas.
+    private (List<AtlasEntry> Entries, List<(string, string)> Problems) GroupEntries(string group)
+    {
+        var shared = group == SharedGroup;
+        var entries = new List<AtlasEntry>();
+        var problems = new List<(string, string)>();
+        if (!Directory.Exists(shared ? assetsRoot : group))
+        {
+            return (entries, problems);
+        }
+
+        var card = cardSize;
+        if (!shared)
+        {
+            entries.AddRange(Pictures(group, SearchOption.TopDirectoryOnly, _ => true, problems));
+        }
+
+        entries.AddRange(Pictures(assetsRoot, SearchOption.AllDirectories, e => !InResources(e.File) && ((e.Width, e.Height) == card) != shared, problems));
+        if (shared)
+        {
+            entries.Add(new AtlasEntry(AtlasEntry.WhiteFile, 8, 8));
+            if (FontEntry?.Invoke() is { } glyphs)
+            {
+                entries.Add(glyphs);
+            }
+        }
+
+        return (entries, problems);
+    }
+
+    // The small, readable pictures of a folder that pass the test, and the unreadable ones with why.
+    private static List<AtlasEntry> Pictures(string folder, SearchOption depth, Func<AtlasEntry, bool> wanted, List<(string, string)> problems)
+    {
+        var found = new List<AtlasEntry>();
+        foreach (var file in Directory.EnumerateFiles(folder, "*.png", depth).Order(StringComparer.Ordinal))
+        {
+            if (PngHeader.Problem(file, out var width, out var height) is { } problem)
+            {
+                problems.Add((file, problem));
+            }
+            else if ((long)width * height <= AtlasPixelLimit && wanted(new AtlasEntry(file, width, height)))
+            {
+                found.Add(new AtlasEntry(file, width, height));
+            }
+        }
+
+        return found;
+    }
+
+    private bool InResources(string file) =>
+        file.StartsWith(Path.Combine(assetsRoot, ResourcesFolder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    // The size of the first card design's first picture: the size the card pictures share.
+    private void CardSize()
+    {
+        if (cardSize is null && Directory.Exists(Path.Combine(assetsRoot, ResourcesFolder)))
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(assetsRoot, ResourcesFolder), "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                if (PngHeader.Problem(file, out var width, out var height) is null)
+                {
+                    cardSize = (width, height);
+                    break;
+                }
+            }
+        }
+    }
+
+    private void Name(string file, string problem)
+    {
+        if (named.Add(file))
+        {
+            log($"Picture {file} {problem}; drawing without it.");
+        }
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);

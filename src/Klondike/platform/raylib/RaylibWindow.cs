@@ -18,18 +18,27 @@ public sealed class RaylibWindow : IDisposable
     private const string VirtualDisplayHint = "to run it without a screen, use a virtual display: xvfb-run -a dotnet run --project src/Klondike";
     private const float ShareOfMonitorHeight = 0.85f;
 
+    // A picture may be lifted and grown a little as it is played; a quarter more than its size leaves room for that.
+    private const float GrowthRoom = 1.25f;
+
     private readonly Action<string> log;
-    private readonly RaylibTextures textures = new();
+    private readonly RaylibTextures textures;
     private readonly RaylibInput input = new();
     private readonly RaylibCanvas canvas;
     private readonly List<SpriteRenderer> drawList = new(256);
     private readonly List<PosixSignalRegistration> signals = [];
     private volatile bool quitRequested;
     private bool open;
+    private FrameReport? report;
+    private StandInDrawing? standIns;
+    private int monitorWidth;
+    private int monitorHeight;
 
     public RaylibWindow(string? fontPath, Action<string> log)
     {
         this.log = log;
+        NativeMemoryTuning.ReturnLargeBlocks();
+        textures = new RaylibTextures(log);
         canvas = new RaylibCanvas(textures, fontPath, log);
 
         // Watched from the start, so a signal that comes while the window opens still ends the run cleanly.
@@ -52,26 +61,43 @@ public sealed class RaylibWindow : IDisposable
             : null;
     }
 
+    /// <summary>Draws frames as fast as they can be drawn instead of at the runtime's target rate (for the benchmark).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Writes the benchmark's frame report to standard output.</summary>
+    public bool ReportFrames { get; init; }
+
+    /// <summary>The folder of the game's pictures, whose shared atlas is made while the window opens.</summary>
+    public string AssetsRoot { get; init; } = Resources.DefaultRoot();
+
+    /// <summary>The game's plain stand-ins for pictures that could not be had (null: draw nothing in their place).</summary>
+    public Func<Picture, PictureStandIn?> StandIns { get; init; } = static _ => null;
+
     /// <summary>Asks the loop to end after the current frame; safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
     /// <summary>Opens the window, or gives the one line that says why it could not be opened.</summary>
     public bool TryOpen(out string? error)
     {
-        if (DisplayCheck.WhyNot() is { } why)
+        if (DisplayCheck.WhyNot(probeContext: false) is { } why)
         {
             error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
             return false;
         }
 
+        textures.UseAssets(AssetsRoot);
+        textures.PrepareShared();
+
+        // No multisampling: the pictures' own soft edges keep cards smooth, and a software renderer would draw at
+        // half the rate with it.
         RaylibLog.Install(log);
         RaylibLog.Hold();
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         InitWindow(540, 960, Title);
         var reason = RaylibLog.Release();
         if (!IsWindowReady())
         {
-            error = $"Klondike: could not open a window ({reason ?? "no display or OpenGL"}); {VirtualDisplayHint}";
+            error = $"Klondike: could not open a window ({DisplayCheck.WhyNot(probeContext: true) ?? reason ?? "no display or OpenGL"}); {VirtualDisplayHint}";
             return false;
         }
 
@@ -88,9 +114,20 @@ public sealed class RaylibWindow : IDisposable
     {
         // raylib's own pacing spins for part of every frame; sleeping here keeps an idle table from holding a core.
         SetTargetFPS(0);
+        // The shared atlas goes to the graphics card (and out of memory) before the first frame's are made.
+        textures.LoadShared();
+        PrepareFirstFrame(runtime);
+        if (textures.White is { } white)
+        {
+            SetShapesTexture(white.Texture, white.Source);
+        }
+
+        canvas.LoadFont();
+        standIns = new StandInDrawing(StandIns);
         var clock = Stopwatch.StartNew();
         var lastFrame = clock.Elapsed.TotalSeconds;
         var nextFrame = lastFrame;
+        report = ReportFrames ? new FrameReport() : null;
         while (!quitRequested && !WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -100,10 +137,13 @@ public sealed class RaylibWindow : IDisposable
             var height = GetScreenHeight();
             runtime.Camera.SetScreenSize(width, height);
             input.WriteTo(runtime.Input);
+            var beforeStep = GC.GetAllocatedBytesForCurrentThread();
             runtime.Step(delta);
+            report?.CountGameBytes(GC.GetAllocatedBytesForCurrentThread() - beforeStep);
             Draw(runtime, width, height);
+            report?.AfterFrame(drawList, runtime.Camera, width, height);
             input.Sample();
-            nextFrame = WaitForNextFrame(clock, nextFrame, runtime.TargetFrameRate);
+            nextFrame = WaitForNextFrame(clock, nextFrame, Uncapped ? 0 : runtime.TargetFrameRate);
         }
     }
 
@@ -169,11 +209,11 @@ public sealed class RaylibWindow : IDisposable
         return due;
     }
 
-    private static void FitToMonitor()
+    private void FitToMonitor()
     {
         var monitor = GetCurrentMonitor();
-        var monitorWidth = GetMonitorWidth(monitor);
-        var monitorHeight = GetMonitorHeight(monitor);
+        monitorWidth = GetMonitorWidth(monitor);
+        monitorHeight = GetMonitorHeight(monitor);
         if (monitorWidth <= 0 || monitorHeight <= 0)
         {
             return;
@@ -201,34 +241,86 @@ public sealed class RaylibWindow : IDisposable
         BeginBlendMode(BlendMode.AlphaPremultiply);
         runtime.CollectDrawList(drawList);
         var ppu = camera.PixelsPerUnit;
+        var largestPpu = LargestPixelsPerUnit(camera);
         for (var i = 0; i < drawList.Count; i++)
         {
             var sprite = drawList[i];
-            if (textures.For(sprite.Picture) is not { } t)
-            {
-                continue;
-            }
 
+            var t = textures.For(sprite.Picture, MathF.Abs(sprite.Size.X) * largestPpu * GrowthRoom);
             var tint = RaylibTextures.Premultiplied(sprite.Color);
             if (sprite.CoverScreen)
             {
-                RaylibTextures.DrawCover(t.Texture, width, height, tint);
+                if (t is not null)
+                {
+                    RaylibTextures.DrawCover(t, width, height, tint);
+                }
+
                 continue;
             }
 
             var o = sprite.SceneObject;
             var scale = o.LossyScale;
             var size = new Vector2(sprite.Size.X * scale.X * ppu, sprite.Size.Y * scale.Y * ppu);
+            var centre = camera.WorldToScreen(o.Position);
 
             // The world turns anticlockwise with y up; the screen's y runs down, so the turn is clockwise there.
-            RaylibTextures.DrawCentred(t.Texture, camera.WorldToScreen(o.Position), size, -o.Rotation, tint);
+            if (t is null)
+            {
+                standIns?.Draw(canvas, sprite.Picture, centre, size, -o.Rotation, sprite.Color.A);
+            }
+            else if (!HiddenByChild(sprite, t))
+            {
+                RaylibTextures.DrawCentred(t, centre, size, -o.Rotation, tint);
+            }
         }
 
-        EndBlendMode();
         canvas.Begin(width, height);
         runtime.Menu.DrawScreenLayer(runtime, canvas);
         canvas.End();
-
+        EndBlendMode();
         EndDrawing();
+    }
+
+    // The pictures the first frame will draw are made on other threads while the first tick runs.
+    private void PrepareFirstFrame(Runtime runtime)
+    {
+        if (Path.GetFullPath(runtime.Resources.Root) != Path.GetFullPath(AssetsRoot))
+        {
+            textures.UseAssets(runtime.Resources.Root);
+        }
+
+        runtime.Camera.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        runtime.CollectDrawList(drawList);
+        var largestPpu = LargestPixelsPerUnit(runtime.Camera);
+        foreach (var sprite in drawList)
+        {
+            textures.PrepareAhead(sprite.Picture, MathF.Abs(sprite.Size.X) * largestPpu * GrowthRoom);
+        }
+    }
+
+    // The most pixels a world unit can take on this monitor: the window made as large as the monitor.
+    private float LargestPixelsPerUnit(Camera camera) => monitorWidth <= 0 || monitorHeight <= 0
+        ? float.PositiveInfinity
+        : MathF.Max(camera.PixelsPerUnit, MathF.Min(monitorWidth / (2f * camera.Size * camera.Aspect), monitorHeight / (2f * camera.Size)));
+
+    // A picture with a child drawn over it at the same place and size whose solid pixels cover all of its own (a
+    // face-down card's back over its face) would be drawn only to be painted over.
+    private bool HiddenByChild(SpriteRenderer sprite, RaylibTexture picture)
+    {
+        var o = sprite.SceneObject;
+        for (var c = 0; c < o.ChildCount; c++)
+        {
+            var child = o.GetChild(c);
+            if (child.ActiveInHierarchy
+                && child.LocalPosition.X == 0f && child.LocalPosition.Y == 0f && child.LocalRotation == 0f && child.LocalScale == Vector3.One
+                && child.GetComponent<SpriteRenderer>() is { Enabled: true } cover
+                && cover.SortingOrder > sprite.SortingOrder && cover.Size == sprite.Size && cover.Color.A >= 1f
+                && textures.For(cover.Picture) is { } top && top.Coverage.Hides(picture.Coverage))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Klondike.WindowBench;
+
+/// <summary>
+/// The yardstick: the plainest raylib program that draws what the dealt table shows, a background picture, 60 card
+/// pictures and a label, at raylib's own 60 frame pacing (or none). A held mouse button drags the last card. It writes
+/// the same frame report as the game.
+/// </summary>
+internal static class BareWindow
+{
+    public const string Title = "Klondike bare window";
+
+    public static int Run(string[] args)
+    {
+        var width = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var height = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var assets = args[2];
+        var uncapped = args.Contains("--uncapped");
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(width, height, Title);
+        SetTargetFPS(uncapped ? 0 : 60);
+        var background = LoadTexture(Path.Combine(assets, "Themes", "0", "Background.png"));
+        var card = LoadTexture(Path.Combine(assets, "Resources", "New Cards", "1", "AH.png"));
+        SetTextureFilter(background, TextureFilter.Bilinear);
+        SetTextureFilter(card, TextureFilter.Bilinear);
+        var cardSize = new Vector2(width / 7.8f, width / 7.8f * 1.4f);
+        var report = new BareReport();
+        var dragged = new Vector2(width / 2f, height / 2f);
+        while (!WindowShouldClose())
+        {
+            if (IsMouseButtonDown(MouseButton.Left))
+            {
+                dragged = GetMousePosition();
+            }
+
+            BeginDrawing();
+            ClearBackground(Color.DarkGreen);
+            DrawTexturePro(background, new Rectangle(0, 0, background.Width, background.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+            for (var i = 0; i < 60; i++)
+            {
+                var at = i == 59 ? dragged : new Vector2((i % 7 * width / 7f) + (cardSize.X * 0.6f), (height * 0.25f) + (i / 7 * cardSize.Y * 0.3f));
+                DrawTexturePro(card, new Rectangle(0, 0, card.Width, card.Height), new Rectangle(at.X, at.Y, cardSize.X, cardSize.Y), cardSize / 2f, 0f, Color.White);
+            }
+
+            DrawText("Moves 0   Score 0   0:00", 20, 20, 24, Color.White);
+            EndDrawing();
+            report.AfterFrame(width, height);
+        }
+
+        UnloadTexture(card);
+        UnloadTexture(background);
+        CloseWindow();
+        return 0;
+    }
+}

@@ -1,0 +1,13 @@
+#!/usr/bin/env bash
+# The window benchmark: the game against a bare raylib window, started in turn; extra arguments go to it (--pairs N).
+# Runs under the current display, or under a virtual one of a size that gives the game a 540 x 960 window.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet build src/Klondike -c Release -nologo -v quiet
+dotnet build bench/Klondike.WindowBench -c Release -nologo -v quiet
+run=(bench/Klondike.WindowBench/bin/Release/net10.0/Klondike.WindowBench "$@")
+if [ -n "${DISPLAY:-}" ]; then
+    "${run[@]}"
+else
+    xvfb-run -a -s '-screen 0 1280x1130x24' "${run[@]}"
+fi

@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace Klondike.Platform.Raylib;
+
+/// <summary>
+/// Asks the C library to give large blocks back to the system as soon as they are freed. The pictures are decoded
+/// and laid out in blocks of several megabytes that live only while they are copied to the graphics card; by default
+/// the C library keeps such blocks once the first is freed, and the game would hold them for its whole run.
+/// </summary>
+internal static partial class NativeMemoryTuning
+{
+    private const int MmapThreshold = -3;
+    private const int Threshold = 128 * 1024;
+
+    public static void ReturnLargeBlocks()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = SetMallocOption(MmapThreshold, Threshold);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Not the GNU C library: its own policy stands.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int SetMallocOption(int option, int value);
+}

@@ -1,0 +1,241 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Klondike.Platform.Raylib;
+
+/// <summary>
+/// Many pictures in one texture, so that drawing them one after another needs no change of texture. Each picture sits
+/// in a cell whose place and size are multiples of 8 pixels, ringed by a few copies of its own edge pixels, so the
+/// first mip levels of one picture never take in a neighbour and its edges look as if it were a texture of its own.
+/// Pixels are premultiplied by their alpha, so transparent corners do not bleed a dark fringe when drawn small. The
+/// pictures can be put in halved a number of times (<c>halvings</c>) when they are never drawn larger than that.
+/// The files are decoded on several threads at once, each straight into its cell.
+/// </summary>
+internal static unsafe class PictureAtlas
+{
+    private const int Gutter = 4;
+    private const int Align = 8;
+    private const int MaxSide = 4096;
+
+    // More threads decode no faster here and each keeps memory of its own for the decoder.
+    private const int DecodingThreads = 4;
+
+    /// <summary>
+    /// Lays the pictures out and decodes them into one block of memory with its mip levels, on whichever thread calls
+    /// it (the graphics card is not touched). Without <paramref name="mipmaps"/> there are no smaller copies and the
+    /// texture is drawn with plain bilinear filtering, for a picture that is always drawn about its own size.
+    /// </summary>
+    public static PreparedAtlas Prepare(IReadOnlyList<AtlasEntry> pictures, int halvings, bool mipmaps)
+    {
+        var sizes = pictures.Select(p => (W: Halved(p.Width, halvings), H: Halved(p.Height, halvings))).ToArray();
+        var (width, height, cells) = Pack(sizes);
+        var total = mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4;
+        var prepared = new PreparedAtlas(pictures, width, height, mipmaps ? MipLevels.Count(width, height) : 1, (nint)NativeMemory.AllocZeroed((nuint)total));
+        var stride = width * 4;
+        var problems = new ConcurrentBag<(string, string)>();
+        Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DecodingThreads }, i =>
+        {
+            var atlas = new Span<byte>((void*)prepared.Memory, width * height * 4);
+            var coverage = Decode(pictures[i], halvings, atlas, stride, cells[i], out var problem);
+            if (coverage is not null)
+            {
+                prepared.Regions[i] = (new Rectangle(cells[i].X + Gutter, cells[i].Y + Gutter, sizes[i].W, sizes[i].H), coverage);
+            }
+            else
+            {
+                problems.Add((pictures[i].File, problem!));
+            }
+        });
+        prepared.Problems.AddRange(problems);
+        if (mipmaps)
+        {
+            MipLevels.Fill(new Span<byte>((void*)prepared.Memory, checked((int)total)), width, height);
+        }
+
+        return prepared;
+    }
+
+    /// <summary>Puts a prepared atlas on the graphics card, gives each picture's region by file, and frees the memory.</summary>
+    public static Texture2D Upload(PreparedAtlas prepared, Dictionary<string, RaylibTexture> regions)
+    {
+        try
+        {
+            var image = new Image
+            {
+                Data = (void*)prepared.Memory,
+                Width = prepared.Width,
+                Height = prepared.Height,
+                Mipmaps = prepared.Levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = LoadTextureFromImage(image);
+            // Bilinear filtering of the nearest mip level: a picture is drawn at one size, where blending two levels
+            // (trilinear) looks the same and costs a software renderer twice the reads.
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            for (var i = 0; i < prepared.Entries.Count; i++)
+            {
+                if (prepared.Regions[i] is var (source, coverage) && coverage is not null)
+                {
+                    regions[prepared.Entries[i].File] = new RaylibTexture(texture, source, coverage);
+                }
+            }
+
+            return texture;
+        }
+        finally
+        {
+            NativeMemory.Free((void*)prepared.Memory);
+        }
+    }
+
+    private static int Halved(int pixels, int halvings) => (pixels + (1 << halvings) - 1) >> halvings;
+
+    // Shelves of cells, tallest first, on the width (of a few tried) that gives the smallest texture.
+    private static (int Width, int Height, (int X, int Y)[] Cells) Pack((int W, int H)[] sizes)
+    {
+        var order = Enumerable.Range(0, sizes.Length).OrderByDescending(i => sizes[i].H).ThenBy(i => i).ToArray();
+        var widest = sizes.Max(s => CellSize(s.W));
+        (int Width, int Height, (int X, int Y)[] Cells)? best = null;
+        for (var width = Math.Max(widest, 256); width <= Math.Max(widest, MaxSide); width += 256)
+        {
+            var cells = new (int X, int Y)[sizes.Length];
+            int x = 0, y = 0, shelf = 0;
+            foreach (var i in order)
+            {
+                var w = CellSize(sizes[i].W);
+                if (x + w > width)
+                {
+                    x = 0;
+                    y += shelf;
+                    shelf = 0;
+                }
+
+                cells[i] = (x, y);
+                x += w;
+                shelf = Math.Max(shelf, CellSize(sizes[i].H));
+            }
+
+            var height = y + shelf;
+            var fits = height <= MaxSide;
+            if (best is null || (fits && (best.Value.Height > MaxSide || (long)width * height < (long)best.Value.Width * best.Value.Height)))
+            {
+                best = (width, height, cells);
+            }
+        }
+
+        return best!.Value;
+    }
+
+    private static int CellSize(int pixels) => (pixels + (2 * Gutter) + Align - 1) / Align * Align;
+
+    // Decodes one file into its cell; gives its coverage, or null with the reason it could not be decoded.
+    private static PictureCoverage? Decode(AtlasEntry entry, int halvings, Span<byte> atlas, int stride, (int X, int Y) cell, out string? problem)
+    {
+        problem = null;
+        if (entry.File == AtlasEntry.WhiteFile)
+        {
+            var white = Enumerable.Repeat((byte)255, entry.Width * entry.Height * 4).ToArray();
+            Place(white, entry.Width, entry.Height, 0, atlas, stride, cell);
+            return PictureCoverage.Of(white, entry.Width, entry.Height, entry.Width * 4);
+        }
+
+        if (entry.Pixels != 0)
+        {
+            var pixels = new ReadOnlySpan<byte>((void*)entry.Pixels, entry.Width * entry.Height * 4);
+            Place(pixels, entry.Width, entry.Height, halvings, atlas, stride, cell);
+            return PictureCoverage.Of(pixels, entry.Width, entry.Height, entry.Width * 4);
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(entry.File);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be read: " + e.Message;
+            return null;
+        }
+
+        Image image;
+        fixed (byte* data = bytes)
+        fixed (byte* type = ".png\0"u8)
+        {
+            image = LoadImageFromMemory((sbyte*)type, data, bytes.Length);
+        }
+
+        try
+        {
+            if (image.Data == null || image.Width != entry.Width || image.Height != entry.Height)
+            {
+                problem = "is a broken PNG picture";
+                return null;
+            }
+
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new ReadOnlySpan<byte>(image.Data, entry.Width * entry.Height * 4);
+            Place(rgba, entry.Width, entry.Height, halvings, atlas, stride, cell);
+            return PictureCoverage.Of(rgba, entry.Width, entry.Height, entry.Width * 4);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    // Copies the picture in, premultiplied and averaged down by the halvings, then repeats its outermost pixels into
+    // the ring around it.
+    private static void Place(ReadOnlySpan<byte> rgba, int width, int height, int halvings, Span<byte> atlas, int stride, (int X, int Y) cell)
+    {
+        var block = 1 << halvings;
+        var w = Halved(width, halvings);
+        var h = Halved(height, halvings);
+        var left = cell.X + Gutter;
+        var top = cell.Y + Gutter;
+        for (var y = 0; y < h; y++)
+        {
+            var row = atlas.Slice(((top + y) * stride) + (left * 4), w * 4);
+            for (var x = 0; x < w; x++)
+            {
+                int r = 0, g = 0, b = 0, a = 0, n = 0;
+                for (var sy = y * block; sy < Math.Min(height, (y + 1) * block); sy++)
+                {
+                    for (var sx = x * block; sx < Math.Min(width, (x + 1) * block); sx++)
+                    {
+                        var p = ((sy * width) + sx) * 4;
+                        var alpha = rgba[p + 3];
+                        r += rgba[p] * alpha;
+                        g += rgba[p + 1] * alpha;
+                        b += rgba[p + 2] * alpha;
+                        a += alpha;
+                        n++;
+                    }
+                }
+
+                var scale = 255 * n;
+                row[x * 4] = (byte)((r + (scale / 2)) / scale);
+                row[(x * 4) + 1] = (byte)((g + (scale / 2)) / scale);
+                row[(x * 4) + 2] = (byte)((b + (scale / 2)) / scale);
+                row[(x * 4) + 3] = (byte)((a + (n / 2)) / n);
+            }
+
+            for (var g = 1; g <= Gutter; g++)
+            {
+                row[..4].CopyTo(atlas.Slice(((top + y) * stride) + ((left - g) * 4), 4));
+                row[^4..].CopyTo(atlas.Slice(((top + y) * stride) + ((left + w - 1 + g) * 4), 4));
+            }
+        }
+
+        var rowBytes = (w + (2 * Gutter)) * 4;
+        var first = atlas.Slice((top * stride) + (cell.X * 4), rowBytes);
+        var last = atlas.Slice(((top + h - 1) * stride) + (cell.X * 4), rowBytes);
+        for (var g = 1; g <= Gutter; g++)
+        {
+            first.CopyTo(atlas.Slice(((top - g) * stride) + (cell.X * 4), rowBytes));
+            last.CopyTo(atlas.Slice(((top + h - 1 + g) * stride) + (cell.X * 4), rowBytes));
+        }
+    }
+}
