@@ -129,7 +129,7 @@ public sealed partial class GameManagerScript
         tempCounterWinner = k + 1;
     }
 
-    /// <summary>Fills the win dialog's texts and shows it; reported once, when it first appears.</summary>
+    /// <summary>Fills the win dialog's texts and shows it; the win is reported when it first appears.</summary>
     public void InvokeToGameWinDb()
     {
         FillWinTexts();
@@ -139,7 +139,13 @@ public sealed partial class GameManagerScript
         }
 
         wingDb.SetActive(true);
-        Runtime.Analytics.Report(GameWonEvent);
+
+        // Once per game: the dialog's buttons hide it, and a card's arrival in the same frame would show it again.
+        if (!winReported)
+        {
+            winReported = true;
+            Runtime.Analytics.Report(GameWonEvent);
+        }
     }
 
     /// <summary>The win dialog's buttons: a new game in the game scene, or the main menu.</summary>

@@ -79,6 +79,7 @@ public sealed partial class GameManagerScript : Behaviour
     public int tempCounterWinner;
     public float wintimer;
     public bool isCardWindFound;
+    private bool winReported;
     public int current_Score;
     public int numberOf_Moves;
 
