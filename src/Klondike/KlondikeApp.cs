@@ -8,15 +8,12 @@ namespace Klondike;
 /// <summary>The application as the hosts see it: its scenes and the reset of the game-wide state at every start.</summary>
 public static class KlondikeApp
 {
-    /// <summary>The scene a run starts with until the application shell exists.</summary>
-    public const string FirstScene = SceneNames.GamePlay;
+    /// <summary>The scene a run starts with: the splash, which leads on to the main menu.</summary>
+    public const string FirstScene = SceneNames.Splash;
 
-    /// <summary>
-    /// The scenes in build order: splash 0, "MainMenu" 1, "GamePlay" 2. Until the splash and the main menu have
-    /// screens of their own, they lead straight on to the game.
-    /// </summary>
+    /// <summary>The scenes in build order: splash 0, "MainMenu" 1, "GamePlay" 2.</summary>
     public static SceneCatalog CreateScenes() => new SceneCatalog()
-        .Add(SceneNames.Splash, runtime => Scenes.ForwardingScene.Build(runtime, SceneNames.GamePlay))
+        .Add(SceneNames.Splash, Scenes.SplashScene.Build)
         .Add(SceneNames.MainMenu, Scenes.MainMenuScene.Build)
         .Add(SceneNames.GamePlay, Scenes.GamePlayScene.Build);
 

@@ -18,6 +18,7 @@ public static class GamePlayScene
         var res = runtime.Resources;
         runtime.Camera.Size = TableLayout.CameraSize;
         runtime.Camera.Aspect = 9f / 16f;
+        runtime.Audio.Muted = !AppController.isMusic;
         runtime.Camera.Background = Color.FromRgb(14, 74, 44);
 
         var backs = Enumerable.Range(0, Assets.ThemeCount).Select(t => res.Picture(Assets.CardBack(t))).ToArray();
@@ -86,8 +87,13 @@ public static class GamePlayScene
         table.AllAnimationCardPosobj = HeartFigure.Build(runtime, res.Picture(Assets.HeartPoint));
 
         var uiObject = runtime.Create("GameUiManager");
-        var ui = uiObject.AddComponent(new GameUiManager { game_Manager = tableObject });
-        uiObject.AddComponent(new MenuFit());
+        var ui = uiObject.AddComponent(new GameUiManager { game_Manager = tableObject, backGroundImage = background });
+        uiObject.AddComponent(new CameraMultiResolution
+        {
+            IsGamePlayScreen = true,
+            sceneSize = TableLayout.CameraSize,
+            tableHalfWidth = TableLayout.CameraSize * 9f / 16f,
+        });
         uiObject.AddComponent(new KeyboardShortcuts());
         GameScreenUi.Build(runtime, table, ui);
 

@@ -6,8 +6,8 @@ using Klondike.Table;
 namespace Klondike.Scenes;
 
 /// <summary>
-/// The game screen's menu layer: the score, moves and time at the top, the button bar at the bottom, and the pause,
-/// deals and settings dialogs over them. Positions are in the 720 × 1280 reference layout.
+/// The game screen's menu layer: home, the score, moves and time and help at the top, the button bar at the bottom,
+/// and the dialogs over them. Positions are in the 720 × 1280 reference layout.
 /// </summary>
 public static class GameScreenUi
 {
@@ -19,12 +19,15 @@ public static class GameScreenUi
         var kit = new MenuKit(runtime, style);
 
         // Later objects draw over earlier ones: the bars first, then the dialogs that dim them.
-        GameTopBar.Build(kit, table);
-        GameBottomBar.Build(kit, ui);
+        GameTopBar.Build(kit, table, ui);
+        GameBottomBar.Build(kit, table, ui);
         AutoCompleteButton.Build(kit, table);
         WinDialog.Build(kit, table);
         PauseDialog.Build(kit, table, ui);
         DealsDialog.Build(kit, ui);
         SettingsDialog.Build(kit, table, ui);
+        BackgroundDialog.Build(kit, ui, table.allBackGrounds);
+        StatisticsDialog.Build(kit, ui);
+        HelpDialog.Build(kit, ui);
     }
 }

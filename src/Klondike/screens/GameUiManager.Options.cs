@@ -3,7 +3,7 @@ using Klondike.Platform;
 
 namespace Klondike.Screens;
 
-// Part of GameUiManager (GameUiManager.cs): the option check boxes of the settings dialog, the pause dialog and the dialogs' open and close buttons.
+// Part of GameUiManager (GameUiManager.cs): the option check boxes of the settings dialog and the pause dialog's resume button.
 public sealed partial class GameUiManager
 {
     public void ShowMoves(SceneObject showobj) => ToggleCheck(showobj);
@@ -24,19 +24,6 @@ public sealed partial class GameUiManager
     public void DrawthreeFun()
     {
         AppController.canDrawThreeCards = !AppController.canDrawThreeCards;
-    }
-
-    /// <summary>Shows a dialog, playing the pressed button's sound.</summary>
-    public void OpenDialog(SceneObject dialog)
-    {
-        PlayPressedSound();
-        dialog.SetActive(true);
-    }
-
-    public void CloseDialog(SceneObject dialog)
-    {
-        PlayPressedSound();
-        dialog.SetActive(false);
     }
 
     /// <summary>The resume button of the pause dialog.</summary>

@@ -3,14 +3,25 @@ using Klondike.Table;
 
 namespace Klondike.Screens;
 
-/// <summary>The game screen's buttons and dialogs; its handlers are bound to the menu layer's controls.</summary>
+/// <summary>
+/// The buttons and dialogs of the game screen, and of the main menu's statistics screen; its handlers are bound to
+/// the menu layer's controls.
+/// </summary>
 public sealed partial class GameUiManager : Behaviour
 {
     public SceneObject? game_Manager;
     public SceneObject? dealsDb;
     public SceneObject? settingsDb;
+    public SceneObject? backGroundDb;
+    public SceneObject? StateDB;
+    public SceneObject? helpDb;
+
+    /// <summary>The object whose picture is the table background the background dialog chooses.</summary>
+    public SceneObject? backGroundImage;
     public Picture tickImage = Picture.Empty;
     public Picture emptyImage = Picture.Empty;
+    public Picture musicOnImage = Picture.Empty;
+    public Picture MusicOffImage = Picture.Empty;
 
     /// <summary>True only for the main menu's instance, which fills the statistics screen when it starts.</summary>
     public bool isMainMenu;
@@ -19,6 +30,8 @@ public sealed partial class GameUiManager : Behaviour
     public UiText? bestScoreText;
     public UiText? totalgameplayedtext;
     public UiText? totalgameWontext;
+
+    protected internal override void Awake() => Runtime.TargetFrameRate = 60;
 
     protected internal override void Start()
     {

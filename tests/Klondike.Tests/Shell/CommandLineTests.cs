@@ -3,9 +3,9 @@ namespace Klondike.Tests.Shell;
 public class CommandLineTests
 {
     [Theory]
-    [InlineData(new string[0], null, false, "GamePlay")]
-    [InlineData(new[] { "--seed", "7" }, 7, false, "GamePlay")]
-    [InlineData(new[] { "--seed=-2147483648" }, int.MinValue, false, "GamePlay")]
+    [InlineData(new string[0], null, false, "Splash")]
+    [InlineData(new[] { "--seed", "7" }, 7, false, "Splash")]
+    [InlineData(new[] { "--seed=-2147483648", "--scene", "GamePlay" }, int.MinValue, false, "GamePlay")]
     [InlineData(new[] { "--winnable", "--scene", "MainMenu" }, null, true, "MainMenu")]
     [InlineData(new[] { "--scene=Splash", "--seed", "2147483647" }, int.MaxValue, false, "Splash")]
     public void Good_options_are_read(string[] args, int? seed, bool winnable, string scene)

@@ -18,12 +18,15 @@ public sealed class ImageButton : MenuControl
     /// <summary>The caption's box under the button; wider than the button so a long word is not cut.</summary>
     public Vector2 CaptionBox { get; init; } = new(140f, 24f);
 
+    /// <summary>The picture behind the icon; the style's round button unless one is given.</summary>
+    public Picture? Background { get; init; }
+
     public Action? OnClick { get; init; }
 
     public SceneObject Build(MenuKit kit, SceneObject parent)
     {
         var button = Place(kit, parent, Caption + " Button");
-        button.AddComponent(new UiImage { Picture = kit.Style.RoundButton });
+        button.AddComponent(new UiImage { Picture = Background ?? kit.Style.RoundButton });
         kit.MakePressable(button, OnClick);
         var icon = kit.Element("Icon", button, Centre, Centre, Vector2.Zero, IconSize);
         icon.AddComponent(new UiImage { Picture = Icon });

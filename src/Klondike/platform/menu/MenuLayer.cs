@@ -38,21 +38,29 @@ public sealed class MenuLayer : IScreenLayerDrawer
 
     internal void RemoveDestroyed() => elements.RemoveAll(static e => e.SceneObject.IsDestroyed);
 
-    /// <summary>The visible elements in drawing order: objects in creation order, each before its children.</summary>
+    /// <summary>
+    /// The visible elements in drawing order: objects in creation order, each before its children; objects kept across
+    /// scene loads last, so a dialog they hold shows over the scene that was loaded after them.
+    /// </summary>
     public List<UiElement> DrawList()
     {
         drawOrder.Clear();
+        AddRoots(persistent: false);
+        AddRoots(persistent: true);
+        return drawOrder;
+    }
+
+    private void AddRoots(bool persistent)
+    {
         var objects = runtime.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Parent is null && !o.IsDestroyed && o.ActiveSelf)
+            if (o.Parent is null && !o.IsDestroyed && o.ActiveSelf && o.IsPersistent == persistent)
             {
                 AddVisible(o);
             }
         }
-
-        return drawOrder;
     }
 
     internal void HandleInput()

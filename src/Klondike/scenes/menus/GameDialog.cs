@@ -10,10 +10,10 @@ public static class GameDialog
     public static MenuDialog Build(MenuKit kit, DialogPanel settings)
     {
         var dialog = settings.Build(kit);
-        dialog.Veil.AddComponent(new Dialog());
+        dialog.Veil.AddComponent(new SetDbBool());
         return dialog;
     }
 
     public static void CloseButton(MenuKit kit, GameUiManager ui, MenuDialog dialog, Vector2 at) =>
-        new TextButton { Text = "Close", At = at, OnClick = () => ui.CloseDialog(dialog.Veil) }.Build(kit, dialog.Panel);
+        new TextButton { Text = "Close", At = at, OnClick = () => ui.CloseDb_Fun(dialog.Veil) }.Build(kit, dialog.Panel);
 }

@@ -30,6 +30,17 @@ public static class GameMenuStyle
         Tint = BarTint,
     }.Build(kit);
 
+    /// <summary>An icon button with its caption in a bar, its middle x from the bar's left.</summary>
+    public static SceneObject IconButton(MenuKit kit, SceneObject bar, string caption, Picture icon, float x, Action onClick) =>
+        new ImageButton
+        {
+            Caption = caption,
+            Icon = icon,
+            Anchor = MenuControl.MiddleLeft,
+            At = new Vector2(x, -10f),
+            OnClick = onClick,
+        }.Build(kit, bar);
+
     /// <summary>A caption over a value, its middle x from the parent's left; the settings dialog shows and hides the whole group by its name.</summary>
     public static UiText Counter(MenuKit kit, SceneObject parent, string caption, float x, string start, string? name = null)
     {

@@ -1,16 +1,28 @@
 using Klondike.Platform;
+using Klondike.Screens;
 using Klondike.Table;
 
 namespace Klondike.Scenes.Menus;
 
-/// <summary>The game screen's top bar: the score, the moves and the time, each under its caption.</summary>
+/// <summary>The game screen's top bar: home on the left, the score, the moves and the time under their captions, help on the right.</summary>
 public static class GameTopBar
 {
-    public static void Build(MenuKit kit, GameManagerScript table)
+    public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui)
     {
         var bar = GameMenuStyle.Bar(kit, "Top Bar", MenuControl.TopCentre, 104f);
-        table.score_Text = GameMenuStyle.Counter(kit, bar, "Score", 130f, "0");
+        var res = kit.Runtime.Resources;
+        GameMenuStyle.IconButton(kit, bar, "Home", res.Picture(Assets.HomeIcon), 56f, () =>
+        {
+            ui.PassEvent("Home");
+            ui.GoHomeScreen();
+        });
+        table.score_Text = GameMenuStyle.Counter(kit, bar, "Score", 205f, "0");
         table.moves_text = GameMenuStyle.Counter(kit, bar, "Moves", 360f, "0");
-        table.time_Text = GameMenuStyle.Counter(kit, bar, "Time", 590f, "0:0:0");
+        table.time_Text = GameMenuStyle.Counter(kit, bar, "Time", 515f, "0:0:0");
+        GameMenuStyle.IconButton(kit, bar, "Help", res.Picture(Assets.HelpIcon), 664f, () =>
+        {
+            ui.PassEvent("Help");
+            ui.ShowHelpDb();
+        });
     }
 }

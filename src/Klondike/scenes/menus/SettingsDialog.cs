@@ -6,15 +6,15 @@ using Klondike.Table;
 
 namespace Klondike.Scenes.Menus;
 
-/// <summary>The settings dialog: the draw mode, the scoring and which counters the top bar shows.</summary>
+/// <summary>The settings dialog: the draw mode, the scoring, which counters the top bar shows, the sound and the background.</summary>
 public static class SettingsDialog
 {
-    private const float FirstRowY = -170f;
+    private const float FirstRowY = -250f;
     private const float RowStep = 84f;
 
     public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui)
     {
-        var settings = GameDialog.Build(kit, new DialogPanel { Name = "Settings Dialog", Title = "Settings", Size = new Vector2(580f, 700f) });
+        var settings = GameDialog.Build(kit, new DialogPanel { Name = "Settings Dialog", Title = "Settings", Size = new Vector2(580f, 860f) });
         var rows = new (string Text, bool IsOn, Action OnChanged)[]
         {
             ("Draw three cards", false, ui.DrawthreeFun),
@@ -29,7 +29,18 @@ public static class SettingsDialog
             new CheckRow { Text = text, IsOn = isOn, At = new Vector2(0f, FirstRowY + (i * RowStep)), OnChanged = _ => onChanged() }.Build(kit, settings.Panel);
         }
 
-        GameDialog.CloseButton(kit, ui, settings, new Vector2(0f, 270f));
+        var res = kit.Runtime.Resources;
+        ui.musicOnImage = res.Picture(Assets.SoundOnIcon);
+        ui.MusicOffImage = res.Picture(Assets.SoundOffIcon);
+        new ImageButton
+        {
+            Caption = "Sound",
+            Icon = ui.SoundPicture,
+            At = new Vector2(-170f, 200f),
+            OnClick = ui.ControlSound,
+        }.Build(kit, settings.Panel);
+        new TextButton { Text = "Background", At = new Vector2(70f, 190f), Size = new Vector2(300f, 84f), OnClick = ui.BackGroundButon }.Build(kit, settings.Panel);
+        GameDialog.CloseButton(kit, ui, settings, new Vector2(0f, 320f));
         settings.Veil.SetActive(false);
         ui.settingsDb = settings.Veil;
     }

@@ -4,8 +4,8 @@ using Klondike.Platform;
 
 namespace Klondike.Screens;
 
-/// <summary>A dialog of the menu layer: while one is shown no card may be picked up.</summary>
-public sealed class Dialog : Behaviour
+/// <summary>Marks a dialog of the menu layer: while one is shown no card may be picked up.</summary>
+public sealed class SetDbBool : Behaviour
 {
     protected internal override void OnEnable() => AppController.isExitDialoge = true;
 
@@ -34,7 +34,7 @@ public sealed class Dialog : Behaviour
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o != SceneObject && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<Dialog>() is not null)
+            if (o != SceneObject && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<SetDbBool>() is not null)
             {
                 return true;
             }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Klondike.Platform;
+using Klondike.Screens;
+
+namespace Klondike.Scenes.Menus;
+
+/// <summary>The help dialog: how Klondike is played and how this game is worked, scrolled with the wheel or by dragging.</summary>
+public static class HelpDialog
+{
+    /// <summary>The help, broken into lines that fit the box (the box breaks lines only where the text does).</summary>
+    public const string Text = """
+        THE AIM
+        Build all four foundations up by suit,
+        from the ace to the king.
+
+        THE TABLE
+        Seven columns are dealt, the top card
+        of each face up. The rest of the pack
+        is the stock, at the top right.
+
+        MOVES
+        Build the columns down in alternating
+        colours: a red 6 on a black 7.
+        You may move a face-up card together
+        with every card lying on it.
+        Only a king, or a run headed by a king,
+        goes into an empty column.
+        A face-down card left on top of a
+        column turns face up.
+
+        THE STOCK
+        Click the stock to turn one card (or
+        three, with Draw three in Settings)
+        onto the waste. Only the top card of
+        the waste can be played. When the
+        stock is empty, click it to turn the
+        waste back over.
+
+        SCORING
+        Standard: 10 for a card sent to a
+        foundation (20 from the waste), 5 for
+        a card moved onto a column. Taking a
+        card back off a foundation costs 15,
+        turning the waste over costs 100.
+        Vegas: the game starts at -52; each
+        card sent home earns 5 and each one
+        taken back off a foundation costs 5.
+
+        CONTROLS
+        Drag a card to move it, or click it
+        to send it where it fits.
+        Ctrl+Z or Undo: take back a move.
+        H or Hint: show a move you can make.
+        Escape: pause the game.
+        Theme: new card faces and table.
+        Once every card is face up, Finish
+        the game sends them all home.
+        """;
+
+    public static void Build(MenuKit kit, GameUiManager ui)
+    {
+        var dialog = GameDialog.Build(kit, new DialogPanel { Name = "Help Dialog", Title = "How to play", Size = new Vector2(640f, 1000f) });
+        new ScrollingText
+        {
+            Name = "Help Text",
+            Text = Text,
+            FontSize = 27f,
+            LineHeight = 38f,
+            Anchor = MenuControl.TopCentre,
+            Pivot = MenuControl.TopCentre,
+            At = new Vector2(0f, 110f),
+            Size = new Vector2(560f, 760f),
+        }.Build(kit, dialog.Panel);
+        GameDialog.CloseButton(kit, ui, dialog, new Vector2(0f, 420f));
+        dialog.Veil.SetActive(false);
+        ui.helpDb = dialog.Veil;
+    }
+}

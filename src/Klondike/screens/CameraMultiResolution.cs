@@ -1,0 +1,123 @@
+using Klondike.Platform;
+
+namespace Klondike.Screens;
+
+/// <summary>
+/// Fits the view to the window: the camera's height in the game scene and whether the menus scale with the window's
+/// width or its height. A desktop window can change its shape at any time, so the fitting runs again whenever the
+/// window's size changes.
+/// </summary>
+public sealed class CameraMultiResolution : Behaviour
+{
+    /// <summary>The tall phone shapes, which show more height so the table's width fits.</summary>
+    private static readonly float[] TallRatios = [0.49f, 0.48f, 0.47f, 0.46f, 0.45f];
+
+    /// <summary>The wide screens and 1:2 phones.</summary>
+    private static readonly float[] WideRatios = [0.75f, 0.6f, 0.5f, 0.62f];
+
+    /// <summary>The main menu's shapes that scale its menus with the height.</summary>
+    private static readonly float[] MainScreenHeightRatios = [0.75f, 0.6f, 0.62f];
+
+    public bool ISMainScreen;
+    public bool IsGamePlayScreen;
+
+    /// <summary>Half the height of the game scene's own view, the one that shows the whole table at 9:16.</summary>
+    public float sceneSize = 6.8f;
+
+    /// <summary>Half the width of the table as that view shows it, its margins included.</summary>
+    public float tableHalfWidth = 6.8f * 9f / 16f;
+
+    private int fittedWidth;
+    private int fittedHeight;
+
+    /// <summary>The screen's width over its height in whole hundredths, halves to even, in single precision.</summary>
+    public static float ScreenRatio(int width, int height) =>
+        MathF.Round((float)width / height * 100f, MidpointRounding.ToEven) / 100f;
+
+    /// <summary>
+    /// The game camera's half height: the listed sizes at the listed ratios; at any other ratio the smallest that shows
+    /// the whole table, which is the scene's own size in a 9:16 window and in every wider one.
+    /// </summary>
+    public static float GameCameraSize(int width, int height, float sceneSize, float tableHalfWidth)
+    {
+        var r = ScreenRatio(width, height);
+        if (Array.IndexOf(TallRatios, r) >= 0)
+        {
+            return 7.85f;
+        }
+
+        if (Array.IndexOf(WideRatios, r) >= 0)
+        {
+            return 7.2f;
+        }
+
+        return MathF.Max(sceneSize, tableHalfWidth * height / width);
+    }
+
+    /// <summary>
+    /// The menus' match in the game scene: with the width on tall phones, with the height on the wide list; elsewhere
+    /// with the height when the window is wider than the menus' 9:16 layout, else with the width, so they always fit.
+    /// </summary>
+    public static float GameMenuMatch(int width, int height)
+    {
+        var r = ScreenRatio(width, height);
+        if (Array.IndexOf(TallRatios, r) >= 0)
+        {
+            return 0f;
+        }
+
+        return Array.IndexOf(WideRatios, r) >= 0 ? 1f : FittingMatch(width, height);
+    }
+
+    /// <summary>The main menu's match: with the height on its listed shapes, elsewhere as the window's shape needs.</summary>
+    public static float MainMenuMatch(int width, int height) =>
+        Array.IndexOf(MainScreenHeightRatios, ScreenRatio(width, height)) >= 0 ? 1f : FittingMatch(width, height);
+
+    protected internal override void Awake()
+    {
+        Runtime.TargetFrameRate = 60;
+        Fit();
+    }
+
+    protected internal override void Update()
+    {
+        if (Camera.ScreenWidth != fittedWidth || Camera.ScreenHeight != fittedHeight)
+        {
+            Fit();
+        }
+    }
+
+    public void MainScreenFun(int width, int height)
+    {
+        Runtime.KeepScreenOn = false;
+        Runtime.Menu.Match = MainMenuMatch(width, height);
+    }
+
+    public void GameScreen(int width, int height)
+    {
+        Runtime.KeepScreenOn = true;
+
+        // The view takes the window's own shape; its height decides how much of the table is seen.
+        Camera.Aspect = (float)width / height;
+        Camera.Size = GameCameraSize(width, height, sceneSize, tableHalfWidth);
+        Runtime.Menu.Match = GameMenuMatch(width, height);
+    }
+
+    private static float FittingMatch(int width, int height) =>
+        width * MenuLayer.ReferenceHeight >= height * MenuLayer.ReferenceWidth ? 1f : 0f;
+
+    private void Fit()
+    {
+        fittedWidth = Camera.ScreenWidth;
+        fittedHeight = Camera.ScreenHeight;
+        if (ISMainScreen)
+        {
+            MainScreenFun(fittedWidth, fittedHeight);
+        }
+
+        if (IsGamePlayScreen)
+        {
+            GameScreen(fittedWidth, fittedHeight);
+        }
+    }
+}
