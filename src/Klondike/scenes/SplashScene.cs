@@ -18,6 +18,6 @@ public static class SplashScene
         var splash = runtime.Create("Splash");
         splash.AddComponent(new CameraMultiResolution { ISMainScreen = true });
         splash.AddComponent(new SplashScript());
-        new Panel { Name = "Title", Picture = res.Picture(Assets.Logo), At = new Vector2(0f, -40f), Size = new Vector2(600f, 600f) }.Build(kit);
+        new Panel { Name = "Title Art", Picture = res.Picture(Assets.Logo), At = new Vector2(0f, -40f), Size = new Vector2(600f, 600f) }.Build(kit);
     }
 }

@@ -15,9 +15,6 @@ public sealed class CameraMultiResolution : Behaviour
     /// <summary>The wide screens and 1:2 phones.</summary>
     private static readonly float[] WideRatios = [0.75f, 0.6f, 0.5f, 0.62f];
 
-    /// <summary>The main menu's shapes that scale its menus with the height.</summary>
-    private static readonly float[] MainScreenHeightRatios = [0.75f, 0.6f, 0.62f];
-
     public bool ISMainScreen;
     public bool IsGamePlayScreen;
 
@@ -55,23 +52,12 @@ public sealed class CameraMultiResolution : Behaviour
     }
 
     /// <summary>
-    /// The menus' match in the game scene: with the width on tall phones, with the height on the wide list; elsewhere
-    /// with the height when the window is wider than the menus' 9:16 layout, else with the width, so they always fit.
+    /// The menus' match: with the height when the window is at least as wide as the menus' 9:16 layout, else with the
+    /// width, so the menus always fit. That is the listed match on every listed shape but the 1:2 phone, where scaling
+    /// with the height would push the layout out at both sides.
     /// </summary>
-    public static float GameMenuMatch(int width, int height)
-    {
-        var r = ScreenRatio(width, height);
-        if (Array.IndexOf(TallRatios, r) >= 0)
-        {
-            return 0f;
-        }
-
-        return Array.IndexOf(WideRatios, r) >= 0 ? 1f : FittingMatch(width, height);
-    }
-
-    /// <summary>The main menu's match: with the height on its listed shapes, elsewhere as the window's shape needs.</summary>
-    public static float MainMenuMatch(int width, int height) =>
-        Array.IndexOf(MainScreenHeightRatios, ScreenRatio(width, height)) >= 0 ? 1f : FittingMatch(width, height);
+    public static float MenuMatch(int width, int height) =>
+        width * MenuLayer.ReferenceHeight >= height * MenuLayer.ReferenceWidth ? 1f : 0f;
 
     protected internal override void Awake()
     {
@@ -90,7 +76,7 @@ public sealed class CameraMultiResolution : Behaviour
     public void MainScreenFun(int width, int height)
     {
         Runtime.KeepScreenOn = false;
-        Runtime.Menu.Match = MainMenuMatch(width, height);
+        Runtime.Menu.Match = MenuMatch(width, height);
     }
 
     public void GameScreen(int width, int height)
@@ -100,11 +86,8 @@ public sealed class CameraMultiResolution : Behaviour
         // The view takes the window's own shape; its height decides how much of the table is seen.
         Camera.Aspect = (float)width / height;
         Camera.Size = GameCameraSize(width, height, sceneSize, tableHalfWidth);
-        Runtime.Menu.Match = GameMenuMatch(width, height);
+        Runtime.Menu.Match = MenuMatch(width, height);
     }
-
-    private static float FittingMatch(int width, int height) =>
-        width * MenuLayer.ReferenceHeight >= height * MenuLayer.ReferenceWidth ? 1f : 0f;
 
     private void Fit()
     {

@@ -170,7 +170,8 @@ public class WinTests
 
         table.Click("Main menu Button");
         table.Host.Step(3);
-        table.Settle();
+
+        Assert.Equal(SceneNames.MainMenu, table.Runtime.CurrentSceneName);
 
         var store = table.Runtime.Settings;
         Assert.Equal(1, PlayerPreManager.GetToalGameWon(store));

@@ -35,6 +35,14 @@ public sealed class Table
         return table;
     }
 
+    /// <summary>The table of a host that has just loaded the game scene by the player's own road (the main menu's play button).</summary>
+    public static Table OnHost(HeadlessHost host)
+    {
+        var table = new Table(host);
+        table.Settle();
+        return table;
+    }
+
     /// <summary>Steps until no card glides any more (the deal's flight takes about 45 frames).</summary>
     public void Settle(int maxFrames = 600)
     {

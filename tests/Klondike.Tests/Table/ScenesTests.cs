@@ -12,16 +12,16 @@ public class ScenesTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void The_splash_and_the_main_menu_lead_on_to_the_game_scene(int buildIndex)
+    public void The_splash_and_the_main_menu_lead_on_to_the_main_menu_which_stays(int buildIndex)
     {
         var host = KlondikeApp.CreateHeadless();
         host.Load(host.Runtime.Scenes.NameAt(buildIndex));
 
-        host.Step(3);
+        host.Advance(5f);
 
-        Assert.Equal(SceneNames.GamePlay, host.Runtime.CurrentSceneName);
-        Assert.Equal(2, host.Runtime.CurrentSceneIndex);
-        Assert.NotNull(host.Runtime.Find(ObjectNames.TableController));
+        Assert.Equal(SceneNames.MainMenu, host.Runtime.CurrentSceneName);
+        Assert.Equal(1, host.Runtime.CurrentSceneIndex);
+        Assert.Null(host.Runtime.Find(ObjectNames.TableController));
     }
 
     [Fact]
@@ -34,7 +34,8 @@ public class ScenesTests
         var pictures = new List<Picture>();
         foreach (var o in host.Runtime.Objects.Concat(gm.cards).Concat(TemplatesOf(gm)))
         {
-            pictures.AddRange(Walk(o).SelectMany(x => new[] { x.GetComponent<SpriteRenderer>()?.Picture, x.GetComponent<UiImage>()?.Picture }).OfType<Picture>());
+            // A clear box that only takes presses (a scrolling text's) has no picture by design.
+            pictures.AddRange(Walk(o).SelectMany(x => new[] { x.GetComponent<SpriteRenderer>()?.Picture, ShownPicture(x.GetComponent<UiImage>()) }).OfType<Picture>());
         }
 
         pictures.AddRange(gm.cardsBackgroundSprite.Concat(gm.allBackGrounds).Concat(gm.FoundationShadow).Concat(gm.TopShadow));
@@ -50,6 +51,8 @@ public class ScenesTests
 
     private static IEnumerable<SceneObject> TemplatesOf(GameManagerScript gm) =>
         new[] { gm.backCardAnim, gm.effect, gm.noMreMoves, gm.cardTrailEffectPrefab, gm.dummyDeck?.cardBackAnim }.OfType<SceneObject>();
+
+    private static Picture? ShownPicture(UiImage? image) => image is { BlocksPointer: true, Picture.IsEmpty: true } ? null : image?.Picture;
 
     private static IEnumerable<SceneObject> Walk(SceneObject o) =>
         new[] { o }.Concat(Enumerable.Range(0, o.ChildCount).SelectMany(i => Walk(o.GetChild(i))));

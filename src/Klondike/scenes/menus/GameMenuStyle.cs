@@ -38,6 +38,9 @@ public static class GameMenuStyle
             Icon = icon,
             Anchor = MenuControl.MiddleLeft,
             At = new Vector2(x, -10f),
+
+            // As wide as the longest caption needs, so a button at the screen's edge keeps its caption inside.
+            CaptionBox = new Vector2(104f, 24f),
             OnClick = onClick,
         }.Build(kit, bar);
 

@@ -1,0 +1,236 @@
+using Klondike.Model;
+using Klondike.Platform;
+using Klondike.Records;
+using Klondike.Screens;
+using Klondike.Table;
+using Klondike.Tests.Support;
+
+namespace Klondike.Tests.Screens;
+
+public class InGameMenuTests
+{
+    private static GameUiManager Ui(Support.Table table) => table.Runtime.FindComponent<GameUiManager>()!;
+
+    [Fact]
+    public void The_sound_button_pressed_twice_is_back_to_its_first_picture_and_option()
+    {
+        var table = Support.Table.Start(seed: 4);
+        var ui = Ui(table);
+        table.Click("Settings Button");
+        var icon = table.Control("Sound Button").GetChild(0).GetComponent<UiImage>()!;
+        var first = icon.Picture;
+
+        table.Click("Sound Button");
+        var offPicture = icon.Picture;
+        var musicWhileOff = AppController.isMusic;
+        table.Click("Sound Button");
+
+        Assert.Same(ui.musicOnImage, first);
+        Assert.Same(ui.MusicOffImage, offPicture);
+        Assert.False(musicWhileOff);
+        Assert.True(AppController.isMusic);
+        Assert.Same(first, icon.Picture);
+        Assert.False(table.Runtime.Audio.Muted);
+    }
+
+    [Fact]
+    public void While_the_sound_is_off_the_clicks_and_the_card_sounds_are_muted_and_the_option_survives_a_new_deal()
+    {
+        var table = Support.Table.Start(seed: 4);
+        table.Click("Settings Button");
+        table.Click("Sound Button");
+        var from = table.Host.Sounds.Count;
+
+        table.Click("Close Button");
+        table.Host.Tap(Support.Table.At(table.Column(6)[^1]));
+        table.Click("Deals Button");
+        table.Click("Random deal Button");
+        table.Host.Step(2);
+
+        var heard = table.Host.Sounds.Skip(from).ToList();
+        Assert.NotEmpty(heard);
+        Assert.All(heard, s => Assert.True(s.Muted, $"{s.Clip} on {s.Source} was heard"));
+        Assert.True(table.Runtime.Audio.Muted);
+        Assert.False(AppController.isMusic);
+    }
+
+    [Fact]
+    public void The_deal_menu_leaves_the_clock_running_while_the_pause_dialog_stops_it()
+    {
+        var table = Support.Table.Start(seed: 4);
+
+        table.Click("Deals Button");
+        var before = GameManagerScript.my_time;
+        table.Host.Advance(1f);
+        var withDeals = GameManagerScript.my_time - before;
+        table.Click("Close Button");
+        table.Host.PressKey(Key.Escape);
+        before = GameManagerScript.my_time;
+        table.Host.Advance(1f);
+
+        Assert.True(withDeals > 0.5f, $"the clock moved {withDeals} s");
+        Assert.Equal(before, GameManagerScript.my_time);
+    }
+
+    [Theory]
+    [InlineData("Random deal Button", true)]
+    [InlineData("Winnable deal Button", true)]
+    [InlineData("Replay this deal Button", false)]
+    public void A_new_deal_reloads_the_game_scene_and_ends_the_game_while_the_replay_stays_in_it(string button, bool reloads)
+    {
+        var table = Support.Table.Start(seed: 4);
+        var controller = table.Controller;
+        var played = PlayerPreManager.GetTotalPlayed(table.Runtime.Settings);
+
+        table.Click("Deals Button");
+        table.Click(button);
+        table.Host.Step(2);
+
+        Assert.Equal(reloads, !ReferenceEquals(controller, table.Controller));
+        Assert.Equal(reloads, controller.SceneObject.IsDestroyed);
+        Assert.Equal(played + (reloads ? 1 : 0), PlayerPreManager.GetTotalPlayed(table.Runtime.Settings));
+    }
+
+    [Fact]
+    public void The_vegas_switch_reloads_the_game_scene()
+    {
+        var table = Support.Table.Start(seed: 4);
+        var controller = table.Controller;
+
+        table.Click("Settings Button");
+        table.Click("Vegas scoring Check");
+        table.Host.Step(2);
+
+        Assert.True(controller.SceneObject.IsDestroyed);
+        Assert.Equal(SceneNames.GamePlay, table.Runtime.CurrentSceneName);
+    }
+
+    public static TheoryData<string, string> DialogPairs => new()
+    {
+        { "Settings Dialog", "Help Dialog" },
+        { "Deals Dialog", "Statistics Dialog" },
+        { "Statistics Dialog", "Help Dialog" },
+        { "Settings Dialog", "Background Dialog" },
+        { "Deals Dialog", "Background Dialog" },
+    };
+
+    // A dialog opened later is built later and lies over the other, whose close button it covers.
+    [Theory]
+    [MemberData(nameof(DialogPairs))]
+    public void A_close_button_hides_only_its_own_dialog_whatever_else_is_open(string under, string over)
+    {
+        var table = Support.Table.Start(seed: 4);
+        table.Control(under).SetActive(true);
+        table.Control(over).SetActive(true);
+
+        table.Host.TapScreen(table.CentreOf(CloseButtonOf(table.Control(over))));
+        table.Host.Step();
+
+        Assert.False(table.Control(over).ActiveSelf);
+        Assert.True(table.Control(under).ActiveSelf);
+        Assert.True(AppController.isExitDialoge);
+    }
+
+    [Theory]
+    [InlineData("Statistics Button", "Statistics Dialog")]
+    [InlineData("Help Button", "Help Dialog")]
+    [InlineData("Deals Button", "Deals Dialog")]
+    [InlineData("Settings Button", "Settings Dialog")]
+    public void Each_dialog_opened_by_its_button_takes_the_presses_meant_for_the_table(string button, string dialog)
+    {
+        var table = Support.Table.Start(seed: 4);
+        var card = table.Column(6)[^1];
+
+        table.Click(button);
+        table.Host.Press(Support.Table.At(card));
+        var lifted = card.IsMove;
+        table.Host.Release();
+        table.Host.Tap(Support.Table.At(table.Controller.DeckPos!));
+
+        Assert.True(table.Control(dialog).ActiveSelf);
+        Assert.False(lifted);
+        Assert.Empty(table.Controller.moveBackStep);
+    }
+
+    [Fact]
+    public void The_statistics_dialog_shows_the_stored_totals_without_counting_the_game_in_progress()
+    {
+        var table = Support.Table.Start(seed: 4);
+        var store = table.Runtime.Settings;
+        PlayerPreManager.SetBestTime(store, 125.9f);
+        PlayerPreManager.SetTotalTime(store, 3600f);
+        PlayerPreManager.SetTotalscore(store, 340);
+        table.Host.Advance(2f);
+
+        table.Click("Statistics Button");
+
+        var ui = Ui(table);
+        Assert.Equal("0:2:5", ui.bestTimetext!.Text);
+        Assert.Equal("1:0:0", ui.totalTimetext!.Text);
+        Assert.Equal("340", ui.bestScoreText!.Text);
+        Assert.Equal("1", ui.totalgameplayedtext!.Text);
+        Assert.Equal("0", ui.totalgameWontext!.Text);
+        Assert.False(PlayerPreManager.IsCurrentGameFoldedIn(store));
+        Assert.Equal(3600f, PlayerPreManager.GetTotalTime(store));
+    }
+
+    [Fact]
+    public void A_background_button_lays_its_own_picture_over_the_table_and_closes_the_dialog()
+    {
+        var table = Support.Table.Start(seed: 4);
+        var background = table.Runtime.Find("Background")!.GetComponent<SpriteRenderer>()!;
+        table.Click("Settings Button");
+
+        table.Click("Background Button");
+        var settingsClosed = !table.Control("Settings Dialog").ActiveSelf;
+        table.Click("Background 4 Button");
+
+        Assert.True(settingsClosed);
+        Assert.Same(table.Controller.allBackGrounds[3], background.Picture);
+        Assert.False(table.Control("Background Dialog").ActiveSelf);
+        Assert.False(AppController.isExitDialoge);
+    }
+
+    [Fact]
+    public void The_home_button_leaves_for_the_main_menu_and_buttons_report_their_use()
+    {
+        var table = Support.Table.Start(seed: 4);
+
+        table.Click("Theme Button");
+        table.Click("Home Button");
+        table.Host.Step();
+
+        Assert.Equal(SceneNames.MainMenu, table.Runtime.CurrentSceneName);
+        Assert.Equal(["Change Theme", "Home"], table.Host.Analytics.Events);
+        Assert.Equal(60, table.Runtime.TargetFrameRate);
+    }
+
+    [Fact]
+    public void The_help_tells_the_rules_and_the_controls_and_scrolls_to_its_end()
+    {
+        var table = Support.Table.Start(seed: 4);
+        table.Click("Help Button");
+        var scroll = table.Control("Help Text").GetComponent<UiScrollText>()!;
+
+        table.Host.TurnWheel(table.CentreOf(table.Control("Help Text")), -100f);
+
+        Assert.True(scroll.LastTopLine > 0);
+        Assert.Equal(scroll.LastTopLine, scroll.TopLine);
+        Assert.Contains("foundations", Klondike.Scenes.Menus.HelpDialog.Text);
+        Assert.Contains("Ctrl+Z", Klondike.Scenes.Menus.HelpDialog.Text);
+    }
+
+    private static SceneObject CloseButtonOf(SceneObject dialog)
+    {
+        var panel = dialog.GetChild(0);
+        for (var i = 0; i < panel.ChildCount; i++)
+        {
+            if (panel.GetChild(i).Name == "Close Button")
+            {
+                return panel.GetChild(i);
+            }
+        }
+
+        throw new InvalidOperationException(dialog.Name + " has no close button");
+    }
+}

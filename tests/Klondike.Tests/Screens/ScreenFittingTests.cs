@@ -1,0 +1,110 @@
+using System.Numerics;
+using Klondike.Model;
+using Klondike.Platform;
+using Klondike.Scenes;
+using Klondike.Screens;
+using Klondike.Tests.Support;
+
+namespace Klondike.Tests.Screens;
+
+public class ScreenFittingTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 0.56f, TableLayout.CameraSize)]
+    [InlineData(1200, 1920, 0.62f, 7.2f)]
+    [InlineData(1080, 2340, 0.46f, 7.85f)]
+    [InlineData(1080, 2160, 0.5f, 7.2f)]
+    [InlineData(1536, 2048, 0.75f, 7.2f)]
+    public void The_screen_ratio_is_whole_hundredths_rounded_to_even_and_picks_the_camera_size(int width, int height, float ratio, float size)
+    {
+        Assert.Equal(ratio, CameraMultiResolution.ScreenRatio(width, height));
+        Assert.Equal(size, CameraMultiResolution.GameCameraSize(width, height, TableLayout.CameraSize, TableLayout.CameraSize * 9f / 16f));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 9f, 16)]
+    [InlineData(1080, 2340, 6f, 13)]
+    [InlineData(1920, 1080, 16f, 9)]
+    [InlineData(1000, 1000, 1f, 1)]
+    public void The_aspect_pair_is_a_whole_number_over_its_multiplier(int x, int y, float a, int b)
+    {
+        var (first, multiplier) = AspectRatio.GetAspectRatio(x, y);
+
+        Assert.Equal(a, first);
+        Assert.Equal(b, multiplier);
+        Assert.Equal(MathF.Round(first), first);
+    }
+
+    public static TheoryData<int, int> WindowShapes => new()
+    {
+        { 600, 1400 },  // taller than any phone
+        { 1080, 2340 }, // a tall phone, on the list
+        { 1080, 2160 }, // 1:2, on the list
+        { 540, 960 },   // 9:16
+        { 1200, 1920 }, // a tablet, on the list
+        { 900, 900 },   // square
+        { 1600, 900 },  // 16:9
+        { 1920, 1080 }, // full screen
+        { 2560, 800 },  // ultra-wide
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void In_every_window_shape_the_whole_table_the_bars_and_the_dialogs_lie_inside_the_window(int width, int height)
+    {
+        var table = Support.Table.Start(seed: 4);
+        var runtime = table.Runtime;
+        runtime.Camera.SetScreenSize(width, height);
+        table.Host.Step();
+        foreach (var name in new[] { "Settings Dialog", "Help Dialog", "Statistics Dialog", "Deals Dialog", "Background Dialog", "Pause Dialog", "Win Dialog" })
+        {
+            table.Control(name).SetActive(true);
+        }
+
+        var camera = runtime.Camera;
+        var corners = new[]
+        {
+            new Vector2(TableLayout.ColumnX(0) - (CardMetrics.Width / 2f), TableLayout.TopRowY + (CardMetrics.Height / 2f)),
+            new Vector2(TableLayout.ColumnX(6) + (CardMetrics.Width / 2f), TableLayout.ColumnsY - (18 * CardMetrics.ColumnStep) - (CardMetrics.Height / 2f)),
+        };
+        foreach (var corner in corners)
+        {
+            var screen = camera.WorldToScreen(new Vector3(corner, 0f));
+            Assert.InRange(screen.X, -0.5f, width + 0.5f);
+            Assert.InRange(screen.Y, -0.5f, height + 0.5f);
+        }
+
+        Assert.Equal(camera.ScreenWidth / (2f * camera.Size * camera.Aspect), camera.ScreenHeight / (2f * camera.Size), 2);
+        foreach (var element in runtime.Menu.DrawList())
+        {
+            var o = element.SceneObject;
+            if (o.Name.EndsWith(" Dialog", StringComparison.Ordinal) || o.GetComponent<UiImage>() is { Picture.IsEmpty: true } || o.Name is "Top Bar" or "Button Bar")
+            {
+                continue;
+            }
+
+            var (topLeft, size) = element.ScreenRect(runtime.Menu);
+            Assert.True(topLeft.X >= -0.5f && topLeft.Y >= -0.5f && topLeft.X + size.X <= width + 0.5f && topLeft.Y + size.Y <= height + 0.5f,
+                $"{o.Name} under {o.Parent?.Name} lies at {topLeft} size {size} in {width}x{height}");
+        }
+    }
+
+    [Fact]
+    public void The_fitting_runs_again_when_the_window_changes_shape()
+    {
+        var table = Support.Table.Start(seed: 4);
+        var camera = table.Runtime.Camera;
+
+        camera.SetScreenSize(1080, 2340);
+        table.Host.Step();
+        var tall = (camera.Size, table.Runtime.Menu.Match);
+        camera.SetScreenSize(1920, 1080);
+        table.Host.Step();
+
+        Assert.Equal((7.85f, 0f), tall);
+        Assert.Equal(TableLayout.CameraSize, camera.Size);
+        Assert.Equal(1f, table.Runtime.Menu.Match);
+        Assert.Equal(1920f / 1080f, camera.Aspect);
+        Assert.True(table.Runtime.KeepScreenOn);
+    }
+}
