@@ -35,7 +35,7 @@ public sealed class DealtTableTests
         var settings = Path.Combine(settingsFolder, "settings.json");
         try
         {
-            using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", settings);
+            using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", settings);
             var window = game.Geometry(game.WaitForWindow(WindowTimeout));
             var screen = Settle(window);
             Screenshots.Keep(screen, window, "dealt-table", log);
@@ -116,7 +116,7 @@ public sealed class DealtTableTests
     [InlineData(GameProcess.SigTerm)]
     public void An_interrupt_or_terminate_signal_ends_the_game_with_code_zero_and_saves(int signal)
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "3");
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "3");
         game.WaitForWindow(WindowTimeout);
         game.Signal(signal);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
@@ -130,7 +130,7 @@ public sealed class DealtTableTests
     [InlineData(360, 1000)]
     public void After_a_resize_the_table_is_fitted_to_the_new_window_without_stretching(int width, int height)
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Path.Combine(Path.GetTempPath(), $"klondike-resize-{Guid.NewGuid():N}.json"));
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Path.Combine(Path.GetTempPath(), $"klondike-resize-{Guid.NewGuid():N}.json"));
         var id = game.WaitForWindow(WindowTimeout);
         game.PlaceWindow(id, 8, 8, width, height);
         var window = game.Geometry(id);
@@ -175,7 +175,7 @@ public sealed class DealtTableTests
 
     private (WindowGeometry Window, ScreenShot Screen) DealAndLook(string seed)
     {
-        using var game = GameProcess.Start(x.Display, "--seed", seed, "--settings", Path.Combine(Path.GetTempPath(), $"klondike-same-seed-{Guid.NewGuid():N}.json"));
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", seed, "--settings", Path.Combine(Path.GetTempPath(), $"klondike-same-seed-{Guid.NewGuid():N}.json"));
         var window = game.Geometry(game.WaitForWindow(WindowTimeout));
         var screen = Settle(window);
         Screenshots.Keep(screen, window, $"seed-{seed}", log);

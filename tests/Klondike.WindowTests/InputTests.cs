@@ -23,7 +23,7 @@ public sealed class InputTests
     [Fact]
     public void A_click_on_the_stock_turns_its_top_card_face_up_onto_the_waste()
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("input"));
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("input"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
@@ -48,7 +48,7 @@ public sealed class InputTests
     [Fact]
     public void A_quick_tap_of_escape_is_seen_and_pauses_the_game()
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("input"));
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("input"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var face = view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f);

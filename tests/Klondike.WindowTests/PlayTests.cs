@@ -27,7 +27,7 @@ public sealed class PlayTests
     public void A_card_dragged_onto_a_column_where_it_fits_lies_on_that_column_afterwards()
     {
         // Seed 1 deals the two of clubs on top of the last column and the three of diamonds on top of the one before.
-        using var game = GameProcess.Start(x.Display, "--seed", "1", "--settings", Screenshots.TempSettings("play"));
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "1", "--settings", Screenshots.TempSettings("play"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
@@ -53,7 +53,7 @@ public sealed class PlayTests
     public void A_tapped_ace_glides_to_the_first_foundation()
     {
         // Seed 7 deals the ace of diamonds face up on the third column.
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("play"));
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("play"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
@@ -78,7 +78,7 @@ public sealed class PlayTests
     public void A_click_on_the_stock_counts_one_move_in_the_label_and_the_store()
     {
         var settings = Screenshots.TempSettings("play");
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", settings);
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", settings);
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var movesLabel = MovesValue(window);
@@ -97,7 +97,7 @@ public sealed class PlayTests
     [Fact]
     public void A_click_on_the_undo_button_after_a_draw_puts_the_card_back_in_the_stock()
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("play"));
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("play"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);

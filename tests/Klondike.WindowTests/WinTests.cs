@@ -25,7 +25,7 @@ public sealed class WinTests
     {
         // A headless copy of the same deal is played alongside: it says where each card lies before each move.
         var shadow = Klondike.Tests.Support.Table.Start(winnable: true);
-        using var game = GameProcess.Start(x.Display, "--winnable", "--settings", Screenshots.TempSettings("win"));
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--winnable", "--settings", Screenshots.TempSettings("win"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var menu = new MenuView(window);

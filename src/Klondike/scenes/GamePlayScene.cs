@@ -88,12 +88,7 @@ public static class GamePlayScene
 
         var uiObject = runtime.Create("GameUiManager");
         var ui = uiObject.AddComponent(new GameUiManager { game_Manager = tableObject, backGroundImage = background });
-        uiObject.AddComponent(new CameraMultiResolution
-        {
-            IsGamePlayScreen = true,
-            sceneSize = TableLayout.CameraSize,
-            tableHalfWidth = TableLayout.CameraSize * 9f / 16f,
-        });
+        uiObject.AddComponent(new CameraMultiResolution { IsGamePlayScreen = true, table = TableLayout.Extent });
         uiObject.AddComponent(new KeyboardShortcuts());
         GameScreenUi.Build(runtime, table, ui);
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Klondike.Model;
+using Klondike.Screens;
 
 namespace Klondike.Scenes;
 
@@ -21,6 +23,9 @@ public static class TableLayout
     public static readonly Vector2 WastePos1 = new(1.64f, TopRowY);
     public static readonly Vector2 WastePos2 = new(1.37f, TopRowY);
     public static readonly Vector2 WastePos3 = new(1.11f, TopRowY);
+
+    /// <summary>What the game's camera must show: the 9:16 view and the outer columns' cards.</summary>
+    public static readonly TableExtent Extent = new(CameraSize, CameraSize * 9f / 16f, ColumnX(6) + (CardMetrics.Width / 2f));
 
     public static float ColumnX(int column) => (column - 3) * ColumnSpacing;
 

@@ -3,6 +3,12 @@ using Klondike.Platform;
 namespace Klondike.Screens;
 
 /// <summary>
+/// The table as the camera must show it: the scene's own half height (the 9:16 view of the whole table), that
+/// view's half width, margins included, and the half width of the outer columns' cards alone.
+/// </summary>
+public readonly record struct TableExtent(float SceneSize, float HalfWidth, float CardsHalfWidth);
+
+/// <summary>
 /// Fits the view to the window: the camera's height in the game scene and whether the menus scale with the window's
 /// width or its height. A desktop window can change its shape at any time, so the fitting runs again whenever the
 /// window's size changes.
@@ -18,11 +24,8 @@ public sealed class CameraMultiResolution : Behaviour
     public bool ISMainScreen;
     public bool IsGamePlayScreen;
 
-    /// <summary>Half the height of the game scene's own view, the one that shows the whole table at 9:16.</summary>
-    public float sceneSize = 6.8f;
-
-    /// <summary>Half the width of the table as that view shows it, its margins included.</summary>
-    public float tableHalfWidth = 6.8f * 9f / 16f;
+    /// <summary>How much of the world the game scene's view must show; set with the scene.</summary>
+    public TableExtent table = new(6.8f, 6.8f * 9f / 16f, 3.6f);
 
     private int fittedWidth;
     private int fittedHeight;
@@ -32,23 +35,25 @@ public sealed class CameraMultiResolution : Behaviour
         MathF.Round((float)width / height * 100f, MidpointRounding.ToEven) / 100f;
 
     /// <summary>
-    /// The game camera's half height: the listed sizes at the listed ratios; at any other ratio the smallest that shows
-    /// the whole table, which is the scene's own size in a 9:16 window and in every wider one.
+    /// The game camera's half height: the listed sizes at the listed ratios, raised where one would cut the outer
+    /// columns (7.85 at 0.45); at any other ratio the smallest that shows the whole table, margins included, which is
+    /// the scene's own size in a 9:16 window and in every wider one.
     /// </summary>
-    public static float GameCameraSize(int width, int height, float sceneSize, float tableHalfWidth)
+    public static float GameCameraSize(int width, int height, in TableExtent table)
     {
         var r = ScreenRatio(width, height);
+        var aspect = (float)width / height;
         if (Array.IndexOf(TallRatios, r) >= 0)
         {
-            return 7.85f;
+            return MathF.Max(7.85f, table.CardsHalfWidth / aspect);
         }
 
         if (Array.IndexOf(WideRatios, r) >= 0)
         {
-            return 7.2f;
+            return MathF.Max(7.2f, table.CardsHalfWidth / aspect);
         }
 
-        return MathF.Max(sceneSize, tableHalfWidth * height / width);
+        return MathF.Max(table.SceneSize, table.HalfWidth / aspect);
     }
 
     /// <summary>
@@ -85,7 +90,7 @@ public sealed class CameraMultiResolution : Behaviour
 
         // The view takes the window's own shape; its height decides how much of the table is seen.
         Camera.Aspect = (float)width / height;
-        Camera.Size = GameCameraSize(width, height, sceneSize, tableHalfWidth);
+        Camera.Size = GameCameraSize(width, height, table);
         Runtime.Menu.Match = MenuMatch(width, height);
     }
 

@@ -15,10 +15,11 @@ public class ScreenFittingTests
     [InlineData(1080, 2340, 0.46f, 7.85f)]
     [InlineData(1080, 2160, 0.5f, 7.2f)]
     [InlineData(1536, 2048, 0.75f, 7.2f)]
+    [InlineData(450, 1000, 0.45f, 8f)]
     public void The_screen_ratio_is_whole_hundredths_rounded_to_even_and_picks_the_camera_size(int width, int height, float ratio, float size)
     {
         Assert.Equal(ratio, CameraMultiResolution.ScreenRatio(width, height));
-        Assert.Equal(size, CameraMultiResolution.GameCameraSize(width, height, TableLayout.CameraSize, TableLayout.CameraSize * 9f / 16f));
+        Assert.Equal(size, CameraMultiResolution.GameCameraSize(width, height, TableLayout.Extent), 4);
     }
 
     [Theory]
@@ -39,6 +40,7 @@ public class ScreenFittingTests
     {
         { 600, 1400 },  // taller than any phone
         { 1080, 2340 }, // a tall phone, on the list
+        { 450, 1000 },  // the tallest listed shape
         { 1080, 2160 }, // 1:2, on the list
         { 540, 960 },   // 9:16
         { 1200, 1920 }, // a tablet, on the list

@@ -1,17 +1,20 @@
 using System.Numerics;
 using Klondike.Model;
 using Klondike.Scenes;
+using Klondike.Screens;
 
 namespace Klondike.WindowTests.Fixture;
 
 /// <summary>
-/// Where world points of the table land in the window: the 9:16 view of half-height <see cref="TableLayout.CameraSize"/>
-/// fitted inside the window without stretching, centred, y up.
+/// Where world points of the table land in the window: the game's view of the window's own shape, as high as the
+/// game's screen fitting makes it for that shape, centred, y up.
 /// </summary>
 public readonly record struct TableView(WindowGeometry Window)
 {
-    public float PixelsPerUnit =>
-        MathF.Min(Window.Width / (2f * TableLayout.CameraSize * 9f / 16f), Window.Height / (2f * TableLayout.CameraSize));
+    public float CameraSize =>
+        CameraMultiResolution.GameCameraSize(Window.Width, Window.Height, TableLayout.Extent);
+
+    public float PixelsPerUnit => Window.Height / (2f * CameraSize);
 
     public Vector2 ToScreen(Vector2 world) => new(
         Window.X + (Window.Width / 2f) + (world.X * PixelsPerUnit),
