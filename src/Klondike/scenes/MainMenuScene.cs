@@ -33,7 +33,7 @@ public static class MainMenuScene
         new TextButton { Text = "Exit", At = new Vector2(0f, 110f), OnClick = menu.ExitGame }.Build(kit, buttons);
 
         // Later objects draw over earlier ones: the dialogs over the buttons, the consent screen over everything.
-        StatisticsDialog.Build(kit, ui);
+        StatisticsDialog.Build(kit, ui, veilAlpha: 0.8f);
         var quit = QuitDialog.Build(kit, menu);
         var consent = new PotraitKroScreneko { isConsent = true, consentNext = buttons };
         ConsentScreen.Build(kit, consent);

@@ -10,9 +10,16 @@ public static class StatisticsDialog
     private const float FirstRowY = 120f;
     private const float RowStep = 76f;
 
-    public static MenuDialog Build(MenuKit kit, GameUiManager ui)
+    /// <summary>Builds the dialog; over the main menu's buttons its veil is darker, so their words do not show through.</summary>
+    public static MenuDialog Build(MenuKit kit, GameUiManager ui, float veilAlpha = 0.45f)
     {
-        var dialog = GameDialog.Build(kit, new DialogPanel { Name = "Statistics Dialog", Title = "Statistics", Size = new Vector2(600f, 640f) });
+        var dialog = GameDialog.Build(kit, new DialogPanel
+        {
+            Name = "Statistics Dialog",
+            Title = "Statistics",
+            Size = new Vector2(600f, 640f),
+            VeilTint = new Color(0f, 0f, 0f, veilAlpha),
+        });
         ui.bestTimetext = Row(kit, dialog, 0, "Best time", "0:0:0");
         ui.totalTimetext = Row(kit, dialog, 1, "Total time", "0:0:0");
         ui.bestScoreText = Row(kit, dialog, 2, "Best score", "0");
