@@ -125,7 +125,7 @@ public sealed class SettingsFileTests
         var oldTime = File.GetLastWriteTimeUtc(path);
         try
         {
-            using var game = GameProcess.Start(x.Display, "--seed", "5", "--settings", path);
+            using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "5", "--settings", path);
             // The saves of the first scene loads come at once; the first autosave some seconds later.
             var clock = Stopwatch.StartNew();
             var lastWrite = oldTime;
@@ -179,7 +179,7 @@ public sealed class SettingsFileTests
             // The next start clears what the killed run left.
             // The next start clears what the killed run left. (Other games of this test show windows of the same name
             // meanwhile, so its own window is not waited for by name.)
-            using (var next = GameProcess.Start(x.Display, "--seed", "5", "--settings", path))
+            using (var next = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "5", "--settings", path))
             {
                 Thread.Sleep(2500);
                 next.Signal(GameProcess.SigTerm);
@@ -206,7 +206,7 @@ public sealed class SettingsFileTests
     // The game starts and deals: the first column's card shows its light face.
     private string StartAndEnd(string settingsPath, string label)
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "3", "--settings", settingsPath);
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "3", "--settings", settingsPath);
         var window = game.Geometry(game.WaitForWindow(WindowTimeout));
         var view = new TableView(window);
         var screen = x.WaitUntilStill(view.CardArea, WindowTimeout);

@@ -40,7 +40,7 @@ public sealed class SignalTests
     public void A_signal_ends_the_game_with_code_zero_and_the_settings_saved(int signal, string state)
     {
         var settings = Path.Combine(Directory.CreateTempSubdirectory("klondike-signal-").FullName, "settings.json");
-        using var game = GameProcess.Start(x.Display, "--seed", "3", "--settings", settings);
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "3", "--settings", settings);
         var window = game.Geometry(game.WaitForWindow(WindowTimeout));
         var view = new TableView(window);
         if (state == "card in hand")
