@@ -49,7 +49,7 @@ public sealed class AssetFaultTests
         try
         {
             Break(fault, Path.Combine(copy, "assets"));
-            using var game = GameProcess.StartExecutable(Path.Combine(copy, "Klondike"), x.Display, "--seed", "7", "--settings", Path.Combine(copy, "settings.json"));
+            using var game = GameProcess.StartExecutable(Path.Combine(copy, "Klondike"), x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Path.Combine(copy, "settings.json"));
             var window = game.Geometry(game.WaitForWindow(WindowTimeout));
             var view = new TableView(window);
             var screen = x.WaitUntilStill(view.CardArea, WindowTimeout);
