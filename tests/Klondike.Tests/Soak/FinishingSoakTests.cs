@@ -119,6 +119,7 @@ internal sealed class FinishingSession(int seed)
             RandomAction(keepTable);
             Table.Host.Step();
             frame++;
+            PlayOnFromTheMainMenu();
             Check();
         }
     }
@@ -158,6 +159,28 @@ internal sealed class FinishingSession(int seed)
             default:
                 break;
         }
+    }
+
+    /// <summary>
+    /// A random press on the win dialog's main-menu button leaves the table: the player accepts the consent screen if it
+    /// is shown and plays on from the main menu.
+    /// </summary>
+    private void PlayOnFromTheMainMenu()
+    {
+        if (Table.Runtime.CurrentSceneName != Klondike.Model.SceneNames.MainMenu)
+        {
+            return;
+        }
+
+        if (Table.Control("Consent Screen").ActiveSelf)
+        {
+            Table.Click("Consent Tick Box");
+            Table.Click("Accept Button");
+        }
+
+        Table.Click("Play Button");
+        Table.Host.Step();
+        Table.Settle();
     }
 
     /// <summary>Anywhere on the table between the bars, whose buttons would deal a new game.</summary>
