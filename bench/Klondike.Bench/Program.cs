@@ -8,5 +8,11 @@ if (args.Length > 0 && args[0] == "--alloc-check")
     return AllocationCheck.Run(frames);
 }
 
+if (args.Length > 0 && args[0] == "--solver")
+{
+    var deals = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1_000;
+    return SolverBenchmark.Run(deals);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -1,0 +1,393 @@
+using F = Klondike.Solver.SolverFrame;
+
+namespace Klondike.Solver;
+
+// Part of KlondikeSolver (KlondikeSolver.cs): the moves of a position, best first, and carrying one out.
+public sealed partial class KlondikeSolver
+{
+    private const int ColumnHome = 1;
+    private const int ColumnToColumn = 2;
+    private const int TalonHome = 3;
+    private const int TalonToColumn = 4;
+    private const int HomeToColumn = 5;
+    private const int StockTap = 6;
+
+    /// <summary>A move in one int: its kind, two piles, a card index, and its rank in the order of trial on top.</summary>
+    private static int Encode(int kind, int from, int to, int index, int priority) =>
+        (priority << 24) | (index << 16) | (to << 12) | (from << 8) | kind;
+
+    private static int KindOf(int move) => move & 0xFF;
+
+    private static int FromOf(int move) => (move >> 8) & 0xF;
+
+    private static int ToOf(int move) => (move >> 12) & 0xF;
+
+    private static int IndexOf(int move) => (move >> 16) & 0xFF;
+
+    private void Generate(ReadOnlySpan<byte> f)
+    {
+        if (SafeHomeMove(f) is int forced)
+        {
+            Push(forced);
+            return;
+        }
+
+        var start = moveCount;
+        var firstEmpty = -1;
+        for (var k = 0; k < 7; k++)
+        {
+            if (F.Length(f, k) == 0 && firstEmpty < 0)
+            {
+                firstEmpty = k;
+            }
+        }
+
+        for (var k = 0; k < 7; k++)
+        {
+            var length = F.Length(f, k);
+            if (length == 0)
+            {
+                continue;
+            }
+
+            var down = F.Down(f, k);
+            if (F.FitsHome(f, F.Top(f, k)))
+            {
+                Push(Encode(ColumnHome, k, 0, 0, length - 1 == down && down > 0 ? 100 : 90));
+            }
+
+            for (var j = down; j < length; j++)
+            {
+                RunMoves(f, k, j, down, firstEmpty);
+            }
+        }
+
+        TalonMoves(f, firstEmpty);
+        for (var suit = 0; suit < 4; suit++)
+        {
+            var height = F.Home(f, suit);
+            var card = (suit * 13) + height - 1;
+            if (height is < 2 or 13 || IsSafeHome(f, card))
+            {
+                continue;
+            }
+
+            if (!SomethingWouldLieOn(f, card))
+            {
+                continue;
+            }
+
+            for (var m = 0; m < 7; m++)
+            {
+                if (F.Length(f, m) > 0 && F.FitsOn(card, F.Top(f, m)))
+                {
+                    Push(Encode(HomeToColumn, suit, m, 0, 10));
+                }
+            }
+        }
+
+        Sort(moves.AsSpan(start, moveCount - start));
+    }
+
+    /// <summary>Moves of the run from card j of column k up.</summary>
+    private void RunMoves(ReadOnlySpan<byte> f, int k, int j, int down, int firstEmpty)
+    {
+        var card = F.At(f, k, j);
+        if (F.Rank(card) == 13)
+        {
+            // A king moves only to an empty column, and only when that turns a card over.
+            if (firstEmpty >= 0 && j == down && down > 0)
+            {
+                Push(Encode(ColumnToColumn, k, firstEmpty, j, 70 + down));
+            }
+
+            return;
+        }
+
+        int priority;
+        if (j > down)
+        {
+            // Part of a run: worth it only if the card it uncovers can then go home.
+            if (!F.FitsHome(f, F.At(f, k, j - 1)))
+            {
+                return;
+            }
+
+            priority = 40;
+        }
+        else if (down > 0)
+        {
+            priority = 80 + down;
+        }
+        else
+        {
+            // Emptying a column only helps a king that wants one.
+            if (!AKingWantsAColumn(f))
+            {
+                return;
+            }
+
+            priority = 45;
+        }
+
+        for (var m = 0; m < 7; m++)
+        {
+            if (m != k && F.Length(f, m) > 0 && F.FitsOn(card, F.Top(f, m)))
+            {
+                Push(Encode(ColumnToColumn, k, m, j, priority));
+            }
+        }
+    }
+
+    private void TalonMoves(ReadOnlySpan<byte> f, int firstEmpty)
+    {
+        if (drawThree)
+        {
+            if (F.WasteTop(f) is var top and >= 0)
+            {
+                CardMoves(f, top, F.WasteCount(f) - 1, 0, firstEmpty);
+            }
+
+            if (F.CanTap(f))
+            {
+                Push(Encode(StockTap, 0, 0, 0, 30));
+            }
+
+            return;
+        }
+
+        var shown = F.WasteCount(f) - 1;
+        var n = F.TalonCount(f);
+        for (var i = 0; i < n; i++)
+        {
+            var taps = i >= shown ? i - shown : n - shown + i + 1;
+            CardMoves(f, F.TalonAt(f, i), i, Math.Min(taps, 20), firstEmpty);
+        }
+    }
+
+    private void CardMoves(ReadOnlySpan<byte> f, int card, int index, int cost, int firstEmpty)
+    {
+        // In draw one a talon card can wait to go home until the next card of its suit is ready to follow it.
+        if (F.FitsHome(f, card) && (drawThree || NextUpIsReady(f, card)))
+        {
+            Push(Encode(TalonHome, 0, 0, index, 75 - cost));
+        }
+
+        if (F.Rank(card) == 13)
+        {
+            if (firstEmpty >= 0)
+            {
+                Push(Encode(TalonToColumn, 0, firstEmpty, index, 60 - cost));
+            }
+
+            return;
+        }
+
+        // In draw one a talon card can always be fetched later; it goes to a column now only to hold a card that
+        // could follow it there at once.
+        if (!drawThree && !SomethingWouldLieOn(f, card))
+        {
+            return;
+        }
+
+        for (var m = 0; m < 7; m++)
+        {
+            if (F.Length(f, m) > 0 && F.FitsOn(card, F.Top(f, m)))
+            {
+                Push(Encode(TalonToColumn, 0, m, index, 60 - cost));
+            }
+        }
+    }
+
+    /// <summary>A card that can go home and will never be wanted in a column again: it goes without a choice.</summary>
+    private int? SafeHomeMove(ReadOnlySpan<byte> f)
+    {
+        for (var k = 0; k < 7; k++)
+        {
+            if (F.Length(f, k) > 0 && F.FitsHome(f, F.Top(f, k)) && IsSafeHome(f, F.Top(f, k)))
+            {
+                return Encode(ColumnHome, k, 0, 0, 127);
+            }
+        }
+
+        // In draw one every talon card can be brought up whatever is taken out of the talon, so sending one home
+        // costs nothing; in draw three it changes which cards come up together, and is only tried first.
+        if (!drawThree)
+        {
+            for (var i = 0; i < F.TalonCount(f); i++)
+            {
+                var card = F.TalonAt(f, i);
+                if (F.FitsHome(f, card) && IsSafeHome(f, card))
+                {
+                    return Encode(TalonHome, 0, 0, i, 127);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Both cards that could lie on it are home, and so are the cards of its colour that those could hold: no column
+    /// will ever want it.
+    /// </summary>
+    private static bool IsSafeHome(ReadOnlySpan<byte> f, int card)
+    {
+        var rank = F.Rank(card);
+        if (rank <= 2)
+        {
+            return true;
+        }
+
+        var suit = F.Suit(card);
+        var (other1, other2, twin) = F.IsRed(card) ? (1, 2, 3 - suit) : (0, 3, 3 - suit);
+        return F.Home(f, other1) >= rank - 1 && F.Home(f, other2) >= rank - 1 && F.Home(f, twin) >= rank - 2;
+    }
+
+    private static bool NextUpIsReady(ReadOnlySpan<byte> f, int card)
+    {
+        if (F.Rank(card) == 13)
+        {
+            return true;
+        }
+
+        var next = card + 1;
+        for (var k = 0; k < 7; k++)
+        {
+            if (F.Length(f, k) > 0 && F.Top(f, k) == next)
+            {
+                return true;
+            }
+        }
+
+        for (var i = 0; i < F.TalonCount(f); i++)
+        {
+            if (F.TalonAt(f, i) == next)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>One of the two cards that could lie on this one is face up in a column or can be played from the talon.</summary>
+    private bool SomethingWouldLieOn(ReadOnlySpan<byte> f, int card)
+    {
+        var rank = F.Rank(card) - 1;
+        var (suit1, suit2) = F.IsRed(card) ? (1, 2) : (0, 3);
+        int first = (suit1 * 13) + rank - 1, second = (suit2 * 13) + rank - 1;
+        for (var k = 0; k < 7; k++)
+        {
+            // Only a card whose run would be moved: the lowest face-up one, or one on a card that can go home.
+            var down = F.Down(f, k);
+            for (var j = down; j < F.Length(f, k); j++)
+            {
+                if (F.At(f, k, j) is var c && (c == first || c == second) && (j == down || F.FitsHome(f, F.At(f, k, j - 1))))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return drawThree && F.WasteTop(f) is var top && (top == first || top == second);
+    }
+
+    private static bool AKingWantsAColumn(ReadOnlySpan<byte> f)
+    {
+        for (var k = 0; k < 7; k++)
+        {
+            for (var j = 1; j < F.Length(f, k); j++)
+            {
+                if (F.Rank(F.At(f, k, j)) == 13)
+                {
+                    return true;
+                }
+            }
+        }
+
+        for (var i = 0; i < F.TalonCount(f); i++)
+        {
+            if (F.Rank(F.TalonAt(f, i)) == 13)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Carries out the move; with a line, writes down every step a player takes for it.</summary>
+    private void Apply(Span<byte> f, int move, List<SolverMove>? line)
+    {
+        var from = FromOf(move);
+        var to = ToOf(move);
+        switch (KindOf(move))
+        {
+            case ColumnHome:
+                line?.Add(new SolverMove(SolverMoveKind.ColumnToFoundation, F.Code(F.Top(f, from)), from, -1));
+                F.PopColumnHome(f, from);
+                break;
+            case ColumnToColumn:
+                line?.Add(new SolverMove(SolverMoveKind.ColumnToColumn, F.Code(F.At(f, from, IndexOf(move))), from, to));
+                F.MoveRun(f, from, IndexOf(move), to);
+                break;
+            case TalonHome:
+                BringUp(f, move, line);
+                line?.Add(new SolverMove(SolverMoveKind.WasteToFoundation, F.Code(F.WasteTop(f)), -1, -1));
+                F.SendHome(f, F.PopWaste(f));
+                break;
+            case TalonToColumn:
+                BringUp(f, move, line);
+                line?.Add(new SolverMove(SolverMoveKind.WasteToColumn, F.Code(F.WasteTop(f)), -1, to));
+                F.PushColumn(f, to, F.PopWaste(f));
+                break;
+            case HomeToColumn:
+                var card = (from * 13) + F.Home(f, from) - 1;
+                line?.Add(new SolverMove(SolverMoveKind.FoundationToColumn, F.Code(card), -1, to));
+                F.TakeHome(f, from);
+                F.PushColumn(f, to, card);
+                break;
+            case StockTap:
+                Tap(f, line);
+                break;
+        }
+    }
+
+    /// <summary>In draw one, taps the stock until the talon card the move plays is the fan's playable card.</summary>
+    private void BringUp(Span<byte> f, int move, List<SolverMove>? line)
+    {
+        if (drawThree)
+        {
+            return;
+        }
+
+        var card = F.TalonAt(f, IndexOf(move));
+        while (F.WasteTop(f) != card)
+        {
+            Tap(f, line);
+        }
+    }
+
+    private void Tap(Span<byte> f, List<SolverMove>? line)
+    {
+        var kind = F.Tap(f, drawThree);
+        line?.Add(new SolverMove(kind, kind == SolverMoveKind.Draw ? F.Code(F.WasteTop(f)) : null, -1, -1));
+    }
+
+    private static void Sort(Span<int> segment)
+    {
+        for (var i = 1; i < segment.Length; i++)
+        {
+            var m = segment[i];
+            var j = i - 1;
+            while (j >= 0 && segment[j] < m)
+            {
+                segment[j + 1] = segment[j];
+                j--;
+            }
+
+            segment[j + 1] = m;
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using Klondike.Model;
+
+namespace Klondike.Solver;
+
+/// <summary>
+/// Searches a table for a winning line under the game's own rules, draw one or draw three with unlimited recycles.
+/// It sees the face-down cards, so "lost" means no player could win from here, however lucky. A depth-first search:
+/// cards that can never be wanted in the columns go home at once, the most promising moves are tried first, a position
+/// met before is not searched again, and moves that cannot lead anywhere new are not tried. In draw one a card of the
+/// talon is played in one step, with the taps that bring it up. One solver serves one search at a time; it keeps its
+/// buffers from one search to the next.
+/// </summary>
+public sealed partial class KlondikeSolver
+{
+    private const int MaxDepth = 4096;
+    private const int CheckEvery = 1024;
+
+    private readonly byte[] frames = new byte[(MaxDepth + 1) * SolverFrame.Size];
+    private readonly int[] path = new int[MaxDepth];
+    private readonly int[] firstMove = new int[MaxDepth];
+    private readonly int[] nextMove = new int[MaxDepth];
+    private readonly int[] endMove = new int[MaxDepth];
+    private readonly TranspositionTable seen = new(18);
+    private int[] moves = new int[1 << 14];
+    private int moveCount;
+    private bool drawThree;
+    private long nodes;
+
+    /// <summary>Positions looked at by the last search.</summary>
+    public long Nodes => nodes;
+
+    public SolveResult Solve(TablePosition table, DrawMode drawMode, SolveBudget budget, CancellationToken cancel = default, StockState? stock = null)
+    {
+        var started = Stopwatch.GetTimestamp();
+        drawThree = drawMode == DrawMode.Three;
+        SolverFrame.Load(Frame(0), table, stock ?? new StockState(table.Stock.Count == 0, TurnsWasteBackFirst: false));
+        seen.Clear();
+        moveCount = 0;
+        nodes = 0;
+
+        var deadline = budget.MaxTime == TimeSpan.MaxValue ? long.MaxValue : started + (long)(budget.MaxTime.TotalSeconds * Stopwatch.Frequency);
+        var (outcome, length) = Search(budget.MaxNodes, deadline, cancel);
+        var line = outcome == SolveOutcome.Won ? Line(table, stock, length) : [];
+        return new SolveResult(outcome, line, nodes, Stopwatch.GetElapsedTime(started));
+    }
+
+    private Span<byte> Frame(int depth) => frames.AsSpan(depth * SolverFrame.Size, SolverFrame.Size);
+
+    private (SolveOutcome Outcome, int Length) Search(long maxNodes, long deadline, CancellationToken cancel)
+    {
+        var cut = false;
+        var depth = 0;
+        var entering = true;
+        while (true)
+        {
+            if (entering)
+            {
+                entering = false;
+                var f = Frame(depth);
+                if (SolverFrame.IsWon(f))
+                {
+                    return (SolveOutcome.Won, depth);
+                }
+
+                if (++nodes > maxNodes || (nodes % CheckEvery == 0 && (cancel.IsCancellationRequested || Stopwatch.GetTimestamp() > deadline)))
+                {
+                    return (SolveOutcome.Undecided, 0);
+                }
+
+                firstMove[depth] = moveCount;
+                if (!seen.Add(PositionKey.Of(f, drawThree)))
+                {
+                    nextMove[depth] = endMove[depth] = moveCount;
+                }
+                else if (depth == MaxDepth - 1)
+                {
+                    cut = true;
+                    nextMove[depth] = endMove[depth] = moveCount;
+                }
+                else
+                {
+                    Generate(f);
+                    nextMove[depth] = firstMove[depth];
+                    endMove[depth] = moveCount;
+                }
+            }
+
+            if (nextMove[depth] == endMove[depth])
+            {
+                moveCount = firstMove[depth];
+                if (--depth < 0)
+                {
+                    return (cut ? SolveOutcome.Undecided : SolveOutcome.Lost, 0);
+                }
+
+                continue;
+            }
+
+            var move = moves[nextMove[depth]++];
+            Frame(depth).CopyTo(Frame(depth + 1));
+            Apply(Frame(depth + 1), move, line: null);
+            path[depth] = move;
+            depth++;
+            entering = true;
+        }
+    }
+
+    /// <summary>The winning line as the player plays it, every tap on the stock included.</summary>
+    private List<SolverMove> Line(TablePosition table, StockState? stock, int length)
+    {
+        Span<byte> f = stackalloc byte[SolverFrame.Size];
+        SolverFrame.Load(f, table, stock ?? new StockState(table.Stock.Count == 0, TurnsWasteBackFirst: false));
+        var line = new List<SolverMove>();
+        for (var d = 0; d < length; d++)
+        {
+            Apply(f, path[d], line);
+        }
+
+        return line;
+    }
+
+    private void Push(int move)
+    {
+        if (moveCount == moves.Length)
+        {
+            Array.Resize(ref moves, moves.Length * 2);
+        }
+
+        moves[moveCount++] = move;
+    }
+}

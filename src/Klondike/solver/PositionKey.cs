@@ -1,0 +1,59 @@
+namespace Klondike.Solver;
+
+/// <summary>
+/// The key of a position: a 64-bit digest of what decides its future. The foundations follow from the other piles
+/// and are left out; columns that hold no face-down card are interchangeable and hashed without their place; in
+/// draw one the talon's order alone counts, since any of its cards can be brought up however far the stock has run.
+/// </summary>
+internal static class PositionKey
+{
+    public static ulong Of(ReadOnlySpan<byte> f, bool drawThree)
+    {
+        ulong columns = 0;
+        for (var k = 0; k < 7; k++)
+        {
+            var down = SolverFrame.Down(f, k);
+            var h = Mix(0x9E3779B97F4A7C15UL + (ulong)down + (down > 0 ? (ulong)(k + 1) << 8 : 0));
+            var length = SolverFrame.Length(f, k);
+            for (var j = down; j < length; j++)
+            {
+                h = Mix(h ^ (ulong)(SolverFrame.At(f, k, j) + 1));
+            }
+
+            columns += Mix(h ^ (ulong)length);
+        }
+
+        var talon = Mix(columns);
+        if (drawThree)
+        {
+            for (var i = 0; i < SolverFrame.WasteCount(f); i++)
+            {
+                talon = Mix(talon ^ (ulong)(SolverFrame.WasteAt(f, i) + 1));
+            }
+
+            talon = Mix(talon ^ 0xFF);
+            for (var i = 0; i < SolverFrame.StockCount(f); i++)
+            {
+                talon = Mix(talon ^ (ulong)(SolverFrame.StockAt(f, i) + 1));
+            }
+
+            talon = Mix(talon ^ (SolverFrame.ShowsRecycle(f) ? 0x100UL : 0) ^ (SolverFrame.TurnsWasteBackFirst(f) ? 0x200UL : 0));
+        }
+        else
+        {
+            for (var i = 0; i < SolverFrame.TalonCount(f); i++)
+            {
+                talon = Mix(talon ^ (ulong)(SolverFrame.TalonAt(f, i) + 1));
+            }
+        }
+
+        return talon;
+    }
+
+    private static ulong Mix(ulong z)
+    {
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+}

@@ -1,0 +1,239 @@
+using Klondike.Model;
+
+namespace Klondike.Solver;
+
+/// <summary>
+/// A position of the search as a fixed block of bytes, so that a step deeper is a copy into the next block and no
+/// object is made. Cards are numbered suit * 13 + rank - 1. The waste is one pile, bottom first: the hidden waste
+/// with the fan on top, so its last card is the fan's playable card. The stock's last card is drawn first.
+/// </summary>
+internal static class SolverFrame
+{
+    public const int ColumnCapacity = 20;
+    public const int TalonCapacity = 24;
+
+    private const int Columns = 0;
+    private const int ColumnLength = Columns + (TablePosition.ColumnCount * ColumnCapacity);
+    private const int ColumnDown = ColumnLength + TablePosition.ColumnCount;
+    private const int Foundations = ColumnDown + TablePosition.ColumnCount;
+    private const int StockLength = Foundations + TablePosition.FoundationCount;
+    private const int WasteLength = StockLength + 1;
+    private const int Flags = WasteLength + 1;
+    private const int Stock = Flags + 1;
+    private const int Waste = Stock + TalonCapacity;
+
+    public const int Size = Waste + TalonCapacity;
+
+    private const byte ShowsRecycleFlag = 1;
+    private const byte WasteBackFirstFlag = 2;
+
+    public static int Rank(int card) => (card % 13) + 1;
+
+    public static int Suit(int card) => card / 13;
+
+    public static bool IsRed(int card) => Suit(card) is (int)CardType.Heart or (int)CardType.Diamond;
+
+    public static int Id(CardCode card) => ((int)card.Suit * 13) + card.Rank - 1;
+
+    public static CardCode Code(int card) => new(Rank(card), (CardType)Suit(card));
+
+    public static bool FitsOn(int card, int onto) => IsRed(card) != IsRed(onto) && Rank(onto) == Rank(card) + 1;
+
+    public static void Load(Span<byte> f, TablePosition table, StockState stock)
+    {
+        f.Clear();
+        for (var k = 0; k < TablePosition.ColumnCount; k++)
+        {
+            var column = table.Columns[k];
+            for (var j = 0; j < column.Count; j++)
+            {
+                f[Columns + (k * ColumnCapacity) + j] = (byte)Id(column[j].Card);
+            }
+
+            f[ColumnLength + k] = (byte)column.Count;
+            f[ColumnDown + k] = (byte)column.Count(c => !c.FaceUp);
+        }
+
+        foreach (var pile in table.Foundations)
+        {
+            if (pile.Count > 0)
+            {
+                f[Foundations + (int)pile[0].Suit] = (byte)pile.Count;
+            }
+        }
+
+        foreach (var card in table.Stock)
+        {
+            PushStock(f, Id(card));
+        }
+
+        foreach (var card in table.HiddenWaste.Concat(table.Fan.OfType<CardCode>().Reverse()))
+        {
+            PushWaste(f, Id(card));
+        }
+
+        f[Flags] = (byte)((stock.ShowsRecycle ? ShowsRecycleFlag : 0) | (stock.TurnsWasteBackFirst ? WasteBackFirstFlag : 0));
+    }
+
+    public static int Length(ReadOnlySpan<byte> f, int k) => f[ColumnLength + k];
+
+    public static int Down(ReadOnlySpan<byte> f, int k) => f[ColumnDown + k];
+
+    public static int At(ReadOnlySpan<byte> f, int k, int j) => f[Columns + (k * ColumnCapacity) + j];
+
+    public static int Top(ReadOnlySpan<byte> f, int k) => At(f, k, Length(f, k) - 1);
+
+    public static int Home(ReadOnlySpan<byte> f, int suit) => f[Foundations + suit];
+
+    public static bool FitsHome(ReadOnlySpan<byte> f, int card) => Home(f, Suit(card)) == Rank(card) - 1;
+
+    public static bool IsWon(ReadOnlySpan<byte> f) =>
+        f[Foundations] + f[Foundations + 1] + f[Foundations + 2] + f[Foundations + 3] == 52;
+
+    public static int StockCount(ReadOnlySpan<byte> f) => f[StockLength];
+
+    public static int WasteCount(ReadOnlySpan<byte> f) => f[WasteLength];
+
+    public static int StockAt(ReadOnlySpan<byte> f, int i) => f[Stock + i];
+
+    public static int WasteAt(ReadOnlySpan<byte> f, int i) => f[Waste + i];
+
+    public static int WasteTop(ReadOnlySpan<byte> f) => f[WasteLength] > 0 ? f[Waste + f[WasteLength] - 1] : -1;
+
+    public static bool ShowsRecycle(ReadOnlySpan<byte> f) => (f[Flags] & ShowsRecycleFlag) != 0;
+
+    public static bool TurnsWasteBackFirst(ReadOnlySpan<byte> f) => (f[Flags] & WasteBackFirstFlag) != 0;
+
+    /// <summary>The stock answers a tap while it has anything left to draw or to recycle beyond the fan's one card.</summary>
+    public static bool CanTap(ReadOnlySpan<byte> f) => f[StockLength] > 0 || f[WasteLength] >= 2;
+
+    /// <summary>
+    /// The talon in the order draw one brings its cards up: the waste bottom first, then the stock top first. A draw
+    /// moves the waste's end one card along it, a recycle moves it back to the start; the order itself never changes.
+    /// </summary>
+    public static int TalonAt(ReadOnlySpan<byte> f, int i)
+    {
+        var w = f[WasteLength];
+        return i < w ? f[Waste + i] : f[Stock + f[StockLength] - 1 - (i - w)];
+    }
+
+    public static int TalonCount(ReadOnlySpan<byte> f) => f[StockLength] + f[WasteLength];
+
+    /// <summary>One tap on the stock, as the stock carries it out; returns what the tap did.</summary>
+    public static SolverMoveKind Tap(Span<byte> f, bool drawThree)
+    {
+        if (ShowsRecycle(f))
+        {
+            f[Flags] = 0;
+            TurnWasteOver(f);
+            SetShowsRecycle(f, f[StockLength] <= 1);
+            return SolverMoveKind.Recycle;
+        }
+
+        if (f[StockLength] == 0)
+        {
+            SetShowsRecycle(f, true);
+            return SolverMoveKind.TurnToRecycle;
+        }
+
+        // The picture is chosen at the tap, from the stock as it is before the cards leave it.
+        SetShowsRecycle(f, f[StockLength] <= 1);
+        if (!drawThree)
+        {
+            PushWaste(f, PopStock(f));
+            return SolverMoveKind.Draw;
+        }
+
+        if (TurnsWasteBackFirst(f))
+        {
+            f[Flags] = (byte)(f[Flags] & ~WasteBackFirstFlag);
+            TurnWasteOver(f);
+        }
+
+        if (f[StockLength] < 3)
+        {
+            // A short draw: the waste goes back under the last one or two stock cards first.
+            TurnWasteOver(f);
+        }
+
+        // The stock's top card becomes the fan's playable card, the third card taken the leftmost.
+        Span<int> taken = stackalloc int[3];
+        var n = 0;
+        while (n < 3 && f[StockLength] > 0)
+        {
+            taken[n++] = PopStock(f);
+        }
+
+        for (var i = n - 1; i >= 0; i--)
+        {
+            PushWaste(f, taken[i]);
+        }
+
+        return SolverMoveKind.Draw;
+    }
+
+    public static int PopWaste(Span<byte> f) => f[Waste + --f[WasteLength]];
+
+    /// <summary>Takes a column's cards from index j up and lays them, in order, on column to.</summary>
+    public static void MoveRun(Span<byte> f, int from, int j, int to)
+    {
+        var length = Length(f, from);
+        for (var i = j; i < length; i++)
+        {
+            PushColumn(f, to, At(f, from, i));
+        }
+
+        f[ColumnLength + from] = (byte)j;
+        TurnUp(f, from);
+    }
+
+    public static void PushColumn(Span<byte> f, int k, int card)
+    {
+        var length = f[ColumnLength + k];
+        f[Columns + (k * ColumnCapacity) + length] = (byte)card;
+        f[ColumnLength + k] = (byte)(length + 1);
+    }
+
+    public static void PopColumnHome(Span<byte> f, int k)
+    {
+        var card = Top(f, k);
+        f[ColumnLength + k]--;
+        f[Foundations + Suit(card)]++;
+        TurnUp(f, k);
+    }
+
+    public static void SendHome(Span<byte> f, int card) => f[Foundations + Suit(card)]++;
+
+    public static void TakeHome(Span<byte> f, int suit) => f[Foundations + suit]--;
+
+    private static void TurnUp(Span<byte> f, int k)
+    {
+        var length = f[ColumnLength + k];
+        if (f[ColumnDown + k] >= length && length > 0)
+        {
+            f[ColumnDown + k] = (byte)(length - 1);
+        }
+        else if (length == 0)
+        {
+            f[ColumnDown + k] = 0;
+        }
+    }
+
+    /// <summary>The whole waste goes onto the stock, its first card on top, over whatever the stock still holds.</summary>
+    private static void TurnWasteOver(Span<byte> f)
+    {
+        while (f[WasteLength] > 0)
+        {
+            PushStock(f, PopWaste(f));
+        }
+    }
+
+    private static void SetShowsRecycle(Span<byte> f, bool on) =>
+        f[Flags] = (byte)(on ? f[Flags] | ShowsRecycleFlag : f[Flags] & ~ShowsRecycleFlag);
+
+    private static void PushStock(Span<byte> f, int card) => f[Stock + f[StockLength]++] = (byte)card;
+
+    private static int PopStock(Span<byte> f) => f[Stock + --f[StockLength]];
+
+    private static void PushWaste(Span<byte> f, int card) => f[Waste + f[WasteLength]++] = (byte)card;
+}
