@@ -1,5 +1,6 @@
 using System.Globalization;
 using Klondike.Platform;
+using Klondike.Table;
 
 namespace Klondike;
 
@@ -8,8 +9,11 @@ public sealed record LaunchOptions
 {
     public bool ShowHelp { get; init; }
 
-    /// <summary>Seeds the engine's random generator, so a deal can be played again.</summary>
+    /// <summary>Seeds the engine's random generator: the random deals' numbers and everything else random.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>The number of the first random deal.</summary>
+    public int? Deal { get; init; }
 
     /// <summary>Deals a game that can be won.</summary>
     public bool Winnable { get; init; }
@@ -43,7 +47,8 @@ public static class CommandLine
         Usage: Klondike [options]
 
         Options:
-          --seed N          deal from a fixed seed (a whole number), so the same deal comes back
+          --seed N          seed everything random (the deals' numbers, the hints), so a game comes back
+          --deal N          start with random deal number N (0 to 2147483647), the number shown on the table
           --winnable        deal a game that can be won
           --settings PATH   keep the settings in PATH instead of the user's settings file
           --scene NAME      start in scene NAME (Splash, MainMenu or GamePlay)
@@ -82,7 +87,7 @@ public static class CommandLine
                 case "--frame-report" when inlineValue is null:
                     options = options with { FrameReport = true };
                     continue;
-                case "--seed" or "--settings" or "--scene" or "--font":
+                case "--seed" or "--deal" or "--settings" or "--scene" or "--font":
                     break;
                 case "--help" or "--winnable" or "--uncapped" or "--frame-report":
                     return Fail($"option {name} takes no value");
@@ -113,6 +118,14 @@ public static class CommandLine
                     }
 
                     options = options with { Seed = seed };
+                    break;
+                case "--deal":
+                    if (!DealNumber.TryParse(value, out var deal, out var why))
+                    {
+                        return Fail($"--deal needs a deal number: {why}");
+                    }
+
+                    options = options with { Deal = deal };
                     break;
                 case "--settings":
                     if (string.IsNullOrWhiteSpace(value))

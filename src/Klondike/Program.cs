@@ -2,6 +2,7 @@ using Klondike;
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Platform.Raylib;
+using Klondike.Table;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -31,6 +32,8 @@ if (options.Winnable)
 {
     AppController.isWinningBool = true;
 }
+
+GameManagerScript.requestedDealNumber = options.Deal;
 
 using var window = new RaylibWindow(options.FontPath, log)
 {

@@ -183,13 +183,6 @@ public sealed partial class KlondikeSolver
             return;
         }
 
-        // In draw one a talon card can always be fetched later; it goes to a column now only to hold a card that
-        // could follow it there at once.
-        if (!drawThree && !SomethingWouldLieOn(f, card))
-        {
-            return;
-        }
-
         for (var m = 0; m < 7; m++)
         {
             if (F.Length(f, m) > 0 && F.FitsOn(card, F.Top(f, m)))
@@ -290,7 +283,20 @@ public sealed partial class KlondikeSolver
             }
         }
 
-        return drawThree && F.WasteTop(f) is var top && (top == first || top == second);
+        if (drawThree)
+        {
+            return F.WasteTop(f) is var top && (top == first || top == second);
+        }
+
+        for (var i = 0; i < F.TalonCount(f); i++)
+        {
+            if (F.TalonAt(f, i) is var c && (c == first || c == second))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool AKingWantsAColumn(ReadOnlySpan<byte> f)

@@ -8,20 +8,32 @@ namespace Klondike.Table;
 // Part of GameManagerScript (GameManagerScript.cs): the three deals (random, winnable, replay of the same deal) and forgetting the cards of a deal that was removed.
 public sealed partial class GameManagerScript
 {
-    /// <summary>The random deal: a uniform draw from the templates, 24 to the stock, then columns 6 down to 0.</summary>
+    /// <summary>The number of the random deal on the table; null for the winnable deal.</summary>
+    public int? CurrentDealNumber { get; private set; }
+
+    /// <summary>
+    /// The random deal: a uniform draw from the templates, 24 to the stock, then columns 6 down to 0, drawn from the
+    /// deal's number (the one asked for, else a new one from the game's shared generator).
+    /// </summary>
     public void InitializerFun()
     {
-        var remaining = new List<SceneObject>(cards);
+        var number = requestedDealNumber ?? DealNumber.Draw(Runtime.Random);
+        requestedDealNumber = null;
+        var byCode = cards.ToDictionary(Code);
         var record = AppController.cardsDataForInitializatinBackUp!;
-        for (var n = 0; n < 52; n++)
-        {
-            var i = Runtime.Random.Next(remaining.Count);
-            record.Add(remaining[i]);
-            remaining.RemoveAt(i);
-        }
-
+        record.AddRange(DealNumber.Record(number).Select(code => byCode[code]));
         LayOutCards(TablePosition.FromDealRecord([.. record.Select(Code)]), cards, flight: true);
         AppController.lastLayerApplied = 10;
+        ShowDealNumber(number);
+    }
+
+    private void ShowDealNumber(int? number)
+    {
+        CurrentDealNumber = number;
+        if (deal_Text is not null)
+        {
+            deal_Text.Text = number is int n ? $"Deal {n.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "Winnable deal";
+        }
     }
 
     /// <summary>The winnable deal: the fixed order of cards1, entry 0 on top of the stock.</summary>
@@ -32,6 +44,7 @@ public sealed partial class GameManagerScript
         record.AddRange(cards1.Skip(TablePosition.StockSize));
         LayOutCards(TablePosition.FromWinnableOrder([.. cards1.Select(Code)]), cards1, flight: false);
         AppController.lastLayerApplied = 50;
+        ShowDealNumber(null);
     }
 
     /// <summary>The same-deal replay: the current game's deal record laid out again, in place.</summary>

@@ -16,6 +16,9 @@ public sealed partial class GameManagerScript : Behaviour
     public static int randNumTheme;
     public static bool isStartGame;
 
+    /// <summary>The number the next random deal is dealt from, when one was asked for (the command line's --deal).</summary>
+    public static int? requestedDealNumber;
+
     public SceneObject[] Pos = [];
     public SceneObject[] Foundation = [];
     public SceneObject? DeckPos;
@@ -39,6 +42,7 @@ public sealed partial class GameManagerScript : Behaviour
     public UiText? score_Text;
     public UiText? moves_text;
     public UiText? time_Text;
+    public UiText? deal_Text;
     public SceneObject? pauseDb;
     public SceneObject? wingDb;
     public UiText? gmOverNewTimeText;
@@ -91,6 +95,7 @@ public sealed partial class GameManagerScript : Behaviour
         my_time = 0f;
         randNumTheme = 0;
         isStartGame = false;
+        requestedDealNumber = null;
     }
 
     public SettingsStore Settings => Runtime.Settings;

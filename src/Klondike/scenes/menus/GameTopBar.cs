@@ -1,12 +1,16 @@
+using System.Numerics;
 using Klondike.Platform;
 using Klondike.Screens;
 using Klondike.Table;
 
 namespace Klondike.Scenes.Menus;
 
-/// <summary>The game screen's top bar: home on the left, the score, the moves and the time under their captions, help on the right.</summary>
+/// <summary>The game screen's top bar: home on the left, the score, the moves and the time under their captions, help on the right; the deal's number small under its right end.</summary>
 public static class GameTopBar
 {
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+
     public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui)
     {
         var bar = GameMenuStyle.Bar(kit, "Top Bar", MenuControl.TopCentre, 104f);
@@ -24,5 +28,16 @@ public static class GameTopBar
             ui.PassEvent("Help");
             ui.ShowHelpDb();
         });
+        table.deal_Text = new Label
+        {
+            Name = "Deal",
+            FontSize = 16f,
+            Color = kit.Style.Caption,
+            Align = TextAlign.Right,
+            Anchor = BottomRight,
+            Pivot = TopRight,
+            At = new Vector2(-12f, 4f),
+            Size = new Vector2(240f, 22f),
+        }.Build(kit, bar);
     }
 }
