@@ -3,6 +3,7 @@ using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Scenes;
+using Klondike.Solver;
 
 namespace Klondike.Tests.Support;
 
@@ -10,22 +11,26 @@ namespace Klondike.Tests.Support;
 public static class SolutionPlay
 {
     /// <summary>The moves that win the winnable deal in draw-one mode, found once for all tests.</summary>
-    public static IReadOnlyList<KlondikeSolver.Move> WinnableMoves => Moves.Value;
+    public static IReadOnlyList<SolverMove> WinnableMoves => Moves.Value;
 
-    private static readonly Lazy<List<KlondikeSolver.Move>> Moves = new(() => new KlondikeSolver().Solve(WinnableDeal.Codes)!);
+    private static readonly Lazy<IReadOnlyList<SolverMove>> Moves = new(() =>
+        new KlondikeSolver().Solve(WinnableTable, DrawMode.One, SolveBudget.Nodes(2_000_000)).Moves);
+
+    /// <summary>The table the winnable deal lays out.</summary>
+    public static TablePosition WinnableTable => TablePosition.FromWinnableOrder([.. WinnableDeal.Codes.Select(CardCode.Parse)]);
 
     /// <summary>Where the pointer goes down and comes up to play the move: a stock tap goes down and up on the stock.</summary>
-    public static (Vector2 From, Vector2 To) PointerPath(this Table table, KlondikeSolver.Move move)
+    public static (Vector2 From, Vector2 To) PointerPath(this Table table, SolverMove move)
     {
-        if (move.Kind is KlondikeSolver.MoveKind.Draw or KlondikeSolver.MoveKind.Recycle)
+        if (move.IsStockTap)
         {
             var stock = Table.At(table.Controller.DeckPos!);
             return (stock, stock);
         }
 
-        var card = table.Card(move.Card);
+        var card = table.Card(move.Card!.Value.ToString());
         SceneObject target;
-        if (move.Kind is KlondikeSolver.MoveKind.WasteToFoundation or KlondikeSolver.MoveKind.ColumnToFoundation)
+        if (move.ToFoundation)
         {
             target = FoundationFor(table, card);
         }
@@ -41,7 +46,7 @@ public static class SolutionPlay
     }
 
     /// <summary>Plays the move by the pointer path, and checks the card went where the move says.</summary>
-    public static void Play(this Table table, KlondikeSolver.Move move)
+    public static void Play(this Table table, SolverMove move)
     {
         var (from, to) = table.PointerPath(move);
         if (from == to)
@@ -52,9 +57,8 @@ public static class SolutionPlay
 
         table.Host.Drag(from, to);
         table.Settle();
-        var moved = table.Card(move.Card);
-        var expected = move.Kind is KlondikeSolver.MoveKind.WasteToFoundation or KlondikeSolver.MoveKind.ColumnToFoundation
-            ? Card_Section.Foundation_sec : Card_Section.Tablues_sec;
+        var moved = table.Card(move.Card!.Value.ToString());
+        var expected = move.ToFoundation ? Card_Section.Foundation_sec : Card_Section.Tablues_sec;
         Assert.True(moved.c_Section == expected, $"{move} was not carried out");
     }
 

@@ -1,5 +1,6 @@
 using Klondike.Model;
 using Klondike.Scenes;
+using Klondike.Solver;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Table;
@@ -11,17 +12,17 @@ public class WinnableDealTests
     {
         var order = WinnableDeal.Codes;
 
-        var moves = new KlondikeSolver().Solve(order);
+        var result = new KlondikeSolver().Solve(SolutionPlay.WinnableTable, DrawMode.One, SolveBudget.Nodes(2_000_000));
 
         Assert.Equal(52, order.Distinct().Count());
-        Assert.NotNull(moves);
-        Assert.Equal(52, moves!.Count(m => m.Kind is KlondikeSolver.MoveKind.ColumnToFoundation or KlondikeSolver.MoveKind.WasteToFoundation));
+        Assert.Equal(SolveOutcome.Won, result.Outcome);
+        Assert.Equal(52, result.Moves.Count(m => m.ToFoundation) - result.Moves.Count(m => m.Kind == SolverMoveKind.FoundationToColumn));
     }
 
     [Fact]
     public void The_winnable_deal_is_won_on_the_table_by_a_player_playing_the_found_moves_in_draw_one()
     {
-        var moves = new KlondikeSolver().Solve(WinnableDeal.Codes)!;
+        var moves = SolutionPlay.WinnableMoves;
         var table = Support.Table.Start(winnable: true);
 
         foreach (var move in moves)
