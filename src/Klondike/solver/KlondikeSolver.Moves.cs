@@ -192,6 +192,7 @@ public sealed partial class KlondikeSolver
         }
     }
 
+
     /// <summary>A card that can go home and will never be wanted in a column again: it goes without a choice.</summary>
     private int? SafeHomeMove(ReadOnlySpan<byte> f)
     {
@@ -267,6 +268,11 @@ public sealed partial class KlondikeSolver
     /// <summary>One of the two cards that could lie on this one is face up in a column or can be played from the talon.</summary>
     private bool SomethingWouldLieOn(ReadOnlySpan<byte> f, int card)
     {
+        if (F.Rank(card) == 1)
+        {
+            return false;
+        }
+
         var rank = F.Rank(card) - 1;
         var (suit1, suit2) = F.IsRed(card) ? (1, 2) : (0, 3);
         int first = (suit1 * 13) + rank - 1, second = (suit2 * 13) + rank - 1;

@@ -16,7 +16,7 @@ public class UndoPropertyTests
     [InlineData(31, false, false)]
     [InlineData(32, false, false)]
     [InlineData(33, false, false)]
-    [InlineData(34, true, false)]
+    [InlineData(41, true, false)]
     [InlineData(35, true, false)]
     [InlineData(36, true, false)]
     [InlineData(37, true, true)]

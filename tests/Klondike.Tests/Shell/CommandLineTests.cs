@@ -28,12 +28,28 @@ public class CommandLineTests
     [InlineData("stray")]
     [InlineData("--font", "/no/such/font.ttf")]
     [InlineData("--settings")]
+    [InlineData("--deal")]
+    [InlineData("--deal", "-3")]
+    [InlineData("--deal", "4x")]
+    [InlineData("--deal", "2147483648")]
     public void A_bad_option_or_value_is_an_error_in_one_line(params string[] args)
     {
         var result = CommandLine.Parse(args);
 
         Assert.True(result.IsError);
         Assert.DoesNotContain('\n', result.Error!);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--deal", "0" }, 0)]
+    [InlineData(new[] { "--deal=2147483647", "--seed", "3" }, int.MaxValue)]
+    [InlineData(new[] { "--seed", "3" }, null)]
+    public void A_deal_number_is_read_apart_from_the_seed(string[] args, int? deal)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.False(result.IsError, result.Error);
+        Assert.Equal(deal, result.Options!.Deal);
     }
 
     [Fact]
