@@ -10,7 +10,6 @@ public sealed partial class KlondikeSolver
     private const int TalonHome = 3;
     private const int TalonToColumn = 4;
     private const int HomeToColumn = 5;
-    private const int StockTap = 6;
 
     /// <summary>A move in one int: its kind, two piles, a card index, and its rank in the order of trial on top.</summary>
     private static int Encode(int kind, int from, int to, int index, int priority) =>
@@ -143,14 +142,9 @@ public sealed partial class KlondikeSolver
     {
         if (drawThree)
         {
-            if (F.WasteTop(f) is var top and >= 0)
+            for (var i = 0; i < reachableCount; i++)
             {
-                CardMoves(f, top, F.WasteCount(f) - 1, 0, firstEmpty);
-            }
-
-            if (F.CanTap(f))
-            {
-                Push(Encode(StockTap, 0, 0, 0, 30));
+                CardMoves(f, reachableCard[i], reachableTaps[i], Math.Min(reachableTaps[i], 20), firstEmpty);
             }
 
             return;
@@ -360,17 +354,19 @@ public sealed partial class KlondikeSolver
                 F.TakeHome(f, from);
                 F.PushColumn(f, to, card);
                 break;
-            case StockTap:
-                Tap(f, line);
-                break;
         }
     }
 
-    /// <summary>In draw one, taps the stock until the talon card the move plays is the fan's playable card.</summary>
+    /// <summary>Taps the stock until the talon card the move plays is the fan's playable card (in draw three, so many times).</summary>
     private void BringUp(Span<byte> f, int move, List<SolverMove>? line)
     {
         if (drawThree)
         {
+            for (var i = 0; i < IndexOf(move); i++)
+            {
+                Tap(f, line);
+            }
+
             return;
         }
 

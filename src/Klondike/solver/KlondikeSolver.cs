@@ -69,7 +69,10 @@ public sealed partial class KlondikeSolver
                 }
 
                 firstMove[depth] = moveCount;
-                if (!seen.Add(PositionKey.Of(f, drawThree)))
+                var key = drawThree
+                    ? PositionKey.Combine(PositionKey.Columns(f), ExploreStock(f, ref cut))
+                    : PositionKey.Of(f, drawThree: false);
+                if (!seen.Add(key))
                 {
                     nextMove[depth] = endMove[depth] = moveCount;
                 }

@@ -3,11 +3,17 @@ namespace Klondike.Solver;
 /// <summary>
 /// The key of a position: a 64-bit digest of what decides its future. The foundations follow from the other piles
 /// and are left out; columns that hold no face-down card are interchangeable and hashed without their place; in
-/// draw one the talon's order alone counts, since any of its cards can be brought up however far the stock has run.
+/// draw one the talon's order alone counts, since any of its cards can be brought up however far the stock has run;
+/// in draw three the positions that taps on the stock lead round to share one key, the least of their talons'.
 /// </summary>
 internal static class PositionKey
 {
-    public static ulong Of(ReadOnlySpan<byte> f, bool drawThree)
+    public static ulong Of(ReadOnlySpan<byte> f, bool drawThree) => Combine(Columns(f), Talon(f, drawThree));
+
+    public static ulong Combine(ulong columns, ulong talon) => Mix(columns ^ Mix(talon));
+
+    /// <summary>The columns' part of the key, the same whatever order the interchangeable columns stand in.</summary>
+    public static ulong Columns(ReadOnlySpan<byte> f)
     {
         ulong columns = 0;
         for (var k = 0; k < 7; k++)
@@ -23,31 +29,35 @@ internal static class PositionKey
             columns += Mix(h ^ (ulong)length);
         }
 
-        var talon = Mix(columns);
-        if (drawThree)
-        {
-            for (var i = 0; i < SolverFrame.WasteCount(f); i++)
-            {
-                talon = Mix(talon ^ (ulong)(SolverFrame.WasteAt(f, i) + 1));
-            }
+        return columns;
+    }
 
-            talon = Mix(talon ^ 0xFF);
-            for (var i = 0; i < SolverFrame.StockCount(f); i++)
-            {
-                talon = Mix(talon ^ (ulong)(SolverFrame.StockAt(f, i) + 1));
-            }
-
-            talon = Mix(talon ^ (SolverFrame.ShowsRecycle(f) ? 0x100UL : 0) ^ (SolverFrame.TurnsWasteBackFirst(f) ? 0x200UL : 0));
-        }
-        else
+    /// <summary>The talon's part: in draw three the stock, the waste and what the stock shows; in draw one the order alone.</summary>
+    public static ulong Talon(ReadOnlySpan<byte> f, bool drawThree)
+    {
+        var talon = 0x51ED27UL;
+        if (!drawThree)
         {
             for (var i = 0; i < SolverFrame.TalonCount(f); i++)
             {
                 talon = Mix(talon ^ (ulong)(SolverFrame.TalonAt(f, i) + 1));
             }
+
+            return talon;
         }
 
-        return talon;
+        for (var i = 0; i < SolverFrame.WasteCount(f); i++)
+        {
+            talon = Mix(talon ^ (ulong)(SolverFrame.WasteAt(f, i) + 1));
+        }
+
+        talon = Mix(talon ^ 0xFF);
+        for (var i = 0; i < SolverFrame.StockCount(f); i++)
+        {
+            talon = Mix(talon ^ (ulong)(SolverFrame.StockAt(f, i) + 1));
+        }
+
+        return Mix(talon ^ (SolverFrame.ShowsRecycle(f) ? 0x100UL : 0) ^ (SolverFrame.TurnsWasteBackFirst(f) ? 0x200UL : 0));
     }
 
     private static ulong Mix(ulong z)

@@ -1,0 +1,60 @@
+namespace Klondike.Solver;
+
+// Part of KlondikeSolver (KlondikeSolver.cs): in draw three, what taps on the stock bring up.
+public sealed partial class KlondikeSolver
+{
+    /// <summary>More taps than this without coming round again would be a stock the game cannot hold.</summary>
+    private const int MaxTaps = 200;
+
+    private readonly byte[] tapFrame = new byte[SolverFrame.Size];
+    private readonly ulong[] tapTalons = new ulong[MaxTaps + 1];
+    private readonly int[] reachableCard = new int[MaxTaps + 1];
+    private readonly int[] reachableTaps = new int[MaxTaps + 1];
+    private int reachableCount;
+
+    /// <summary>
+    /// Taps the stock of a copy of the position until it comes round to a talon it has shown before, noting each time a
+    /// card became the playable one and after how many taps. Taps change nothing but the talon and lead round in a
+    /// circle, so the positions on it can all reach one another; they share the least of their talons' keys.
+    /// </summary>
+    private ulong ExploreStock(ReadOnlySpan<byte> f, ref bool cut)
+    {
+        var t = tapFrame.AsSpan();
+        f.CopyTo(t);
+        reachableCount = 0;
+        var least = ulong.MaxValue;
+        for (var taps = 0; ; taps++)
+        {
+            var talon = PositionKey.Talon(t, drawThree: true);
+            if (tapTalons.AsSpan(0, taps).Contains(talon))
+            {
+                break;
+            }
+
+            tapTalons[taps] = talon;
+            least = Math.Min(least, talon);
+            var top = SolverFrame.WasteTop(t);
+            // A card that comes up again later in the round is noted again: taken then, it leaves another talon.
+            if (top >= 0)
+            {
+                reachableCard[reachableCount] = top;
+                reachableTaps[reachableCount++] = taps;
+            }
+
+            if (!SolverFrame.CanTap(t))
+            {
+                break;
+            }
+
+            if (taps == MaxTaps)
+            {
+                cut = true;
+                break;
+            }
+
+            SolverFrame.Tap(t, drawThree: true);
+        }
+
+        return least;
+    }
+}
