@@ -71,7 +71,7 @@ public sealed partial class KlondikeSolver
                 continue;
             }
 
-            if (!SomethingWouldLieOn(f, card))
+            if (!SomethingWouldLieOn(f, card, talonChain: -1))
             {
                 continue;
             }
@@ -177,6 +177,11 @@ public sealed partial class KlondikeSolver
             return;
         }
 
+        if (narrow && !SomethingWouldLieOn(f, card, talonChain: 2))
+        {
+            return;
+        }
+
         for (var m = 0; m < 7; m++)
         {
             if (F.Length(f, m) > 0 && F.FitsOn(card, F.Top(f, m)))
@@ -260,7 +265,11 @@ public sealed partial class KlondikeSolver
     }
 
     /// <summary>One of the two cards that could lie on this one is face up in a column or can be played from the talon.</summary>
-    private bool SomethingWouldLieOn(ReadOnlySpan<byte> f, int card)
+    /// <summary>
+    /// A card that could lie on this one is face up in a column with its run free to move, or can be played from the
+    /// talon: any such talon card with a negative chain, else only one on which something would lie in its turn.
+    /// </summary>
+    private bool SomethingWouldLieOn(ReadOnlySpan<byte> f, int card, int talonChain)
     {
         if (F.Rank(card) == 1)
         {
@@ -283,14 +292,11 @@ public sealed partial class KlondikeSolver
             }
         }
 
-        if (drawThree)
+        var talon = drawThree ? reachableCount : F.TalonCount(f);
+        for (var i = 0; talonChain != 0 && i < talon; i++)
         {
-            return F.WasteTop(f) is var top && (top == first || top == second);
-        }
-
-        for (var i = 0; i < F.TalonCount(f); i++)
-        {
-            if (F.TalonAt(f, i) is var c && (c == first || c == second))
+            var c = drawThree ? reachableCard[i] : F.TalonAt(f, i);
+            if ((c == first || c == second) && (talonChain < 0 || SomethingWouldLieOn(f, c, talonChain - 1)))
             {
                 return true;
             }

@@ -16,6 +16,9 @@ public sealed partial class KlondikeSolver
     private const int MaxDepth = 4096;
     private const int CheckEvery = 1024;
 
+    /// <summary>The narrow first look may spend a quarter of the budget.</summary>
+    private const int NarrowShare = 4;
+
     private readonly byte[] frames = new byte[(MaxDepth + 1) * SolverFrame.Size];
     private readonly int[] path = new int[MaxDepth];
     private readonly int[] firstMove = new int[MaxDepth];
@@ -25,6 +28,7 @@ public sealed partial class KlondikeSolver
     private int[] moves = new int[1 << 14];
     private int moveCount;
     private bool drawThree;
+    private bool narrow;
     private long nodes;
 
     /// <summary>Positions looked at by the last search.</summary>
@@ -40,7 +44,19 @@ public sealed partial class KlondikeSolver
         nodes = 0;
 
         var deadline = budget.MaxTime == TimeSpan.MaxValue ? long.MaxValue : started + (long)(budget.MaxTime.TotalSeconds * Stopwatch.Frequency);
-        var (outcome, length) = Search(budget.MaxNodes, deadline, cancel);
+
+        // First a quick look along the likelier lines only: a talon card goes to a column only when cards would
+        // follow it there. What it finds is a real win; a search without the limit decides the rest.
+        narrow = true;
+        var (outcome, length) = Search(budget.MaxNodes / NarrowShare, started + ((deadline - started) / NarrowShare), cancel);
+        narrow = false;
+        if (outcome != SolveOutcome.Won && !cancel.IsCancellationRequested)
+        {
+            seen.Clear();
+            moveCount = 0;
+            (outcome, length) = Search(budget.MaxNodes, deadline, cancel);
+        }
+
         var line = outcome == SolveOutcome.Won ? Line(table, stock, length) : [];
         return new SolveResult(outcome, line, nodes, Stopwatch.GetElapsedTime(started));
     }
