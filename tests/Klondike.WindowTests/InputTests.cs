@@ -23,7 +23,8 @@ public sealed class InputTests
     [Fact]
     public void A_click_on_the_stock_turns_its_top_card_face_up_onto_the_waste()
     {
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("input"));
+        // Deal 54 turns the six of diamonds first, a face that is white in the middle.
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", Screenshots.TempSettings("input"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);

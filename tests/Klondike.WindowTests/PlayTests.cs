@@ -52,8 +52,8 @@ public sealed class PlayTests
     [Fact]
     public void A_tapped_ace_glides_to_the_first_foundation()
     {
-        // Seed 7 deals the ace of diamonds face up on the third column.
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("play"));
+        // Deal 54 lays the ace of diamonds face up on the third column.
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", Screenshots.TempSettings("play"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
