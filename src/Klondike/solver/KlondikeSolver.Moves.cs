@@ -65,13 +65,10 @@ public sealed partial class KlondikeSolver
         for (var suit = 0; suit < 4; suit++)
         {
             var height = F.Home(f, suit);
+            // A card comes back down only to hold a card that could follow it; never a king, which could only
+            // take an empty column, nor an ace, which holds nothing.
             var card = (suit * 13) + height - 1;
-            if (height is < 2 or 13 || IsSafeHome(f, card))
-            {
-                continue;
-            }
-
-            if (!SomethingWouldLieOn(f, card, talonChain: -1))
+            if (height is < 2 or 13 || IsSafeHome(f, card) || !SomethingWouldLieOn(f, card, talonChain: -1))
             {
                 continue;
             }
@@ -177,6 +174,7 @@ public sealed partial class KlondikeSolver
             return;
         }
 
+        // The first, narrow look lays a talon card in a column only when cards would follow it there.
         if (narrow && !SomethingWouldLieOn(f, card, talonChain: 2))
         {
             return;
@@ -190,7 +188,6 @@ public sealed partial class KlondikeSolver
             }
         }
     }
-
 
     /// <summary>A card that can go home and will never be wanted in a column again: it goes without a choice.</summary>
     private int? SafeHomeMove(ReadOnlySpan<byte> f)

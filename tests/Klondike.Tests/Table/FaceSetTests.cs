@@ -33,7 +33,8 @@ public sealed class FaceSetTests : IDisposable
     {
         MirrorAssetsWithout($"Resources/New Cards/{design}/QS.png");
 
-        var table = Support.Table.Start(seed: 2, assetsRoot: root);
+        // Seed 3 deals the queen of spades into the stock.
+        var table = Support.Table.Start(seed: 3, assetsRoot: root);
         var queen = table.Card("QS");
         var draws = new List<SpriteRenderer>();
         table.Runtime.CollectDrawList(draws);
