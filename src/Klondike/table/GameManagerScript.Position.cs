@@ -19,7 +19,7 @@ public sealed partial class GameManagerScript
             hiddenWaste: Waste.Reverse().Select(Code),
             score: AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score,
             moves: numberOf_Moves,
-            clock: my_time,
+            clock: (float)my_time,
             drawMode: AppController.canDrawThreeCards ? DrawMode.Three : DrawMode.One,
             scoringMode: AppController.isVegasScoring ? ScoringMode.Vegas : ScoringMode.Standard);
     }

@@ -7,9 +7,6 @@ namespace Klondike.Table;
 // Part of GameManagerScript (GameManagerScript.cs): the standard and Vegas scores, the move counter and the clock, each shown in its label and stored.
 public sealed partial class GameManagerScript
 {
-    /// <summary>The clock advances by a fixed step per frame tick, not by the real elapsed time.</summary>
-    public const float ClockStep = 0.02f;
-
     public void Score_calculationFun(int score_Value)
     {
         current_Score += score_Value;
@@ -45,18 +42,21 @@ public sealed partial class GameManagerScript
         }
     }
 
-    /// <summary>The clock runs unless the game is won or paused.</summary>
+    /// <summary>
+    /// The clock runs in real seconds unless the game is won or paused. It adds the engine's clamped frame time, so a
+    /// stalled window costs the player at most a tenth of a second.
+    /// </summary>
     private void RunClock()
     {
         if (!isWon && (pauseDb is null || !pauseDb.ActiveSelf))
         {
-            my_time += ClockStep;
+            my_time += Time.DeltaTime;
             if (time_Text is not null)
             {
-                Display_Time(my_time, time_Text);
+                Display_Time((float)my_time, time_Text);
             }
 
-            PlayerPreManager.SetCurrentTime(Settings, my_time);
+            PlayerPreManager.SetCurrentTime(Settings, (float)my_time);
         }
     }
 

@@ -12,7 +12,8 @@ namespace Klondike.Table;
 /// </summary>
 public sealed partial class GameManagerScript : Behaviour
 {
-    public static float my_time;
+    /// <summary>The game clock in real seconds, summed in double precision so that an hour of frames is still an hour.</summary>
+    public static double my_time;
     public static int randNumTheme;
     public static bool isStartGame;
 
@@ -92,7 +93,7 @@ public sealed partial class GameManagerScript : Behaviour
 
     public static void ResetStatics()
     {
-        my_time = 0f;
+        my_time = 0;
         randNumTheme = 0;
         isStartGame = false;
         requestedDealNumber = null;
@@ -107,7 +108,7 @@ public sealed partial class GameManagerScript : Behaviour
     protected internal override void Start()
     {
         StatisticsFoldIn.StartGame(Settings);
-        my_time = 0f;
+        my_time = 0;
         AutoCompleteButton?.SetActive(false);
         if (AppController.isVegasScoring)
         {

@@ -22,27 +22,25 @@ public class GameScreenTests
         Assert.Equal(text, ClockText.Of(seconds));
     }
 
-    [Fact]
-    public void The_clock_advances_a_fixed_step_per_tick_and_reads_one_second_on_the_51st_and_an_hour_on_the_179856th()
+    [Theory]
+    [InlineData("a minute at 60 frames a second", 3600, 1f / 60f, "0:1:0")]
+    [InlineData("a frame short of a minute", 3599, 1f / 60f, "0:0:59")]
+    [InlineData("a minute at 144 frames a second", 8640, 1f / 144f, "0:1:0")]
+    [InlineData("an hour at 60 frames a second", 216000, 1f / 60f, "1:0:0")]
+    [InlineData("ten stalls of five seconds, each clamped to a tenth", 10, 5f, "0:0:1")]
+    public void The_clock_counts_real_seconds_from_the_clamped_frame_time(string what, int frames, float frameSeconds, string text)
     {
         var host = KlondikeApp.CreateHeadless(seed: 4);
         host.Load(SceneNames.GamePlay);
         var gm = host.Runtime.Find(ObjectNames.TableController)!.GetComponent<GameManagerScript>()!;
-        var seen = new Dictionary<int, string>();
-        for (var tick = 1; tick <= 179856; tick++)
+
+        for (var frame = 0; frame < frames; frame++)
         {
-            host.Step();
-            if (tick is 50 or 51 or 179855 or 179856)
-            {
-                seen[tick] = gm.time_Text!.Text;
-            }
+            host.Runtime.Step(frameSeconds);
         }
 
-        Assert.Equal("0:0:0", seen[50]);
-        Assert.Equal("0:0:1", seen[51]);
-        Assert.Equal("0:59:59", seen[179855]);
-        Assert.Equal("1:0:0", seen[179856]);
-        Assert.Equal(GameManagerScript.my_time, PlayerPreManager.GetCurrentTime(host.Runtime.Settings));
+        Assert.True(text == gm.time_Text!.Text, $"{what}: the clock reads {gm.time_Text.Text}");
+        Assert.Equal((float)GameManagerScript.my_time, PlayerPreManager.GetCurrentTime(host.Runtime.Settings));
     }
 
     [Fact]
