@@ -57,12 +57,7 @@ public sealed partial class CardController
     public void touchUp_Foundation(SceneObject selectedCard, SceneObject mytemp)
     {
         var moving = selectedCard.GetComponent<CardController>()!;
-        var isCard = mytemp.GetComponent<CardController>() is not null;
-        var holder = isCard ? mytemp.Parent : mytemp;
-        if (isCard)
-        {
-            Table?.Moves_calculationFun(1);
-        }
+        var holder = mytemp.GetComponent<CardController>() is not null ? mytemp.Parent : mytemp;
 
         var foundation = holder?.GetComponent<foundationScript>();
         if (foundation is null)
@@ -113,41 +108,70 @@ public sealed partial class CardController
 
     public void touchUp_Tablues_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
     {
-        var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Tablues_sec };
+        var record = BeginMove(selectedCard, Card_Section.Tablues_sec, out var scoreBefore);
         AddStandardScore(5);
         UncoverCardBeneath(selectedCard, record, withFlip: true);
-        Table?.moveBackStep.Push(record);
+        PushMove(record, scoreBefore);
         placeCard_ToTablues(selectedCard, hitObject);
     }
 
     public void touchUp_Tablues_To_Foundation(SceneObject selectedCard, SceneObject hitObject)
     {
-        var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Tablues_sec };
+        var record = BeginMove(selectedCard, Card_Section.Tablues_sec, out var scoreBefore);
         UncoverCardBeneath(selectedCard, record, withFlip: false);
-        Table?.moveBackStep.Push(record);
+        PushMove(record, scoreBefore);
         placeCard_ToFoundation(selectedCard, hitObject);
+        Table?.NoteScoreChange(record, scoreBefore);
     }
 
     public void touchUp_Waste_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
     {
-        TakeFromFan(selectedCard);
-        placeCard_ToTablues(selectedCard, hitObject);
+        var record = TakeFromFan(selectedCard, out var scoreBefore);
         AddStandardScore(5);
+        PushMove(record, scoreBefore);
+        placeCard_ToTablues(selectedCard, hitObject);
     }
 
     public void touchUp_Waste_To_Foundation(SceneObject selectedCard, SceneObject hitObject)
     {
-        TakeFromFan(selectedCard);
-        placeCard_ToFoundation(selectedCard, hitObject);
+        // The bonus for a card straight from the waste comes before the placement, so a winning card's points are in
+        // the score the win shows.
+        var record = TakeFromFan(selectedCard, out var scoreBefore);
         AddStandardScore(10);
+        PushMove(record, scoreBefore);
+        placeCard_ToFoundation(selectedCard, hitObject);
+        Table?.NoteScoreChange(record, scoreBefore);
     }
 
     /// <summary>The fan closes up behind its top card, and the move is recorded as one from the waste.</summary>
-    private void TakeFromFan(SceneObject selectedCard)
+    private MoveBackOneStep TakeFromFan(SceneObject selectedCard, out int scoreBefore)
     {
-        var record = new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = Card_Section.Waste_sec };
+        var record = BeginMove(selectedCard, Card_Section.Waste_sec, out scoreBefore);
         Find(ObjectNames.Stock)?.GetComponent<DummyDeck>()?.reverseOpen1NewCard();
-        Table?.moveBackStep.Push(record);
+        return record;
+    }
+
+    /// <summary>A new undo record of an accepted move, with the score before it, so that the record can keep what the move gave.</summary>
+    private MoveBackOneStep BeginMove(SceneObject selectedCard, Card_Section section, out int scoreBefore)
+    {
+        scoreBefore = Table?.ScoreNow ?? 0;
+        return new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = section };
+    }
+
+    /// <summary>
+    /// Pushes the move's record and counts it, before the card is placed: the placement runs the win test, and a
+    /// winning move is in the count the win shows. A placement on a foundation adds its points to the record after.
+    /// </summary>
+    private void PushMove(MoveBackOneStep record, int scoreBefore)
+    {
+        if (Table is not { } table)
+        {
+            return;
+        }
+
+        table.NoteScoreChange(record, scoreBefore);
+        table.moveBackStep.Push(record);
+        table.CountMove(record);
     }
 
     /// <summary>Points that only standard scoring gives; Vegas scores foundation cards elsewhere.</summary>
@@ -162,12 +186,8 @@ public sealed partial class CardController
     public void touchUp_Foundation_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
     {
         var foundation = selectedCard.Parent?.GetComponent<foundationScript>();
-        var record = new MoveBackOneStep
-        {
-            card = selectedCard.GetComponent<CardController>(),
-            card_Section = Card_Section.Foundation_sec,
-            foundationobj = foundation,
-        };
+        var record = BeginMove(selectedCard, Card_Section.Foundation_sec, out var scoreBefore);
+        record.foundationobj = foundation;
         if (AppController.isVegasScoring)
         {
             AppController.vegasScoringCash -= 5;
@@ -179,7 +199,7 @@ public sealed partial class CardController
         }
 
         foundation?.PopCardFromStack();
-        Table?.moveBackStep.Push(record);
+        PushMove(record, scoreBefore);
         placeCard_ToTablues(selectedCard, hitObject);
     }
 

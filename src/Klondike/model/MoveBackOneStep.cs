@@ -12,4 +12,10 @@ public sealed class MoveBackOneStep
     public foundationScript? foundationobj;
     public TabluesScriptsDummy? dummyParent;
     public bool wasParentCardOpen;
+
+    /// <summary>What the action changed the score by (standard or Vegas, whichever is in force), as actually applied.</summary>
+    public int scoreChange;
+
+    /// <summary>The moves the action counted.</summary>
+    public int movesCounted;
 }

@@ -15,13 +15,19 @@ public sealed partial class DummyDeck
         var table = Table;
         Isfound = false;
         ShowStockBack();
-        table.moveBackStep.Push(new MoveBackOneStep { card_Section = deckSection });
+        var record = new MoveBackOneStep { card_Section = deckSection };
+        var scoreBefore = table.ScoreNow;
+        table.moveBackStep.Push(record);
         resetDeck(recordRecycle: true);
         GameManagerScript.ForgetFoundMoves();
         if (!AppController.isVegasScoring)
         {
             table.ScoreMinus_calFun(RecycleCost);
         }
+
+        // The undo gives back what was deducted, which is less than the cost when the score was 100 or less.
+        table.NoteScoreChange(record, scoreBefore);
+        table.CountMove(record);
 
         AfterTap();
     }

@@ -132,9 +132,8 @@ public sealed partial class DummyDeck : Behaviour
 
         ShiftFanLeft(FanMotion.Glide);
         var drawn = table.Deck.Pop();
-        PushDrawRecord(drawn);
+        table.CountMove(PushDrawRecord(drawn));
         LayInSlot(TopSlot, drawn, FanMotion.Glide);
-        table.Moves_calculationFun(1);
     }
 
     /// <summary>Draw three: the fan goes to the hidden waste and the next three stock cards are shown at once.</summary>
@@ -147,10 +146,11 @@ public sealed partial class DummyDeck : Behaviour
             // A short draw: the waste goes back under the last one or two stock cards first. With fewer than three
             // cards in stock and waste together, as many as there are are shown, filling the fan from the top.
             resetDeck(recordRecycle: false);
+            table.CountMove(null);
         }
         else
         {
-            PushDrawRecord(table.Deck.Peek());
+            table.CountMove(PushDrawRecord(table.Deck.Peek()));
         }
 
         FillFanFrom(table.Deck, FanMotion.AtOnce);
@@ -168,7 +168,6 @@ public sealed partial class DummyDeck : Behaviour
     {
         ShiftFanLeft(FanMotion.InFront);
         LayInSlot(TopSlot, obj, FanMotion.InFront);
-        Table.Moves_calculationFun(1);
     }
 
     /// <summary>The stock object is shown and touchable while there is anything left to draw or recycle.</summary>
@@ -205,6 +204,10 @@ public sealed partial class DummyDeck : Behaviour
         MangageVisibility();
     }
 
-    private void PushDrawRecord(SceneObject card) =>
-        Table.moveBackStep.Push(new MoveBackOneStep { card = Card(card), card_Section = Card(card).c_Section });
+    private MoveBackOneStep PushDrawRecord(SceneObject card)
+    {
+        var record = new MoveBackOneStep { card = Card(card), card_Section = Card(card).c_Section };
+        Table.moveBackStep.Push(record);
+        return record;
+    }
 }

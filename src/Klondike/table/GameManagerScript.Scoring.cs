@@ -1,3 +1,4 @@
+using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Records;
 using Klondike.Rules;
@@ -22,6 +23,46 @@ public sealed partial class GameManagerScript
 
     /// <summary>Shows and stores a Vegas score the caller has already changed.</summary>
     public void vegasScroing(int ve_score) => ShowScore(ve_score);
+
+    /// <summary>The score in force: the Vegas score under Vegas scoring, else the standard score.</summary>
+    public int ScoreNow => AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score;
+
+    /// <summary>Counts one move of the player's, on the undo record of the action too when it has one.</summary>
+    public void CountMove(MoveBackOneStep? record)
+    {
+        if (record is not null)
+        {
+            record.movesCounted++;
+        }
+
+        Moves_calculationFun(1);
+    }
+
+    /// <summary>Notes on an action's undo record what it did to the score since <paramref name="scoreBefore"/>, as applied.</summary>
+    public void NoteScoreChange(MoveBackOneStep record, int scoreBefore) => record.scoreChange = ScoreNow - scoreBefore;
+
+    /// <summary>Takes back what an action gave or cost the score and the move counter.</summary>
+    public void TakeBackCounters(MoveBackOneStep record)
+    {
+        if (record.scoreChange != 0)
+        {
+            if (AppController.isVegasScoring)
+            {
+                AppController.vegasScoringCash -= record.scoreChange;
+            }
+            else
+            {
+                current_Score -= record.scoreChange;
+            }
+
+            ShowScore(ScoreNow);
+        }
+
+        if (record.movesCounted != 0)
+        {
+            Moves_calculationFun(-record.movesCounted);
+        }
+    }
 
     public void Moves_calculationFun(int Moves)
     {

@@ -55,6 +55,7 @@ public sealed partial class GameManagerScript
 
         var stepHolder = moveBackStep.Pop();
         ForgetFoundMoves();
+        TakeBackCounters(stepHolder);
         switch (stepHolder.card_Section)
         {
             case Card_Section.Deck_sec:
@@ -133,7 +134,7 @@ public sealed partial class GameManagerScript
         c.UpdateCardData(card, c.FaceOrder, false, Card_Section.Tablues_sec, new Vector3(0f, localY, 0f), true, false);
     }
 
-    /// <summary>Takes back a move of the top fan card: it is the playable top of the fan again, at the cost of a move.</summary>
+    /// <summary>Takes back a move of the top fan card: it is the playable top of the fan again.</summary>
     public void HandleWasteCard(MoveBackOneStep stepHolder)
     {
         if (stepHolder.card is not { } c || dummyDeck is not { } deck)

@@ -54,6 +54,7 @@ public class GameWideStateTests
         _ when type == typeof(int) => (int)current! + 7,
         _ when type == typeof(int?) => ((int?)current ?? 0) + 7,
         _ when type == typeof(float) => (float)current! + 7.5f,
+        _ when type == typeof(double) => (double)current! + 7.5,
         _ when type == typeof(string) => current + "changed",
         _ when type == typeof(Vector2) => (Vector2)current! + new Vector2(3f, 4f),
         _ when type.IsEnum => Enum.GetValues(type).Cast<object>().First(v => !v.Equals(current)),

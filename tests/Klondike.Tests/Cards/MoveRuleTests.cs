@@ -97,14 +97,16 @@ public class MoveRuleTests
         Assert.Empty(afterQueen);
         Assert.Equal(["KH"], table.ColumnCodes(0));
         Assert.Equal(10 + 10 + 5, table.Controller.current_Score);
-        Assert.Equal(1, table.Controller.numberOf_Moves);
+
+        // The three accepted moves; the queen refused by the empty column counts nothing.
+        Assert.Equal(3, table.Controller.numberOf_Moves);
         Assert.Empty(TableInvariants.Check(table));
     }
 
     [Theory]
     [InlineData("2S", true)]
     [InlineData("2H", false)]
-    public void Every_drop_on_a_foundation_card_counts_a_move_accepted_or_not(string second, bool accepted)
+    public void A_drop_on_a_foundation_card_counts_a_move_only_when_it_is_accepted(string second, bool accepted)
     {
         var table = Support.Table.Start(seed: 3);
         table.Arrange(["9C", "7H", "8S", "8D", "KH", "QC " + second, "AS"]);
@@ -112,7 +114,7 @@ public class MoveRuleTests
 
         table.DragOnto(table.Card(second), table.Card("AS"));
 
-        Assert.Equal(1, table.Controller.numberOf_Moves);
+        Assert.Equal(accepted ? 2 : 1, table.Controller.numberOf_Moves);
         Assert.Equal(accepted, table.Card(second).c_Section == Card_Section.Foundation_sec);
     }
 

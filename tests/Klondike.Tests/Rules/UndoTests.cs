@@ -1,6 +1,7 @@
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Records;
 using Klondike.Scenes;
 using Klondike.Table;
 using Klondike.Tests.Support;
@@ -12,45 +13,46 @@ public class UndoTests
     // Column 2 holds a face-down card under 7H; column 3 ends in 8S, column 5 in KH, column 6 in QC over 2S, column 7 in AS.
     private static readonly string[] Columns = ["9C", "7H", "8S", "8D", "KH", "QC 2S", "AS"];
 
-    public static TheoryData<string, bool, string[], string, string, string, int> Actions => new()
+    public static TheoryData<string, bool, string[], string, string, string> Actions => new()
     {
-        // case, draw three, columns, stock first drawn, played before, the action taken back, moves counted by the undo
-        { "draw one", false, Columns, "2C 3C 4C 5C", "", "tap", 0 },
-        { "draw one onto a full fan", false, Columns, "2C 3C 4C 5C", "taps 3", "tap", 0 },
-        { "draw one of the last card", false, Columns, "", "taps 23", "tap", 0 },
-        { "draw three", true, Columns, "2C 3C 4C", "", "tap", 0 },
-        { "draw three onto a shown group", true, Columns, "2C 3C 4C 5C 6D 7C", "tap", "tap", 0 },
-        { "tableau card turning a card up", false, Columns, "", "", "drag 7H 8S", 0 },
-        { "tableau card off a face-up card", false, ["9C", "7H", "8S", "9H", "8C", "9D", "10S"], "", "drag 8C 9D", "drag 8C 9H", 0 },
-        { "tableau run", false, ["9C", "7H", "8S", "7D", "8C", "9D", "10S"], "", "drag 8C 9D; drag 7D 8C", "drag 9D 10S", 0 },
-        { "king to an empty column", false, ["AS", "7H", "8S", "8D", "KH", "QC 2S", "9C"], "", "drag AS F1", "drag KH C1", 0 },
-        { "bottom card to a foundation", false, ["AS", "7H", "8S", "8D", "KH", "QC 2S", "9C"], "", "", "drag AS F1", 0 },
-        { "tableau card to a foundation turning a card up", false, Columns, "", "", "drag AS F4", 0 },
-        { "tableau card onto a foundation card", false, Columns, "", "drag AS F1", "drag 2S F1", 0 },
-        { "waste card onto a tableau card", false, Columns, "6C", "tap", "drag 6C 7H", 1 },
-        { "waste card to a foundation", false, Columns, "AH", "tap", "drag AH F2", 1 },
-        { "waste card to a foundation under a full fan", false, Columns, "2C 3C 4C AH", "taps 4", "drag AH F2", 1 },
-        { "waste card to a foundation in draw three", true, Columns, "2C 3C 4C AH 5C 6D", "taps 2", "drag AH F2", 1 },
-        { "foundation card onto a tableau card", false, ["9C", "7H", "8S", "8D", "KH", "QC 2H", "AS"], "", "drag AS F1", "drag AS 2H", 0 },
-        { "foundation card onto the bottom card of a column", false, ["2H", "7H", "8S", "8D", "KH", "QC", "AS"], "", "drag AS F1", "drag AS 2H", 0 },
-        { "foundation card over another", false, ["9C", "7H", "3H", "8D", "KH", "QC 2S", "AS"], "", "drag AS F1; drag 2S F1", "drag 2S 3H", 0 },
-        { "recycle in draw one", false, Columns, "", "taps 24", "tap", 0 },
-        { "recycle in draw three", true, Columns, "", "taps 9", "tap", 0 },
+        // case, draw three, columns, stock first drawn, played before, the action taken back
+        { "draw one", false, Columns, "2C 3C 4C 5C", "", "tap" },
+        { "draw one onto a full fan", false, Columns, "2C 3C 4C 5C", "taps 3", "tap" },
+        { "draw one of the last card", false, Columns, "", "taps 23", "tap" },
+        { "draw three", true, Columns, "2C 3C 4C", "", "tap" },
+        { "draw three onto a shown group", true, Columns, "2C 3C 4C 5C 6D 7C", "tap", "tap" },
+        { "tableau card turning a card up", false, Columns, "", "", "drag 7H 8S" },
+        { "tableau card off a face-up card", false, ["9C", "7H", "8S", "9H", "8C", "9D", "10S"], "", "drag 8C 9D", "drag 8C 9H" },
+        { "tableau run", false, ["9C", "7H", "8S", "7D", "8C", "9D", "10S"], "", "drag 8C 9D; drag 7D 8C", "drag 9D 10S" },
+        { "king to an empty column", false, ["AS", "7H", "8S", "8D", "KH", "QC 2S", "9C"], "", "drag AS F1", "drag KH C1" },
+        { "bottom card to a foundation", false, ["AS", "7H", "8S", "8D", "KH", "QC 2S", "9C"], "", "", "drag AS F1" },
+        { "tableau card to a foundation turning a card up", false, Columns, "", "", "drag AS F4" },
+        { "tableau card onto a foundation card", false, Columns, "", "drag AS F1", "drag 2S F1" },
+        { "waste card onto a tableau card", false, Columns, "6C", "tap", "drag 6C 7H" },
+        { "waste card to a foundation", false, Columns, "AH", "tap", "drag AH F2" },
+        { "waste card to a foundation under a full fan", false, Columns, "2C 3C 4C AH", "taps 4", "drag AH F2" },
+        { "waste card to a foundation in draw three", true, Columns, "2C 3C 4C AH 5C 6D", "taps 2", "drag AH F2" },
+        { "foundation card onto a tableau card", false, ["9C", "7H", "8S", "8D", "KH", "QC 2H", "AS"], "", "drag AS F1", "drag AS 2H" },
+        { "foundation card onto the bottom card of a column", false, ["2H", "7H", "8S", "8D", "KH", "QC", "AS"], "", "drag AS F1", "drag AS 2H" },
+        { "foundation card over another", false, ["9C", "7H", "3H", "8D", "KH", "QC 2S", "AS"], "", "drag AS F1; drag 2S F1", "drag 2S 3H" },
+        { "recycle in draw one", false, Columns, "", "taps 24", "tap" },
+        { "recycle in draw three", true, Columns, "", "taps 9", "tap" },
     };
 
     [Theory]
     [MemberData(nameof(Actions))]
-    public void An_undo_puts_back_every_card_face_hit_box_and_picture_the_action_changed_and_gives_back_no_points(
-        string what, bool drawThree, string[] columns, string stock, string before, string action, int countedByUndo)
+    public void An_undo_puts_back_every_card_face_hit_box_and_picture_and_the_points_and_the_move_the_action_changed(
+        string what, bool drawThree, string[] columns, string stock, string before, string action)
     {
         var table = Arranged(columns, stock, drawThree);
         Play(table, before);
         var snapshot = TableSnapshot.Of(table);
         var records = table.Controller.moveBackStep.Count;
-        Play(table, action);
-        Assert.True(records + 1 == table.Controller.moveBackStep.Count, $"{what}: the action was not recorded");
         var score = table.Controller.current_Score;
         var moves = table.Controller.numberOf_Moves;
+        Play(table, action);
+        Assert.True(records + 1 == table.Controller.moveBackStep.Count, $"{what}: the action was not recorded");
+        Assert.True(moves + 1 == table.Controller.numberOf_Moves, $"{what}: the action did not count one move");
         var button = SoundButton(table);
 
         table.PressUndo();
@@ -63,8 +65,61 @@ public class UndoTests
         Assert.Equal(expected.Lines(), TableSnapshot.Of(table).Lines());
         Assert.Equal(records, table.Controller.moveBackStep.Count);
         Assert.Equal(score, table.Controller.current_Score);
-        Assert.Equal(moves + countedByUndo, table.Controller.numberOf_Moves);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), table.Controller.score_Text!.Text);
+        Assert.Equal(moves, table.Controller.numberOf_Moves);
         Assert.Single(table.Host.Sounds, s => s.Source == button.Name);
+        Assert.Empty(TableInvariants.Check(table));
+    }
+
+    public static TheoryData<string, bool, int, string, string> Loops => new()
+    {
+        // case, Vegas scoring, score at the start, played before, the action made and taken back again and again
+        { "tableau card to a foundation", false, 0, "", "drag AS F1" },
+        { "waste card to a foundation", false, 0, "tap", "drag AH F2" },
+        { "tableau card onto a tableau card", false, 0, "", "drag 7H 8S" },
+        { "waste card onto a tableau card", false, 0, "taps 2", "drag 6C 7H" },
+        { "foundation card back, the deduction cut to the score", false, 40, "drag AS F1", "drag AS 2H" },
+        { "foundation card back, the full deduction", false, 300, "drag AS F1", "drag AS 2H" },
+        { "recycle, the deduction cut to the score", false, 60, "taps 24", "tap" },
+        { "recycle, the full deduction", false, 250, "taps 24", "tap" },
+        { "Vegas: tableau card to a foundation", true, -52, "", "drag AS F1" },
+        { "Vegas: waste card to a foundation", true, -52, "tap", "drag AH F2" },
+        { "Vegas: foundation card back", true, -52, "drag AS F1", "drag AS 2H" },
+        { "Vegas: recycle", true, -52, "taps 24", "tap" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void An_action_made_and_taken_back_again_and_again_leaves_the_score_and_the_moves_where_they_started(
+        string what, bool vegas, int score, string before, string action)
+    {
+        var table = Arranged(["9C", "7H", "8S", "8D", "KH", "QC 2H", "AS"], "AH 6C");
+        AppController.isVegasScoring = vegas;
+        Play(table, before);
+        if (vegas)
+        {
+            AppController.vegasScoringCash = score;
+            table.Controller.vegasScroing(score);
+        }
+        else
+        {
+            table.Controller.Score_calculationFun(score - table.Controller.current_Score);
+        }
+
+        var moves = table.Controller.numberOf_Moves;
+        var changed = new List<int>();
+        for (var round = 0; round < 5; round++)
+        {
+            Play(table, action);
+            changed.Add(table.Controller.ScoreNow - score);
+            table.PressUndo();
+            table.Host.Advance(0.5f);
+            Assert.True(score == table.Controller.ScoreNow, $"{what}: round {round + 1} left the score at {table.Controller.ScoreNow}");
+        }
+
+        Assert.Equal(moves, table.Controller.numberOf_Moves);
+        Assert.Equal(score, PlayerPreManager.GetScoreUse(table.Runtime.Settings));
+        Assert.Single(changed.Distinct());
         Assert.Empty(TableInvariants.Check(table));
     }
 
@@ -267,7 +322,7 @@ public class UndoTests
         }
     }
 
-    private static Support.Table Arranged(string[] columns, string stock, bool drawThree = false)
+    internal static Support.Table Arranged(string[] columns, string stock, bool drawThree = false)
     {
         var table = Support.Table.Start(seed: 3);
         table.Arrange(columns, stock);
@@ -275,9 +330,9 @@ public class UndoTests
         return table;
     }
 
-    /// <summary>Plays steps separated by ";": "tap" the stock, "taps n" the stock n times, "drag CARD TARGET" where the
-    /// target is a card code, a foundation F1 to F4 or a column C1 to C7.</summary>
-    private static void Play(Support.Table table, string steps)
+    /// <summary>Plays steps separated by ";": "tap" the stock, "taps n" the stock n times, "undo", "drag CARD TARGET"
+    /// where the target is a card code, a foundation F1 to F4 or a column C1 to C7.</summary>
+    internal static void Play(Support.Table table, string steps)
     {
         foreach (var step in steps.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
@@ -286,6 +341,10 @@ public class UndoTests
             {
                 case "tap":
                     table.TapStock();
+                    break;
+                case "undo":
+                    table.PressUndo();
+                    table.Host.Advance(0.5f);
                     break;
                 case "taps":
                     for (var i = 0; i < int.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture); i++)

@@ -91,7 +91,7 @@ public class GameScreenTests
         table.TapStock();
 
         Assert.Equal("10", table.Controller.score_Text!.Text);
-        Assert.Equal("1", table.Controller.moves_text!.Text);
+        Assert.Equal("2", table.Controller.moves_text!.Text);
     }
 
     [Fact]

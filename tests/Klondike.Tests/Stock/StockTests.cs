@@ -40,7 +40,7 @@ public class StockTests
     }
 
     [Fact]
-    public void Draw_three_shows_the_top_stock_card_playable_at_the_right_and_counts_no_move()
+    public void Draw_three_shows_the_top_stock_card_playable_at_the_right_and_counts_one_move()
     {
         var table = Start(drawThree: true, stockFirstDrawn: "2C 3C 4C 5C");
 
@@ -49,7 +49,7 @@ public class StockTests
         Assert.Equal(("2C", "3C", "4C"), Fan(table));
         Assert.True(table.Stock.wasteCard1!.GetComponent<BoxHitBox>()!.Enabled);
         Assert.False(table.Stock.wasteCard2!.GetComponent<BoxHitBox>()!.Enabled);
-        Assert.Equal(0, table.Controller.numberOf_Moves);
+        Assert.Equal(1, table.Controller.numberOf_Moves);
         Assert.Single(table.Controller.moveBackStep);
         Assert.Contains(table.Stock.wasteCard1, AppController.cardsThatCanBeMoved!);
     }
@@ -224,7 +224,9 @@ public class StockTests
         }
 
         Assert.Equal(expected, table.Controller.current_Score);
-        Assert.Equal(0, table.Controller.numberOf_Moves);
+
+        // Each round is eight draws and a recycle; the tap that only shows the recycle picture is no move.
+        Assert.Equal(recycles * 9, table.Controller.numberOf_Moves);
     }
 
     [Fact]
