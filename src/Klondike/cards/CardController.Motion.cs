@@ -67,13 +67,17 @@ public sealed partial class CardController
         }
     }
 
-    /// <summary>The refused card and its stack jump back to where they were picked up, with the wrong-move sound.</summary>
+    /// <summary>
+    /// The refused card and its stack jump back to where they were picked up, with the wrong-move sound and the
+    /// refusal cue.
+    /// </summary>
     public void MoveBackFun()
     {
         Table?.CreateWrongCardSound();
         IsMove = false;
         var z = SceneObject.Position.Z;
         SceneObject.Position = new Vector3(mosXpos, mosYpos, z);
+        ShowRefusal();
     }
 
     /// <summary>One forward step along the win figure towards the next point.</summary>

@@ -35,6 +35,21 @@ public sealed partial class CardController
         }
     }
 
+    /// <summary>A right-click on the card sends it home to its foundation when it fits there, else shows the refusal.</summary>
+    private void SendHomeOnRightClick()
+    {
+        if (!Input.SecondaryPressed || !CanBePicked || BackCover.ActiveInHierarchy || !HitBox.Enabled)
+        {
+            return;
+        }
+
+        var world = Camera.ScreenToWorld(new Vector3(Input.PointerPosition, 0f));
+        if (Physics.OverlapPoint(new Vector2(world.X, world.Y)) == HitBox)
+        {
+            Table?.SendHome(this);
+        }
+    }
+
     /// <summary>A held card follows the pointer; the release lets it go.</summary>
     private void FollowPointer()
     {

@@ -41,6 +41,13 @@ public sealed partial class CardController : Behaviour
     public bool LerpToLeftStart;
     public bool LerpToRightStart;
 
+    /// <summary>Seconds left of the refusal cue; 0 while none shows.</summary>
+    public float refusalLeft;
+
+    /// <summary>The card's own local x while the refusal shake swings it, and how far the swing has it from there.</summary>
+    public float refusalRestX;
+    public float refusalOffset;
+
     /// <summary>The card's code, rank then suit letter ("AH", "10S", "KD"); also the name of its face pictures.</summary>
     public string Code => CardCodes.Of(Rank_number, c_Type);
 
@@ -87,7 +94,9 @@ public sealed partial class CardController : Behaviour
         MoveLerpLeft();
         MoveLerpRight();
         LerpAnim();
+        ShakeOnRefusal();
         PickOnPress();
+        SendHomeOnRightClick();
         FollowPointer();
     }
 

@@ -65,6 +65,9 @@ public static class DrawingOrder
     /// <summary>Added to the mark for a card in the hand.</summary>
     public const int Lift = 100;
 
+    /// <summary>The keyboard's focus and the frame of the card it picked, over every card on the table.</summary>
+    public const int Focus = 9000;
+
     public const int Hint = 10000;
 
     /// <summary>The flip and stock-turn animations, the sparkle and the no-more-moves notice: Effects to Effects + 3.</summary>

@@ -17,6 +17,7 @@ public sealed class HeadlessHost
     private bool useTouches;
     private bool touchesReleasePointer;
     private float wheel;
+    private bool secondaryPressed;
 
     public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null)
     {
@@ -69,6 +70,8 @@ public sealed class HeadlessHost
             Runtime.Input.SetKeys(keys);
             Runtime.Input.SetWheel(wheel);
             wheel = 0f;
+            Runtime.Input.SetSecondaryPressed(secondaryPressed);
+            secondaryPressed = false;
             Runtime.Step(FrameSeconds);
         }
     }
@@ -178,6 +181,14 @@ public sealed class HeadlessHost
     {
         pointer = screen;
         wheel = notches;
+        Step();
+    }
+
+    /// <summary>The pointer moves to a world point and the secondary (right) button is clicked there; one frame runs.</summary>
+    public void RightClick(Vector2 world)
+    {
+        pointer = ToScreen(world);
+        secondaryPressed = true;
         Step();
     }
 

@@ -24,6 +24,7 @@ public enum Key
     Alt,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Left, Right, Up, Down,
 }
 
 /// <summary>
@@ -53,6 +54,9 @@ public sealed class InputState
     public bool PointerPressed { get; private set; }
 
     public bool PointerHeld { get; private set; }
+
+    /// <summary>The secondary (right) mouse button went down in this frame, at the pointer position.</summary>
+    public bool SecondaryPressed { get; private set; }
 
     public bool BackKeyDown { get; private set; }
 
@@ -128,6 +132,8 @@ public sealed class InputState
     }
 
     public void SetWheel(float notches) => WheelMove = notches;
+
+    public void SetSecondaryPressed(bool pressed) => SecondaryPressed = pressed;
 
     /// <summary>The mouse's Back button counts as the back key in the frame it is pressed.</summary>
     public void PressBackButton() => backButtonPressed = true;

@@ -90,6 +90,7 @@ public static class GamePlayScene
         var ui = uiObject.AddComponent(new GameUiManager { game_Manager = tableObject, backGroundImage = background });
         uiObject.AddComponent(new CameraMultiResolution { IsGamePlayScreen = true, table = TableLayout.Extent });
         uiObject.AddComponent(new KeyboardShortcuts());
+        FocusFrames.Build(runtime, uiObject.AddComponent(new KeyboardPlay { game_Manager = tableObject }), res.Picture(Assets.MenuVeil));
         GameScreenUi.Build(runtime, table, ui);
 
         var templates = CardCodes.FullDeck().ToDictionary(c => CardCodes.Of(c.Rank, c.Suit), c => CardTemplate(runtime, c.Rank, c.Suit, backs[0]));

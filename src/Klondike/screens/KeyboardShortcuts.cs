@@ -2,7 +2,10 @@ using Klondike.Platform;
 
 namespace Klondike.Screens;
 
-/// <summary>The game screen's keys: Ctrl+Z takes back the newest action, H shows a hint, as their buttons do.</summary>
+/// <summary>
+/// The game screen's keys: Ctrl+Z takes back the newest action, H shows a hint, N or F2 deals a new random game, as
+/// their buttons do.
+/// </summary>
 public sealed class KeyboardShortcuts : Behaviour
 {
     protected internal override void Update()
@@ -20,6 +23,10 @@ public sealed class KeyboardShortcuts : Behaviour
         else if (!control && Input.IsKeyPressed(Key.H))
         {
             WithoutPressedControl(ui.ShowHints);
+        }
+        else if (!control && (Input.IsKeyPressed(Key.N) || Input.IsKeyPressed(Key.F2)))
+        {
+            WithoutPressedControl(ui.RandomDeal);
         }
     }
 

@@ -25,6 +25,21 @@ public sealed partial class DummyDeck
     public const int TopSlot = 1;
     public const int BottomSlot = 3;
 
+    private const float StockGap = 0.05f;
+
+    /// <summary>
+    /// Where a face-up card leaving the stock comes into sight: beside the stock on the fan's side, never on it, so
+    /// that the stock only ever shows card backs.
+    /// </summary>
+    public Vector3 BesideStock
+    {
+        get
+        {
+            var at = SceneObject.Position;
+            return new Vector3(at.X - CardMetrics.Width - StockGap, at.Y, 0f);
+        }
+    }
+
     /// <summary>The card shown in a slot of the fan, if any.</summary>
     public SceneObject? InSlot(int slot) => SlotField(slot);
 
@@ -45,6 +60,12 @@ public sealed partial class DummyDeck
         switch (motion)
         {
             case FanMotion.Glide:
+                // A card put away lies out of sight at the stock; it glides out from beside it.
+                if (!card.ActiveSelf)
+                {
+                    card.Position = BesideStock;
+                }
+
                 c.afterMovement = false;
                 c.time = 0f;
                 c.destinationPos = new Vector3(to, 0f);
@@ -86,12 +107,15 @@ public sealed partial class DummyDeck
         wasteCard1 = null;
     }
 
-    /// <summary>Closes the gap on top: the others move one slot up and the hidden waste's top card fills the bottom.</summary>
+    /// <summary>
+    /// Closes the gap on top: the others move one slot up and the hidden waste's top card fills the bottom. That card
+    /// lay under the fan, so it shows in its slot at once rather than coming from the stock.
+    /// </summary>
     public void ShiftFanRight(FanMotion motion)
     {
         LayInSlot(1, wasteCard2, motion);
         LayInSlot(2, wasteCard3, motion);
-        LayInSlot(3, Table.Waste.Count > 0 ? Table.Waste.Pop() : null, motion);
+        LayInSlot(3, Table.Waste.Count > 0 ? Table.Waste.Pop() : null, motion == FanMotion.Glide ? FanMotion.AtOnce : motion);
     }
 
     /// <summary>Fills the fan from the top of a pile: its top card becomes the fan's playable top card.</summary>

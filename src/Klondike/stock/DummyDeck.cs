@@ -60,8 +60,17 @@ public sealed partial class DummyDeck : Behaviour
         KeepFanFaceUp(wasteCard2);
         KeepFanFaceUp(wasteCard3);
 
+        if (Utility.isClicked_2D(GetComponent<BoxHitBox>()!))
+        {
+            TapStock();
+        }
+    }
+
+    /// <summary>A tap on the stock, by the pointer or the keyboard: a draw 0.1 s later, or a recycle of the waste.</summary>
+    public void TapStock()
+    {
         // An open dialog blocks the stock as it blocks the cards, and so do auto-complete and the celebration.
-        if (!Utility.isClicked_2D(GetComponent<BoxHitBox>()!) || canBeClicked || AppController.isExitDialoge || Table.IsPlayLocked)
+        if (canBeClicked || AppController.isExitDialoge || Table.IsPlayLocked || !GetComponent<BoxHitBox>()!.Enabled)
         {
             return;
         }

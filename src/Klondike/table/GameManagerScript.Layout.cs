@@ -102,6 +102,11 @@ public sealed partial class GameManagerScript
                 {
                     card.Position = place;
                 }
+                else if (column[j].FaceUp && dummyDeck is not null)
+                {
+                    // A face-up card sets off from beside the stock: the stock only ever shows card backs.
+                    card.Position = dummyDeck.BesideStock;
+                }
 
                 LayTableauCard(card, k, j, below, column[j].FaceUp, j == column.Count - 1, ref layer);
                 card.GetComponent<CardController>()!.destinationPos = place;

@@ -41,6 +41,10 @@ public sealed partial class GameManagerScript
         return list;
     }
 
+    /// <summary>The card of the deal lying on a card of a column, or the bottom card lying on a column holder.</summary>
+    public static CardController? CardOn(SceneObject cardOrHolder) =>
+        DealtChild(cardOrHolder, cardOrHolder.GetComponent<CardController>() is null ? 0 : 1);
+
     /// <summary>
     /// The cards of foundation f, bottom first: the holder's cards in the order they came. That is the order of its
     /// stack for the cards the player put there; auto-complete lays its cards on the holder without the stack.

@@ -25,17 +25,11 @@ public sealed partial class GameManagerScript
             }
         }
 
-        if (!c.HasCardOnTop)
+        if (HomeOf(c) is { } home)
         {
-            foreach (var f in Foundation)
-            {
-                if (c.touchUp_FoundationForHint(cardToBeMoved, f))
-                {
-                    var target = f.ChildCount > 0 ? f.GetChild(f.ChildCount - 1) : f;
-                    GlideWithHandOver(c, f.Position, Card_Section.Foundation_sec, target);
-                    return;
-                }
-            }
+            var target = home.ChildCount > 0 ? home.GetChild(home.ChildCount - 1) : home;
+            GlideWithHandOver(c, home.Position, Card_Section.Foundation_sec, target);
+            return;
         }
 
         if (c.Rank_number == 13)
@@ -59,6 +53,66 @@ public sealed partial class GameManagerScript
         CardRotateSound();
         dummyObj = cardToBeMoved;
         c.MoveBackFun();
+    }
+
+    /// <summary>
+    /// Sends a card home as a tap would send it to a foundation, from wherever it lies and without a pick-up: it rises
+    /// above the table, glides there and is placed by the move rules. A card that fits no foundation stays and shows
+    /// the refusal. The keyboard and the right mouse button use this; a card of a foundation is home already.
+    /// </summary>
+    public void SendHome(CardController card)
+    {
+        if (card.c_Section == Card_Section.Foundation_sec || HomeOf(card) is not { } home)
+        {
+            RefuseInPlace(card);
+            return;
+        }
+
+        SendByHand(card, home.Position, Card_Section.Foundation_sec, home);
+    }
+
+    /// <summary>A card refused where it lies, without having been picked up: the wrong-move sound and the refusal cue.</summary>
+    public static void RefuseInPlace(CardController card)
+    {
+        var at = card.SceneObject.Position;
+        card.mosXpos = at.X;
+        card.mosYpos = at.Y;
+        card.MoveBackFun();
+    }
+
+    /// <summary>
+    /// Moves a card that was not picked up, as if a tap had found it a place: it is drawn above everything while it
+    /// glides, and the move rules judge it at the target, refusing it there as they would a drop.
+    /// </summary>
+    public void SendByHand(CardController card, Vector3 destination, Card_Section section, SceneObject target)
+    {
+        var at = card.SceneObject.Position;
+        card.mosXpos = at.X;
+        card.mosYpos = at.Y;
+        card.templayer_number = card.FaceOrder;
+        card.FaceOrder = AppController.lastLayerApplied + DrawingOrder.Lift;
+        card.ControlSortingLayer(card.SceneObject);
+        ForgetFoundMoves();
+        GlideWithHandOver(card, destination, section, target);
+    }
+
+    /// <summary>The foundation a card with nothing on it may go to now, if any.</summary>
+    private SceneObject? HomeOf(CardController card)
+    {
+        if (card.HasCardOnTop)
+        {
+            return null;
+        }
+
+        foreach (var f in Foundation)
+        {
+            if (card.touchUp_FoundationForHint(card.SceneObject, f))
+            {
+                return f;
+            }
+        }
+
+        return null;
     }
 
     private static void GlideWithHandOver(CardController card, Vector3 destination, Card_Section section, SceneObject target)

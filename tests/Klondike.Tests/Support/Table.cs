@@ -43,13 +43,13 @@ public sealed class Table
         return table;
     }
 
-    /// <summary>Steps until no card glides any more (the deal's flight takes about 45 frames).</summary>
+    /// <summary>Steps until no card glides or shows the refusal cue any more (the deal's flight takes about 45 frames).</summary>
     public void Settle(int maxFrames = 600)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             Host.Step();
-            if (AllCards().All(c => !c.SceneObject.ActiveInHierarchy || (c.time > 1f && !c.afterMovement)) && !Stock.canBeClicked)
+            if (AllCards().All(c => !c.SceneObject.ActiveInHierarchy || (c.time > 1f && !c.afterMovement && !c.ShowsRefusal)) && !Stock.canBeClicked)
             {
                 Host.Step();
                 return;

@@ -51,16 +51,20 @@ public class DealTests
     }
 
     [Fact]
-    public void The_random_deal_creates_the_cards_at_the_stock_and_they_fly_to_their_columns_at_deal_speed()
+    public void The_random_deal_creates_the_cards_at_the_stock_face_up_ones_beside_it_and_they_fly_to_their_columns_at_deal_speed()
     {
         var table = Support.Table.Start(seed: 7, settle: false);
         table.Host.Step();
         var top = table.Column(6)[6];
+        var below = table.Column(6)[5];
         var stock = table.Controller.DeckPos!.Position;
+        var beside = table.Stock.BesideStock;
 
         Assert.True(GameManagerScript.isStartGame);
-        Assert.Equal(stock.X, top.SceneObject.Position.X, 3);
-        Assert.Equal(stock.Y, top.SceneObject.Position.Y, 3);
+        Assert.Equal(stock.X, below.SceneObject.Position.X, 3);
+        Assert.Equal(stock.Y, below.SceneObject.Position.Y, 3);
+        Assert.Equal(beside.X, top.SceneObject.Position.X, 3);
+        Assert.Equal(beside.Y, top.SceneObject.Position.Y, 3);
 
         table.Host.Step(10);
         var between = top.SceneObject.Position;

@@ -18,6 +18,7 @@ internal sealed class RaylibInput
     private readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
     private bool leftWasDown;
     private bool leftPressed;
+    private bool rightPressed;
     private bool backPressed;
     private float wheel;
 
@@ -28,6 +29,7 @@ internal sealed class RaylibInput
         leftPressed |= left && !leftWasDown;
         leftWasDown = left;
         wheel += GetMouseWheelMove();
+        rightPressed |= IsMouseButtonPressed(MouseButton.Right);
 
         // X servers report the thumb Back button as the fourth extra button, which raylib calls Side.
         backPressed |= IsMouseButtonPressed(MouseButton.Side) || IsMouseButtonPressed(MouseButton.Back);
@@ -48,6 +50,8 @@ internal sealed class RaylibInput
         leftPressed = false;
         input.SetWheel(wheel);
         wheel = 0f;
+        input.SetSecondaryPressed(rightPressed);
+        rightPressed = false;
         if (backPressed)
         {
             input.PressBackButton();
@@ -76,6 +80,10 @@ internal sealed class RaylibInput
             (Key.Control, KeyboardKey.LeftControl, KeyboardKey.RightControl),
             (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
             (Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt),
+            (Key.Left, KeyboardKey.Left, KeyboardKey.Null),
+            (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
+            (Key.Up, KeyboardKey.Up, KeyboardKey.Null),
+            (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
         };
         for (var i = 0; i < 26; i++)
         {
