@@ -290,4 +290,54 @@ public class StockTests
         Assert.Empty(gm.Waste);
         Assert.All(fan, c => Assert.Equal(Card_Section.Waste_sec, c.GetComponent<CardController>()!.c_Section));
     }
+
+    [Theory]
+    [InlineData("the deal's flight")]
+    [InlineData("draw one: draws, the fan closing up after a play, undo, recycle and its undo")]
+    [InlineData("draw three: draws, the fan closing up after a play, undo, recycle and its undo")]
+    public void No_face_up_card_shows_on_the_stock_in_any_frame(string what)
+    {
+        // Four draws one at a time, or two three at a time, turn up a red six for the 7S, with cards in the hidden waste.
+        var drawThree = what.StartsWith("draw three", StringComparison.Ordinal);
+        var table = what.StartsWith("the deal", StringComparison.Ordinal)
+            ? Support.Table.Start(seed: 9, settle: false)
+            : Start(drawThree, stockFirstDrawn: "2C 3C 4C 6H 5C 6D");
+        var problems = new List<string>();
+        void Watch(Action act, int frames = 40)
+        {
+            act();
+            for (var i = 0; i <= frames; i++)
+            {
+                problems.AddRange(TableInvariants.Check(table).Where(p => p.Contains("on the stock", StringComparison.Ordinal)).Select(p => $"{what}, frame {table.Runtime.Time.FrameCount}: {p}"));
+                table.Host.Step();
+            }
+        }
+
+        var stock = Support.Table.At(table.Controller.DeckPos!);
+        Watch(() => { }, 80);
+        if (!what.StartsWith("the deal", StringComparison.Ordinal))
+        {
+            for (var i = 0; i < (drawThree ? 2 : 4); i++)
+            {
+                Watch(() => table.Host.Tap(stock));
+            }
+
+            var six = table.Stock.wasteCard1!.GetComponent<CardController>()!;
+            Watch(() => table.DragOnto(six, table.Card("7S")));
+            Assert.Equal("7S", six.SceneObject.Parent?.GetComponent<CardController>()?.Code);
+            Watch(table.PressUndo);
+            while (table.Controller.Deck.Count > 0)
+            {
+                Watch(() => table.Host.Tap(stock), 12);
+            }
+
+            Watch(() => table.Host.Tap(stock));
+            Watch(() => table.Host.Tap(stock));
+            Watch(table.PressUndo);
+            Watch(table.PressUndo);
+        }
+
+        Assert.Empty(problems);
+        Assert.Empty(TableInvariants.Check(table));
+    }
 }

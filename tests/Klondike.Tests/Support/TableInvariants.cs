@@ -114,12 +114,36 @@ public static class TableInvariants
             Expect(piles.Count == 1, $"{Name(card)} lies in {(piles.Count == 0 ? "no pile" : string.Join(" and ", piles))}");
         }
 
+        // The stock only ever shows card backs: no face-up card of the deal rests or starts a glide on it, unless the
+        // player holds it there.
+        var stock = deck.SceneObject.Position;
+        foreach (var card in dealt.Where(c => !c.IsDestroyed && c.ActiveInHierarchy))
+        {
+            var c = card.GetComponent<CardController>()!;
+            var at = card.Position;
+            var onStock = MathF.Abs(at.X - stock.X) < CardMetrics.Width / 2f && MathF.Abs(at.Y - stock.Y) < CardMetrics.Height / 2f;
+            Expect(!onStock || c.IsFaceDown || IsHeld(card), $"face-up card {c.Code} shows on the stock");
+        }
+
         Expect(dealt.Count == 52, $"the deal has {dealt.Count} cards");
         Expect(where.Keys.All(dealt.Contains), "a pile holds a card that is not of this deal");
         var held = table.AllCards().Count(c => c.IsMove);
         Expect(held <= 1, $"{held} cards are held at once");
         Expect(held == 0 || AppController.isExitDialoge, "a card is held while pick-up is not blocked");
         return problems;
+
+        static bool IsHeld(SceneObject card)
+        {
+            for (var o = card; o is not null; o = o.Parent)
+            {
+                if (o.GetComponent<CardController>()?.IsMove == true)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
 
         void Expect(bool condition, string problem)
         {
