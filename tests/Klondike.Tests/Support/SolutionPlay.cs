@@ -62,7 +62,8 @@ public static class SolutionPlay
         Assert.True(moved.c_Section == expected, $"{move} was not carried out");
     }
 
-    private static SceneObject FoundationFor(Table table, CardController card)
+    /// <summary>The foundation of the card's suit, or the first empty one.</summary>
+    public static SceneObject FoundationFor(Table table, CardController card)
     {
         var holders = table.Controller.Foundation;
         return holders.FirstOrDefault(h => h.GetComponent<foundationScript>()!.F1.Any(c => c.GetComponent<CardController>()!.c_Type == card.c_Type))
