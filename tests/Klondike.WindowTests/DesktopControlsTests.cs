@@ -1,0 +1,93 @@
+using System.Numerics;
+using Klondike.Model;
+using Klondike.Scenes;
+using Klondike.WindowTests.Fixture;
+using Xunit.Abstractions;
+
+namespace Klondike.WindowTests;
+
+/// <summary>The desktop's own ways to play: the right mouse button sends a card home, the keys move cards.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DesktopControlsTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    private const int TableTolerance = 28;
+
+    private readonly XvfbSession x;
+    private readonly ITestOutputHelper log;
+
+    public DesktopControlsTests(XvfbSession x, ITestOutputHelper log)
+    {
+        this.x = x;
+        this.log = log;
+    }
+
+    [Fact]
+    public void A_right_click_on_an_ace_sends_it_to_the_first_foundation()
+    {
+        // Seed 7 deals the ace of diamonds face up on the third column.
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("desktop"));
+        var window = game.Geometry(game.WaitForWindow(Timeout));
+        var view = new TableView(window);
+        var before = x.WaitUntilStill(view.CardArea, Timeout);
+        var ace = new Vector2(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * CardMetrics.ColumnStep));
+        var foundation = new Vector2(TableLayout.ColumnX(0), TableLayout.TopRowY);
+        var emptyFoundation = before.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
+
+        var at = view.ToScreen(ace);
+        game.MoveMouse((int)at.X, (int)at.Y);
+        game.MouseDown(3);
+        Thread.Sleep(80);
+        game.MouseUp(3);
+        var after = x.WaitUntilStill(view.CardArea, Timeout);
+        Screenshots.Keep(after, window, "right-click-home", log);
+
+        var table = after.Mean(view.Patch(0f, -3f));
+        var onFoundation = after.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
+        var oldPlace = after.Mean(view.Patch(ace.X, ace.Y - 0.4f));
+        log.WriteLine($"foundation before {emptyFoundation}, after {onFoundation}; the ace's old place {oldPlace}");
+        Assert.True(onFoundation.Luminance > 170f && emptyFoundation.Luminance < 140f, $"The ace should lie on the first foundation: {emptyFoundation} then {onFoundation}.");
+        Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The ace's old place should be bare table, saw {oldPlace}.");
+        Quit(game);
+    }
+
+    [Fact]
+    public void The_keys_move_a_card_from_one_column_onto_another_under_a_drawn_focus()
+    {
+        // Seed 1 deals the two of clubs on top of the last column and the three of diamonds on top of the one before.
+        using var game = GameProcess.Start(x.Display, "--seed", "1", "--settings", Screenshots.TempSettings("desktop"));
+        var window = game.Geometry(game.WaitForWindow(Timeout));
+        var view = new TableView(window);
+        var dealt = x.WaitUntilStill(view.CardArea, Timeout);
+        var two = new Vector2(TableLayout.ColumnX(6), TableLayout.ColumnsY - (6 * CardMetrics.ColumnStep));
+        var three = new Vector2(TableLayout.ColumnX(5), TableLayout.ColumnsY - (5 * CardMetrics.ColumnStep));
+
+        // The focus goes from the stock down to the two; its frame shows just outside the card's left edge.
+        game.TapKey("Down");
+        var focused = x.WaitUntilStill(view.CardArea, Timeout);
+        Screenshots.Keep(focused, window, "keyboard-focus", log);
+        var frameEdge = view.Patch(two.X - (CardMetrics.Width / 2f) - 0.09f, two.Y);
+        log.WriteLine($"beside the two before {dealt.Mean(frameEdge)}, with the focus {focused.Mean(frameEdge)}");
+        Assert.True(focused.Mean(frameEdge).DistanceTo(dealt.Mean(frameEdge)) > 60, $"No focus frame beside the two: saw {focused.Mean(frameEdge)}.");
+
+        game.TapKey("Return");
+        game.TapKey("Left");
+        game.TapKey("Return");
+        var after = x.WaitUntilStill(view.CardArea, Timeout);
+        Screenshots.Keep(after, window, "keyboard-move", log);
+
+        var table = after.Mean(view.Patch(0f, -3f));
+        var oldPlace = after.Mean(view.Patch(two.X, two.Y - 0.4f));
+        var newPlace = after.Mean(view.Patch(three.X - 0.25f, three.Y - CardMetrics.ColumnStep - 0.3f));
+        log.WriteLine($"table {table}, old place {oldPlace}, new place {newPlace}");
+        Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The two's old place should be bare table, saw {oldPlace}.");
+        Assert.True(newPlace.Luminance > 170f, $"The two should lie on the three, saw {newPlace}.");
+        Quit(game);
+    }
+
+    private static void Quit(GameProcess game)
+    {
+        game.Signal(GameProcess.SigTerm);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+    }
+}
