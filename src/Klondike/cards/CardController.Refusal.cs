@@ -1,3 +1,4 @@
+using Klondike.Model;
 using Klondike.Platform;
 
 namespace Klondike.Cards;
@@ -28,7 +29,8 @@ public sealed partial class CardController
     /// <summary>
     /// One tick of the cue: the card, with the cards on it, swings from side to side, less and less, about its place,
     /// and ends exactly there. A card that something else moved meanwhile swings about its new place; a card picked
-    /// up ends the cue at once.
+    /// up ends the cue at once. A card on a foundation only blushes: the cards of a foundation lie on one spot, and a
+    /// swing would bare the edge of the card beneath to the pointer.
     /// </summary>
     private void ShakeOnRefusal()
     {
@@ -45,7 +47,8 @@ public sealed partial class CardController
 
         refusalLeft = IsMove ? 0f : Math.Max(0f, refusalLeft - Time.DeltaTime);
         var progress = 1f - (refusalLeft / RefusalSeconds);
-        refusalOffset = ShowsRefusal ? RefusalSwing * (1f - progress) * MathF.Sin(progress * RefusalSwings * 2f * MathF.PI) : 0f;
+        var swings = ShowsRefusal && c_Section != Card_Section.Foundation_sec;
+        refusalOffset = swings ? RefusalSwing * (1f - progress) * MathF.Sin(progress * RefusalSwings * 2f * MathF.PI) : 0f;
         if (!IsMove)
         {
             SceneObject.LocalPosition = local with { X = refusalRestX + refusalOffset };

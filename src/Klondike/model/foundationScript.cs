@@ -57,7 +57,10 @@ public sealed class foundationScript : Behaviour
         }
     }
 
-    /// <summary>Records a card that has just been placed here; the caller lays the card itself at (0, 0).</summary>
+    /// <summary>
+    /// Records a card that has just been placed here; the caller lays the card itself at (0, 0). The card it covers is
+    /// parked out of touch as well as out of view, so no pointer, in the window or beyond its edge, can take it.
+    /// </summary>
     public void PushCardIntoStack(SceneObject card)
     {
         if (F1.Count > 0)

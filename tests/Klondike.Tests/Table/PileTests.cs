@@ -2,6 +2,7 @@ using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Table;
 
@@ -29,6 +30,27 @@ public class PileTests
         Assert.All(new[] { ace, two }, c => Assert.Equal(Card_Section.Foundation_sec, c.c_Section));
         Assert.Equal(DrawingOrder.Foundation, two.FaceOrder);
         Assert.DoesNotContain(ace.SceneObject, AppController.cardsThatCanBeMoved!);
+        Assert.False(ace.HitBox.Enabled);
+    }
+
+    [Fact]
+    public void A_press_where_a_covered_foundation_card_is_parked_takes_nothing_and_the_card_is_touchable_again_once_uncovered()
+    {
+        // The parked ace, were it touchable, would go from under the two onto the 2C at the foot of column 6.
+        var table = Support.Table.Start(seed: 3);
+        table.Arrange(["AD", "7H", "8S", "8D", "KH", "2C", "2D"]);
+        var ace = table.Card("AD");
+        table.DragOnto(ace, table.FoundationHolder(0));
+        table.DragOnto(table.Card("2D"), table.FoundationHolder(0));
+
+        table.Host.Tap(Support.Table.At(ace));
+        table.Settle();
+        var parked = (ace.SceneObject.Parent, ace.IsMove, ace.c_Section);
+        table.PressUndo();
+
+        Assert.Equal((table.FoundationHolder(0), false, Card_Section.Foundation_sec), parked);
+        Assert.True(ace.HitBox.Enabled);
+        Assert.Empty(TableInvariants.Check(table));
     }
 
     [Fact]
