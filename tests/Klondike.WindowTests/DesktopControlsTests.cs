@@ -85,6 +85,54 @@ public sealed class DesktopControlsTests
         Quit(game);
     }
 
+    [Theory]
+    [InlineData("F11")]
+    [InlineData("Alt+Enter")]
+    public void The_full_screen_key_takes_the_window_to_the_whole_screen_and_back(string key)
+    {
+        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("desktop"));
+        var id = game.WaitForWindow(Timeout);
+        var window = game.Geometry(id);
+        x.WaitUntilStill(new TableView(window).CardArea, Timeout);
+        void Press()
+        {
+            if (key == "F11")
+            {
+                game.TapKey("F11");
+            }
+            else
+            {
+                game.TapKeyHolding("alt", "Return");
+            }
+        }
+
+        Press();
+        var full = WaitForGeometry(game, id, g => g.Width == XvfbSession.ScreenWidth && g.Height == XvfbSession.ScreenHeight);
+        var screen = x.WaitUntilStill(full.Area, Timeout);
+        Screenshots.Keep(screen, full, "full-screen-" + key.Replace('+', '-'), log);
+        Press();
+        var back = WaitForGeometry(game, id, g => g.Width == window.Width && g.Height == window.Height);
+
+        log.WriteLine($"window {window}, full screen {full}, back {back}");
+        Assert.Equal((0, 0), (full.X, full.Y));
+        Assert.Equal((window.X, window.Y), (back.X, back.Y));
+        Quit(game);
+    }
+
+    private static WindowGeometry WaitForGeometry(GameProcess game, string id, Func<WindowGeometry, bool> wanted)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var seen = game.Geometry(id);
+        while (!wanted(seen) && clock.Elapsed < Timeout)
+        {
+            Thread.Sleep(100);
+            seen = game.Geometry(id);
+        }
+
+        Assert.True(wanted(seen), $"The window did not change as expected: it is {seen}.");
+        return seen;
+    }
+
     private static void Quit(GameProcess game)
     {
         game.Signal(GameProcess.SigTerm);

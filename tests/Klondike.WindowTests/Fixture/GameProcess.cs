@@ -240,6 +240,16 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>Taps a key (an X keysym name such as "Escape"): it goes down and up at once, between two frames.</summary>
     public void TapKey(string keyName) => Xdotool("key", keyName);
 
+    /// <summary>Taps a key while another (a modifier such as "alt") is held down a little before and after, as a hand would.</summary>
+    public void TapKeyHolding(string held, string keyName)
+    {
+        Xdotool("keydown", held);
+        Thread.Sleep(80);
+        Xdotool("key", keyName);
+        Thread.Sleep(80);
+        Xdotool("keyup", held);
+    }
+
     public void Signal(int signal)
     {
         if (Kill(process.Id, signal) != 0)

@@ -137,6 +137,7 @@ public sealed class RaylibWindow : IDisposable
             var height = GetScreenHeight();
             runtime.Camera.SetScreenSize(width, height);
             input.WriteTo(runtime.Input);
+            ToggleFullScreenOnKey(runtime.Input);
             var beforeStep = GC.GetAllocatedBytesForCurrentThread();
             runtime.Step(delta);
             report?.CountGameBytes(GC.GetAllocatedBytesForCurrentThread() - beforeStep);
@@ -207,6 +208,15 @@ public sealed class RaylibWindow : IDisposable
         }
 
         return due;
+    }
+
+    /// <summary>F11, or Alt+Enter, takes the window to the whole monitor and back, as desktop windows do.</summary>
+    private static void ToggleFullScreenOnKey(InputState keys)
+    {
+        if (keys.IsKeyPressed(Key.F11) || (keys.IsKeyDown(Key.Alt) && keys.IsKeyPressed(Key.Enter)))
+        {
+            ToggleBorderlessWindowed();
+        }
     }
 
     private void FitToMonitor()
