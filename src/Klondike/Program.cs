@@ -35,8 +35,12 @@ if (options.Winnable)
 
 GameManagerScript.requestedDealNumber = options.Deal;
 
+var settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log);
+
+// A settings path that is no settings file (a folder, a device) keeps nothing beside it, the window's place neither.
 using var window = new RaylibWindow(options.FontPath, log)
 {
+    Preferences = settings.FilePath is { } settingsFile ? Preferences.Beside(settingsFile, log) : null,
     Uncapped = options.Uncapped,
     ReportFrames = options.FrameReport,
     StandIns = PictureStandIns.For,
@@ -45,7 +49,7 @@ var assetsRoot = Resources.DefaultRoot();
 var audio = new RaylibAudio(new Resources(assetsRoot), log);
 var services = new HostServices
 {
-    Settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log),
+    Settings = settings,
     Audio = audio,
     Analytics = FileAnalytics.InDataFolder(log),
     Shell = new ProcessShell(window.RequestQuit, log),

@@ -119,6 +119,38 @@ public sealed class DesktopControlsTests
         Quit(game);
     }
 
+    [Fact]
+    public void The_window_opens_where_and_as_large_as_it_was_left_full_screen_too_and_one_left_off_every_monitor_opens_on_it()
+    {
+        var settings = Screenshots.TempSettings("desktop");
+        var preferences = Path.Combine(Path.GetDirectoryName(settings)!, "preferences.json");
+        WindowGeometry Run(Action<GameProcess, string> play)
+        {
+            using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", settings);
+            var id = game.WaitForWindow(Timeout);
+            x.WaitUntilStill(new TableView(game.Geometry(id)).CardArea, Timeout);
+            var seen = game.Geometry(id);
+            play(game, id);
+            Quit(game);
+            return seen;
+        }
+
+        var first = Run((game, id) =>
+        {
+            game.PlaceWindow(id, 100, 60, 600, 700);
+            x.WaitUntilStill(new TableView(game.Geometry(id)).CardArea, Timeout);
+        });
+        var second = Run((game, _) => game.TapKey("F11"));
+        var third = Run((_, _) => { });
+        File.WriteAllText(preferences, File.ReadAllText(preferences).Replace("\"x\": 100", "\"x\": 5000", StringComparison.Ordinal).Replace("true", "false", StringComparison.Ordinal));
+        var fourth = Run((_, _) => { });
+
+        log.WriteLine($"first {first}, second {second}, third {third}, fourth {fourth}");
+        Assert.Equal(new WindowGeometry(100, 60, 600, 700), second);
+        Assert.Equal(new WindowGeometry(0, 0, XvfbSession.ScreenWidth, XvfbSession.ScreenHeight), third);
+        Assert.Equal(first, fourth);
+    }
+
     private static WindowGeometry WaitForGeometry(GameProcess game, string id, Func<WindowGeometry, bool> wanted)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();

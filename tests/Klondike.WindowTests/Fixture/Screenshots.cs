@@ -16,5 +16,7 @@ public static class Screenshots
     }
 
     /// <summary>A settings file of a test's own, in the temporary folder.</summary>
-    public static string TempSettings(string prefix) => Path.Combine(Path.GetTempPath(), $"klondike-{prefix}-{Guid.NewGuid():N}.json");
+    /// <summary>A settings file of its own for one run, in a folder of its own, so its preferences beside it are its own too.</summary>
+    public static string TempSettings(string prefix) =>
+        Path.Combine(Directory.CreateTempSubdirectory($"klondike-{prefix}-").FullName, "settings.json");
 }

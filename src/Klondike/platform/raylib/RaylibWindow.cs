@@ -33,6 +33,8 @@ public sealed class RaylibWindow : IDisposable
     private StandInDrawing? standIns;
     private int monitorWidth;
     private int monitorHeight;
+    private WindowPlacement windowed;
+    private WindowPlacement opened;
 
     public RaylibWindow(string? fontPath, Action<string> log)
     {
@@ -73,6 +75,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The game's plain stand-ins for pictures that could not be had (null: draw nothing in their place).</summary>
     public Func<Picture, PictureStandIn?> StandIns { get; init; } = static _ => null;
 
+    /// <summary>Where the window's placement is kept between runs (null: it always opens fitted to the monitor).</summary>
+    public Preferences? Preferences { get; init; }
+
     /// <summary>Asks the loop to end after the current frame; safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
@@ -104,7 +109,14 @@ public sealed class RaylibWindow : IDisposable
         open = true;
         SetExitKey(KeyboardKey.Null);
         FitToMonitor();
+        var fullScreen = RestorePlacement();
         ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fullScreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        opened = windowed with { FullScreen = fullScreen };
         error = null;
         return true;
     }
@@ -138,6 +150,7 @@ public sealed class RaylibWindow : IDisposable
             runtime.Camera.SetScreenSize(width, height);
             input.WriteTo(runtime.Input);
             ToggleFullScreenOnKey(runtime.Input);
+            NoteWindowedPlacement();
             var beforeStep = GC.GetAllocatedBytesForCurrentThread();
             runtime.Step(delta);
             report?.CountGameBytes(GC.GetAllocatedBytesForCurrentThread() - beforeStep);
@@ -145,6 +158,13 @@ public sealed class RaylibWindow : IDisposable
             report?.AfterFrame(drawList, runtime.Camera, width, height);
             input.Sample();
             nextFrame = WaitForNextFrame(clock, nextFrame, Uncapped ? 0 : runtime.TargetFrameRate);
+        }
+
+        // A window left as it opened is not written: a first run that never moved it leaves no file behind.
+        var left = windowed with { FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) };
+        if (left != opened)
+        {
+            Preferences?.WriteWindow(left);
         }
     }
 
@@ -216,6 +236,47 @@ public sealed class RaylibWindow : IDisposable
         if (keys.IsKeyPressed(Key.F11) || (keys.IsKeyDown(Key.Alt) && keys.IsKeyPressed(Key.Enter)))
         {
             ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>
+    /// Puts the window where the player left it, if its top edge is still on some monitor; else it stays fitted to
+    /// the primary one. Answers whether it was left full screen.
+    /// </summary>
+    private bool RestorePlacement()
+    {
+        NoteWindowedPlacement();
+        if (Preferences?.ReadWindow() is not { } placement)
+        {
+            return false;
+        }
+
+        var monitors = new List<(int X, int Y, int Width, int Height)>();
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var at = GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+
+        if (!placement.IsReachableOn(monitors))
+        {
+            log($"The window was left at {placement.X},{placement.Y}, off every monitor; it opens on the primary one.");
+            return placement.FullScreen;
+        }
+
+        SetWindowSize(placement.Width, placement.Height);
+        SetWindowPosition(placement.X, placement.Y);
+        windowed = placement with { FullScreen = false };
+        return placement.FullScreen;
+    }
+
+    /// <summary>Keeps the window's place and size while it is not full screen, which is what a run leaves behind.</summary>
+    private void NoteWindowedPlacement()
+    {
+        if (!IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var at = GetWindowPosition();
+            windowed = new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), false);
         }
     }
 
