@@ -25,8 +25,8 @@ public sealed class DesktopControlsTests
     [Fact]
     public void A_right_click_on_an_ace_sends_it_to_the_first_foundation()
     {
-        // Seed 7 deals the ace of diamonds face up on the third column.
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("desktop"));
+        // Deal 54 lays the ace of diamonds face up on the third column.
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", Screenshots.TempSettings("desktop"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
@@ -55,7 +55,7 @@ public sealed class DesktopControlsTests
     public void The_keys_move_a_card_from_one_column_onto_another_under_a_drawn_focus()
     {
         // Seed 1 deals the two of clubs on top of the last column and the three of diamonds on top of the one before.
-        using var game = GameProcess.Start(x.Display, "--seed", "1", "--settings", Screenshots.TempSettings("desktop"));
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "1", "--settings", Screenshots.TempSettings("desktop"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var dealt = x.WaitUntilStill(view.CardArea, Timeout);
@@ -90,7 +90,7 @@ public sealed class DesktopControlsTests
     [InlineData("Alt+Enter")]
     public void The_full_screen_key_takes_the_window_to_the_whole_screen_and_back(string key)
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", Screenshots.TempSettings("desktop"));
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("desktop"));
         var id = game.WaitForWindow(Timeout);
         var window = game.Geometry(id);
         x.WaitUntilStill(new TableView(window).CardArea, Timeout);
@@ -126,7 +126,7 @@ public sealed class DesktopControlsTests
         var preferences = Path.Combine(Path.GetDirectoryName(settings)!, "preferences.json");
         WindowGeometry Run(Action<GameProcess, string> play)
         {
-            using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", settings);
+            using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", settings);
             var id = game.WaitForWindow(Timeout);
             x.WaitUntilStill(new TableView(game.Geometry(id)).CardArea, Timeout);
             var seen = game.Geometry(id);

@@ -3,6 +3,7 @@ using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Screens;
+using Klondike.Solver;
 using Klondike.Tests.Rules;
 using Klondike.Tests.Support;
 
@@ -24,7 +25,8 @@ public class KeyboardPlayTests
         }
 
         Assert.True(table.Controller.isWon);
-        Assert.Equal(SolutionPlay.WinnableMoves.Count, table.Controller.numberOf_Moves);
+        // A tap that only turns up the recycle picture is no move.
+        Assert.Equal(SolutionPlay.WinnableMoves.Count(m => m.Kind != SolverMoveKind.TurnToRecycle), table.Controller.numberOf_Moves);
         Assert.All(table.Controller.Foundation, f => Assert.Equal(13, f.GetComponent<foundationScript>()!.F1.Count));
     }
 

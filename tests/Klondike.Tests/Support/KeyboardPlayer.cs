@@ -1,6 +1,7 @@
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Screens;
+using Klondike.Solver;
 
 namespace Klondike.Tests.Support;
 
@@ -58,43 +59,52 @@ public static class KeyboardPlayer
     /// <summary>The keyboard pile of a foundation, the waste, the stock or a column.</summary>
     public static int ColumnPile(int k) => KeyboardPlay.FirstColumn + k;
 
-    /// <summary>Plays one of the solver's moves by keys: draws and recycles on the stock, home with F or Enter, runs with Enter.</summary>
-    public static void PlayByKeys(this Table table, KlondikeSolver.Move move)
+    /// <summary>Plays one of the solver's moves by keys: the stock with Enter, from the waste home with F, the rest with Enter or Space.</summary>
+    public static void PlayByKeys(this Table table, SolverMove move)
     {
+        if (move.IsStockTap)
+        {
+            table.FocusOn(KeyboardPlay.StockPile);
+            table.KeysAndSettle(Key.Enter);
+            return;
+        }
+
+        var code = move.Card!.Value.ToString();
+        var card = table.Card(code);
         switch (move.Kind)
         {
-            case KlondikeSolver.MoveKind.Draw or KlondikeSolver.MoveKind.Recycle:
-                table.FocusOn(KeyboardPlay.StockPile);
-                table.KeysAndSettle(Key.Enter);
-                return;
-            case KlondikeSolver.MoveKind.WasteToFoundation:
+            case SolverMoveKind.WasteToFoundation:
                 table.FocusOn(KeyboardPlay.WastePile);
                 table.KeysAndSettle(Key.F);
                 break;
-            case KlondikeSolver.MoveKind.WasteToColumn:
+            case SolverMoveKind.WasteToColumn:
                 table.FocusOn(KeyboardPlay.WastePile);
                 table.Keys(Key.Space);
                 table.FocusOn(ColumnPile(move.ToColumn));
                 table.KeysAndSettle(Key.Space);
                 break;
-            case KlondikeSolver.MoveKind.ColumnToFoundation:
+            case SolverMoveKind.ColumnToFoundation:
                 table.FocusOn(ColumnPile(move.FromColumn));
                 table.Keys(Key.Enter);
-                table.FocusOn(Array.IndexOf(table.Controller.Foundation, SolutionPlay.FoundationFor(table, table.Card(move.Card))));
+                table.FocusOn(Array.IndexOf(table.Controller.Foundation, SolutionPlay.FoundationFor(table, card)));
+                table.KeysAndSettle(Key.Enter);
+                break;
+            case SolverMoveKind.FoundationToColumn:
+                table.FocusOn(Array.IndexOf(table.Controller.Foundation, card.SceneObject.Parent));
+                table.Keys(Key.Enter);
+                table.FocusOn(ColumnPile(move.ToColumn));
                 table.KeysAndSettle(Key.Enter);
                 break;
             default:
-                table.FocusOn(ColumnPile(move.FromColumn), table.ColumnCodes(move.FromColumn).IndexOf(move.Card));
+                table.FocusOn(ColumnPile(move.FromColumn), table.ColumnCodes(move.FromColumn).IndexOf(code));
                 table.Keys(Key.Enter);
                 table.FocusOn(ColumnPile(move.ToColumn));
                 table.KeysAndSettle(Key.Enter);
                 break;
         }
 
-        var moved = table.Card(move.Card);
-        var expected = move.Kind is KlondikeSolver.MoveKind.WasteToFoundation or KlondikeSolver.MoveKind.ColumnToFoundation
-            ? Card_Section.Foundation_sec : Card_Section.Tablues_sec;
-        Assert.True(moved.c_Section == expected, $"{move} was not carried out by the keys");
+        var expected = move.ToFoundation ? Card_Section.Foundation_sec : Card_Section.Tablues_sec;
+        Assert.True(card.c_Section == expected, $"{move} was not carried out by the keys");
     }
 
     private static bool IsTopOfColumn(Table table, KeyboardPlay focus)
