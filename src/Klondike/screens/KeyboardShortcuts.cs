@@ -3,8 +3,8 @@ using Klondike.Platform;
 namespace Klondike.Screens;
 
 /// <summary>
-/// The game screen's keys: Ctrl+Z takes back the newest action, H shows a hint, N or F2 deals a new random game, as
-/// their buttons do.
+/// The game screen's keys: Ctrl+Z takes back the newest action, H shows a hint, N or F2 deals a new random game, F1
+/// opens the help, as their buttons do.
 /// </summary>
 public sealed class KeyboardShortcuts : Behaviour
 {
@@ -27,6 +27,10 @@ public sealed class KeyboardShortcuts : Behaviour
         else if (!control && (Input.IsKeyPressed(Key.N) || Input.IsKeyPressed(Key.F2)))
         {
             WithoutPressedControl(ui.RandomDeal);
+        }
+        else if (Input.IsKeyPressed(Key.F1))
+        {
+            WithoutPressedControl(ui.ShowHelpDb);
         }
     }
 

@@ -183,6 +183,31 @@ public class KeyboardPlayTests
         Assert.Equal(KeyboardPlayer.ColumnPile(6), table.Keyboard().focusPile);
     }
 
+    [Theory]
+    [InlineData(Key.N)]
+    [InlineData(Key.F2)]
+    public void N_or_F2_deals_a_new_random_game(Key key)
+    {
+        var table = Support.Table.Start(seed: 4);
+        var before = table.Controller;
+
+        table.Host.PressKey(key);
+        table.Host.Step(3);
+
+        Assert.NotSame(before, table.Controller);
+        Assert.True(table.Controller.IsDealt);
+    }
+
+    [Fact]
+    public void F1_opens_the_help()
+    {
+        var table = Support.Table.Start(seed: 4);
+
+        table.Host.PressKey(Key.F1);
+
+        Assert.True(table.Ui().helpDb!.ActiveSelf);
+    }
+
     /// <summary>Plays the script and answers the cards seen showing the refusal cue on the way.</summary>
     internal static HashSet<string> PlayScript(Support.Table table, string script)
     {
