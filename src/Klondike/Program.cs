@@ -34,6 +34,7 @@ if (options.Winnable)
 }
 
 GameManagerScript.requestedDealNumber = options.Deal;
+GameManagerScript.ResumeSavedGameAtStart = options.Continue;
 
 using var window = new RaylibWindow(options.FontPath, log)
 {
@@ -52,6 +53,7 @@ var services = new HostServices
     AssetsRoot = assetsRoot,
     Log = log,
     Seed = options.Seed,
+    SavedGamePath = Path.Combine(UserFolders.DataFolder(), "saved-game.json"),
 };
 var runtime = new Runtime(services, KlondikeApp.CreateScenes());
 
@@ -69,6 +71,7 @@ try
 }
 finally
 {
+    runtime.FindComponent<GameManagerScript>()?.KeepSavedGame();
     runtime.Settings.Save();
     audio.Close();
 }

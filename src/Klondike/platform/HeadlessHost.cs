@@ -18,7 +18,7 @@ public sealed class HeadlessHost
     private bool touchesReleasePointer;
     private float wheel;
 
-    public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null)
+    public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null)
     {
         Analytics = new RecordingAnalytics();
         Shell = new RecordingShell();
@@ -33,6 +33,7 @@ public sealed class HeadlessHost
                 AssetsRoot = assetsRoot ?? Resources.DefaultRoot(),
                 Log = Log.Add,
                 Seed = seed,
+                SavedGamePath = savedGamePath,
             },
             catalog);
         Runtime.Audio.History = [];
