@@ -46,6 +46,12 @@ public static class AtomicFile
         problem = null;
         try
         {
+            if (Directory.Exists(path))
+            {
+                problem = "it is a folder";
+                return null;
+            }
+
             var info = new FileInfo(path);
             if (!info.Exists)
             {
@@ -94,7 +100,11 @@ public static class AtomicFile
     {
         try
         {
-            File.Delete(path);
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,4 +1,4 @@
-namespace Klondike.Tests.SavedGame;
+namespace Klondike.Tests.SavedGames;
 
 /// <summary>A temporary data folder for one test's saved game, removed afterwards.</summary>
 public sealed class SavedGameFiles : IDisposable

@@ -3,7 +3,7 @@ using Klondike.Platform;
 using Klondike.Table;
 using Klondike.Tests.Support;
 
-namespace Klondike.Tests.SavedGame;
+namespace Klondike.Tests.SavedGames;
 
 /// <summary>
 /// A game played at random with fixed seeds, kept, and continued in a fresh run of the game: the same table, counters
