@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using Klondike.Model;
+using Klondike.Scenes;
+using Klondike.WindowTests.Fixture;
+using Xunit.Abstractions;
+
+namespace Klondike.WindowTests;
+
+/// <summary>The game in progress kept across runs of the real game: closed and continued, and killed while it saves.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SavedGameTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
+    private readonly XvfbSession x;
+    private readonly ITestOutputHelper log;
+
+    public SavedGameTests(XvfbSession x, ITestOutputHelper log)
+    {
+        this.x = x;
+        this.log = log;
+    }
+
+    [Fact]
+    public void A_game_closed_in_the_middle_is_on_the_screen_as_it_was_after_continue_and_undoes_back_to_its_deal()
+    {
+        var home = GameProcess.NewHome();
+        try
+        {
+            CloseAndContinue(home);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private void CloseAndContinue(string home)
+    {
+        ScreenShot dealt, before;
+        using (var game = GameProcess.StartIn(home, x.Display, "--seed", "7"))
+        {
+            var window = game.Geometry(game.WaitForWindow(Timeout));
+            var view = new TableView(window);
+            dealt = x.WaitUntilStill(view.CardArea, Timeout);
+
+            // Seed 7 deals the ace of diamonds face up on the third column: a tap sends it home; then two draws.
+            game.Click(view.ToScreen(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * CardMetrics.ColumnStep)));
+            x.WaitUntilStill(view.CardArea, Timeout);
+            for (var i = 0; i < 2; i++)
+            {
+                game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+                x.WaitUntilStill(view.CardArea, Timeout);
+            }
+
+            before = x.WaitUntilStill(view.CardArea, Timeout);
+            Screenshots.Keep(before, window, "saved-before-closing", log);
+            game.Signal(GameProcess.SigTerm);
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+            Assert.True(File.Exists(Path.Combine(game.DataFolder, "saved-game.json")), "closing the game keeps the game in progress");
+        }
+
+        // Another seed: a table that is not the kept one would show.
+        using (var game = GameProcess.StartIn(home, x.Display, "--seed", "8", "--continue"))
+        {
+            var window = game.Geometry(game.WaitForWindow(Timeout));
+            var view = new TableView(window);
+            var after = x.WaitUntilStill(view.CardArea, Timeout);
+            Screenshots.Keep(after, window, "saved-after-continue", log);
+            var differences = after.CountDifferences(before, view.CardArea);
+            log.WriteLine($"{differences} pixels of {view.CardArea.Width * view.CardArea.Height} differ after continue");
+            Assert.True(differences == 0, $"The continued table should look as it did when the game was closed: {differences} pixels differ.");
+
+            var undo = new MenuView(window).FromBottom(630f, 66f);
+            for (var i = 0; i < 3; i++)
+            {
+                game.Click(undo);
+                x.WaitUntilStill(view.CardArea, Timeout);
+            }
+
+            var undone = x.WaitUntilStill(view.CardArea, Timeout);
+            Screenshots.Keep(undone, window, "saved-undone-to-the-deal", log);
+            var fromDeal = undone.CountDifferences(dealt, view.CardArea);
+            Assert.True(fromDeal == 0, $"Three undos should lay the deal out again: {fromDeal} pixels differ.");
+            game.Signal(GameProcess.SigTerm);
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+        }
+    }
+
+    [Fact]
+    public void A_game_killed_at_random_moments_while_it_saves_leaves_the_previous_or_the_new_saved_game_never_a_broken_one()
+    {
+        var home = GameProcess.NewHome();
+        try
+        {
+            KillWhileSaving(home);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private void KillWhileSaving(string home)
+    {
+        const int Kills = 30;
+        var path = Path.Combine(home, "data", "klondike", "saved-game.json");
+        var random = new Random(16);
+        var history = 0;
+        var caughtWriting = 0;
+        var saves = 0;
+        using (var first = GameProcess.StartIn(home, x.Display, "--seed", "9"))
+        {
+            x.WaitUntilStill(new TableView(first.Geometry(first.WaitForWindow(Timeout))).CardArea, Timeout);
+            first.Signal(GameProcess.SigTerm);
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(15)));
+        }
+
+        var folder = Path.GetDirectoryName(path)!;
+        using var watcher = new FileSystemWatcher(folder, "*.tmp");
+        for (var run = 0; run < Kills; run++)
+        {
+            using var game = GameProcess.StartIn(home, x.Display, "--seed", "9", "--continue");
+
+            // Every other run is killed the moment a save starts writing its temporary file, the rest at a random time.
+            var killed = 0;
+            void KillOnWrite(object sender, FileSystemEventArgs e)
+            {
+                if (Interlocked.Exchange(ref killed, 1) == 0)
+                {
+                    game.Signal(GameProcess.SigKill);
+                }
+            }
+
+            var onWrite = run % 2 == 1;
+            watcher.Created += KillOnWrite;
+            watcher.EnableRaisingEvents = onWrite;
+            var window = game.Geometry(game.WaitForWindow(Timeout));
+            var view = new TableView(window);
+            var stock = view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y);
+            var killAt = TimeSpan.FromMilliseconds(random.Next(300, 2500));
+            var clock = Stopwatch.StartNew();
+            game.MoveMouse((int)stock.X, (int)stock.Y);
+            while (clock.Elapsed < killAt * (onWrite ? 3 : 1) && Volatile.Read(ref killed) == 0)
+            {
+                game.MouseDown();
+                Thread.Sleep(random.Next(20, 60));
+                game.MouseUp();
+                Thread.Sleep(random.Next(40, 90));
+            }
+
+            watcher.EnableRaisingEvents = false;
+            watcher.Created -= KillOnWrite;
+            if (Interlocked.Exchange(ref killed, 1) == 0)
+            {
+                game.Signal(GameProcess.SigKill);
+            }
+
+            game.WaitForExit(TimeSpan.FromSeconds(10));
+            game.MouseUp();
+            caughtWriting += Directory.GetFiles(folder, "*.tmp").Length;
+            Assert.DoesNotContain("could not be read", game.Errors, StringComparison.Ordinal);
+            Assert.True(File.Exists(path), $"run {run}: no saved game");
+            Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var saved, out var problem), $"run {run}: {problem}");
+
+            // Only draws and recycles are played, so every run continues the last one and adds to its history.
+            Assert.True(saved.History.Count >= history, $"run {run}: the history went from {history} to {saved.History.Count} actions");
+            saves += saved.History.Count > history ? 1 : 0;
+            history = saved.History.Count;
+        }
+
+        log.WriteLine($"{Kills} kills: {saves} runs saved new actions; {caughtWriting} kills landed while a save was being written; {history} actions kept at the end");
+        Assert.True(caughtWriting > 0, "no kill landed while a save was being written, so this run showed nothing about them");
+        Assert.True(history > Kills, $"the runs should have kept more than {Kills} actions between them, kept {history}");
+    }
+}
