@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -8,6 +9,8 @@ public sealed partial record SavedGame
 {
     /// <summary>A saved game is a few kilobytes; anything far larger is not one.</summary>
     public const int MaxFileBytes = 1 << 20;
+
+    private const string FaceDown = "face-down";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
@@ -20,7 +23,12 @@ public sealed partial record SavedGame
         (Card_Section.deck_Reset_sec, "recycle"),
     ];
 
-    /// <summary>The file's text. The table is written as its readable lines; cards as their codes.</summary>
+    /// <summary>
+    /// The file's text. The table is written as its readable lines, a pile of cards as their codes in one string, and
+    /// an undo step as one line: its kind, its card and where the card came from, "draw 7D", "waste 2S", "recycle",
+    /// "tableau 4D from 5C", "tableau 9S from face-down 3H", "tableau KH from column 3", "foundation AS from
+    /// foundation 2" (columns and foundations counted from 1).
+    /// </summary>
     public string ToJson()
     {
         var root = new JsonObject
@@ -30,10 +38,10 @@ public sealed partial record SavedGame
             ["deal"] = new JsonObject
             {
                 ["how"] = Deal == DealKind.Winnable ? "winnable" : "random",
-                ["record"] = Codes(DealRecord),
+                ["record"] = string.Join(" ", DealRecord),
             },
-            ["undo"] = new JsonArray([.. History.Select(Step)]),
-            ["recycles"] = new JsonArray([.. Recycles.Select(r => (JsonNode)Codes(r))]),
+            ["undo"] = new JsonArray([.. History.Select(s => (JsonNode)StepText(s))]),
+            ["recycles"] = new JsonArray([.. Recycles.Select(r => (JsonNode)string.Join(" ", r))]),
             ["stock"] = new JsonObject { ["showsRecycle"] = StockShowsRecycle, ["drawThreeTurnedWaste"] = DrawThreeTurnedWaste },
             ["looks"] = new JsonObject { ["theme"] = Theme },
             ["showing"] = new JsonObject { ["hint"] = HintShowing, ["dialog"] = DialogShowing },
@@ -88,14 +96,14 @@ public sealed partial record SavedGame
             "winnable" => DealKind.Winnable,
             var other => throw new FormatException($"no deal is dealt \"{other}\""),
         };
-        var record = Cards(Array(deal, "record"));
+        var record = Cards(Get<string>(deal, "record"));
         if (record.Count != 52 || record.Distinct().Count() != 52)
         {
             throw new FormatException("the deal record does not list each of the 52 cards once");
         }
 
-        var history = Array(root, "undo").Select(n => ReadStep(n as JsonObject ?? throw new FormatException("an undo step is not an object"))).ToList();
-        var recycles = Array(root, "recycles").Select(n => new ValueList<CardCode>(Cards(n as JsonArray ?? throw new FormatException("a recycle is not a list")))).ToList();
+        var history = Array(root, "undo").Select(n => ReadStep(Text(n, "an undo step"))).ToList();
+        var recycles = Array(root, "recycles").Select(n => new ValueList<CardCode>(Cards(Text(n, "a recycle")))).ToList();
         if (recycles.Count != history.Count(s => s.Kind == Card_Section.deck_Reset_sec))
         {
             throw new FormatException("the recycles do not match the undo history");
@@ -133,69 +141,80 @@ public sealed partial record SavedGame
         };
     }
 
-    private static JsonObject Step(UndoStep step)
+    private static string StepText(UndoStep step)
     {
-        var o = new JsonObject { ["kind"] = KindWords.First(k => k.Kind == step.Kind).Word };
+        var words = new List<string> { KindWords.First(k => k.Kind == step.Kind).Word };
         if (step.Card is { } card)
         {
-            o["card"] = card.ToString();
+            words.Add(card.ToString());
         }
 
         if (step.ParentCard is { } parent)
         {
-            o["parent"] = parent.ToString();
-            o["parentFaceDown"] = step.ParentWasFaceDown;
+            words.AddRange(step.ParentWasFaceDown ? ["from", FaceDown, parent.ToString()] : ["from", parent.ToString()]);
         }
 
         if (step.Column is { } column)
         {
-            o["column"] = column;
+            words.AddRange(["from", "column", (column + 1).ToString(CultureInfo.InvariantCulture)]);
         }
 
         if (step.Foundation is { } foundation)
         {
-            o["foundation"] = foundation;
+            words.AddRange(["from", "foundation", (foundation + 1).ToString(CultureInfo.InvariantCulture)]);
         }
 
-        return o;
+        return string.Join(" ", words);
     }
 
-    private static UndoStep ReadStep(JsonObject o)
+    private static UndoStep ReadStep(string text)
     {
-        var word = Get<string>(o, "kind");
-        var kind = KindWords.FirstOrDefault(k => k.Word == word);
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var kind = KindWords.FirstOrDefault(k => words.Length > 0 && k.Word == words[0]);
         if (kind.Word is null)
         {
-            throw new FormatException($"no undo step is of kind \"{word}\"");
+            throw new FormatException($"\"{text}\" is no undo step");
         }
 
-        CardCode? card = o["card"] is { } c ? CardOf(c) : null;
-        if (card is null != (kind.Kind == Card_Section.deck_Reset_sec))
+        var step = new UndoStep(kind.Kind);
+        var at = 1;
+        if (kind.Kind != Card_Section.deck_Reset_sec)
         {
-            throw new FormatException($"an undo step of kind \"{word}\" {(card is null ? "names no card" : "names a card")}");
+            step = step with { Card = at < words.Length ? CardOf(words[at++]) : throw new FormatException($"the undo step \"{text}\" names no card") };
         }
 
-        CardCode? parent = o["parent"] is { } p ? CardOf(p) : null;
-        int? column = o["column"] is { } k ? Index(k, TablePosition.ColumnCount, "column") : null;
-        int? foundation = o["foundation"] is { } f ? Index(f, TablePosition.FoundationCount, "foundation") : null;
-        return new UndoStep(kind.Kind, card, parent, parent is not null && Get<bool>(o, "parentFaceDown"), column, foundation);
+        while (at < words.Length)
+        {
+            if (words[at++] != "from" || at >= words.Length)
+            {
+                throw new FormatException($"the undo step \"{text}\" does not say where its card came from");
+            }
+
+            step = words[at++] switch
+            {
+                "column" => step with { Column = Index(words, at++, TablePosition.ColumnCount, text) },
+                "foundation" => step with { Foundation = Index(words, at++, TablePosition.FoundationCount, text) },
+                FaceDown when at < words.Length => step with { ParentCard = CardOf(words[at++]), ParentWasFaceDown = true },
+                var card => step with { ParentCard = CardOf(card) },
+            };
+        }
+
+        return step;
     }
 
-    private static int Index(JsonNode node, int count, string what)
-    {
-        var i = node.GetValue<int>();
-        return i >= 0 && i < count ? i : throw new FormatException($"there is no {what} {i}");
-    }
+    /// <summary>The 1-based number at words[at] as a 0-based index below count.</summary>
+    private static int Index(string[] words, int at, int count, string text) =>
+        at < words.Length && int.TryParse(words[at], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= count
+            ? n - 1
+            : throw new FormatException($"the undo step \"{text}\" names a pile that is not on the table");
 
-    private static JsonArray Codes(IEnumerable<CardCode> cards) => new([.. cards.Select(c => (JsonNode)c.ToString())]);
+    private static List<CardCode> Cards(string text) => [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(CardOf)];
 
-    private static List<CardCode> Cards(JsonArray array) => [.. array.Select(n => CardOf(n ?? throw new FormatException("a card is null")))];
+    private static CardCode CardOf(string text) =>
+        CardCode.TryParse(text, out var card) ? card : throw new FormatException($"\"{text}\" is not a card");
 
-    private static CardCode CardOf(JsonNode node)
-    {
-        var text = node.GetValue<string>();
-        return CardCode.TryParse(text, out var card) ? card : throw new FormatException($"\"{text}\" is not a card");
-    }
+    private static string Text(JsonNode? node, string what) =>
+        node?.GetValue<string>() ?? throw new FormatException($"{what} is null");
 
     private static T Get<T>(JsonObject o, string name) =>
         o[name] is { } node ? node.GetValue<T>() : throw new FormatException($"\"{name}\" is missing");
