@@ -65,6 +65,7 @@ public static class CommandLine
     public static CommandLineResult Parse(IReadOnlyList<string> args, SceneCatalog scenes)
     {
         var options = new LaunchOptions();
+        var sceneGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var word = args[i];
@@ -149,6 +150,7 @@ public static class CommandLine
                     }
 
                     options = options with { Scene = value };
+                    sceneGiven = true;
                     break;
                 case "--font":
                     if (string.IsNullOrWhiteSpace(value) || !File.Exists(value))
@@ -163,7 +165,7 @@ public static class CommandLine
 
         if (options.Continue)
         {
-            if (options.Scene != KlondikeApp.FirstScene && options.Scene != Model.SceneNames.GamePlay)
+            if (sceneGiven && options.Scene != Model.SceneNames.GamePlay)
             {
                 return Fail("--continue starts in the game scene; leave out --scene");
             }

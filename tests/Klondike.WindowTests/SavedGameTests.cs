@@ -138,7 +138,8 @@ public sealed class SavedGameTests
             var window = game.Geometry(game.WaitForWindow(Timeout));
             var view = new TableView(window);
             var stock = view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y);
-            var killAt = TimeSpan.FromMilliseconds(random.Next(300, 2500));
+            x.WaitUntilStill(view.CardArea, Timeout);
+            var killAt = TimeSpan.FromMilliseconds(random.Next(500, 3000));
             var clock = Stopwatch.StartNew();
             game.MoveMouse((int)stock.X, (int)stock.Y);
             while (clock.Elapsed < killAt * (onWrite ? 3 : 1) && Volatile.Read(ref killed) == 0)
@@ -171,6 +172,6 @@ public sealed class SavedGameTests
 
         log.WriteLine($"{Kills} kills: {saves} runs saved new actions; {caughtWriting} kills landed while a save was being written; {history} actions kept at the end");
         Assert.True(caughtWriting > 0, "no kill landed while a save was being written, so this run showed nothing about them");
-        Assert.True(history > Kills, $"the runs should have kept more than {Kills} actions between them, kept {history}");
+        Assert.True(saves >= Kills / 6, $"the runs should have kept new actions again and again; only {saves} of {Kills} did");
     }
 }

@@ -24,10 +24,11 @@ public sealed partial class GameManagerScript
     private bool wonGameForgotten;
 
     /// <summary>
-    /// Whether a saved game is there to continue. A file that cannot be read is set aside here and never loaded, and
-    /// <see cref="SavedGameProblem"/> says so.
+    /// Whether a saved game is there to continue (a game the statistics hold as won is not). A file that cannot be
+    /// read is set aside here and never loaded, and <see cref="SavedGameProblem"/> says so.
     /// </summary>
-    public static bool HasSavedGame(Runtime runtime) => ReadSavedGame(runtime) is not null;
+    public static bool HasSavedGame(Runtime runtime) =>
+        ReadSavedGame(runtime) is not null && PlayerPreManager.GetCurrentGameWon(runtime.Settings) == 0;
 
     /// <summary>Continues the saved game: the game scene is loaded and its start lays the saved table out.</summary>
     public static void ContinueSavedGame(Runtime runtime)

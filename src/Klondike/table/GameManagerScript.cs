@@ -177,7 +177,7 @@ public sealed partial class GameManagerScript : Behaviour
         KeepSavedGameAfterAction();
     }
 
-    /// <summary>The scene ends (the home button, a new deal, quitting): the game in progress is kept as it is now.</summary>
+    /// <summary>The scene ends (the home button, a new deal): the game in progress is kept as it is now.</summary>
     protected internal override void OnDestroy() => KeepSavedGame();
 
     /// <summary>While auto-complete flies the cards home, and once the game is won, no card may be touched.</summary>

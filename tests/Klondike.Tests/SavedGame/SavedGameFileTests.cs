@@ -158,6 +158,7 @@ public class SavedGameFileTests
 
         // Killed before the saved game went: the statistics know the game was won, so it is not continued.
         File.WriteAllText(files.Path, Good.Value);
+        Assert.False(GameManagerScript.HasSavedGame(resumed.Runtime));
         var next = SavedGameRoundTripTests.Continue(files.Path, seed: 76, store);
         Assert.Empty(next.Controller.moveBackStep);
         StatisticsFoldIn.FoldIn(store);
