@@ -51,7 +51,6 @@ public sealed partial class GameManagerScript
             return null;
         }
 
-        AtomicFile.RemoveLeftovers(path);
         var text = AtomicFile.Read(path, SavedGame.MaxFileBytes, out var problem);
         if (problem is not null)
         {

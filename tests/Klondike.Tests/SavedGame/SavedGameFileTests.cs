@@ -78,15 +78,28 @@ public class SavedGameFileTests
         Assert.Single(files.SetAside);
     }
 
-    [Fact]
-    public void A_folder_where_the_saved_game_should_be_is_not_loaded()
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a FIFO")]
+    public void Something_else_than_a_file_where_the_saved_game_should_be_is_never_read_or_moved(string what)
     {
         using var files = new SavedGameFiles();
-        Directory.CreateDirectory(files.Path);
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(files.Path);
+        }
+        else
+        {
+            // Opening a FIFO to read it would wait for a writer for ever.
+            System.Diagnostics.Process.Start("mkfifo", files.Path)!.WaitForExit();
+        }
+
         var host = KlondikeApp.CreateHeadless(72, savedGamePath: files.Path);
 
         Assert.False(GameManagerScript.HasSavedGame(host.Runtime));
         Assert.Equal(GameManagerScript.SavedGameLostMessage, GameManagerScript.SavedGameProblem);
+        Assert.Empty(files.SetAside);
+        Assert.Single(host.Log, l => l.Contains($"could not be read (it is {what})", StringComparison.Ordinal));
     }
 
     [Fact]
