@@ -12,6 +12,10 @@ public sealed class SavedGameTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
+    // A card laid at its place and one that glided there can lie a fraction of a pixel apart, which the filtering of
+    // the pictures shows as a few levels on their edges; a card out of place differs by far more.
+    private const int EdgeTolerance = 24;
+
     private readonly XvfbSession x;
     private readonly ITestOutputHelper log;
 
@@ -67,8 +71,8 @@ public sealed class SavedGameTests
             var view = new TableView(window);
             var after = x.WaitUntilStill(view.CardArea, Timeout);
             Screenshots.Keep(after, window, "saved-after-continue", log);
-            var differences = after.CountDifferences(before, view.CardArea);
-            log.WriteLine($"{differences} pixels of {view.CardArea.Width * view.CardArea.Height} differ after continue");
+            var differences = after.CountDifferences(before, view.CardArea, EdgeTolerance);
+            log.WriteLine($"after continue, {after.CountDifferences(before, view.CardArea)} pixels of {view.CardArea.Width * view.CardArea.Height} differ at all, {differences} by more than {EdgeTolerance}");
             Assert.True(differences == 0, $"The continued table should look as it did when the game was closed: {differences} pixels differ.");
 
             var undo = new MenuView(window).FromBottom(630f, 66f);
@@ -80,11 +84,33 @@ public sealed class SavedGameTests
 
             var undone = x.WaitUntilStill(view.CardArea, Timeout);
             Screenshots.Keep(undone, window, "saved-undone-to-the-deal", log);
-            var fromDeal = undone.CountDifferences(dealt, view.CardArea);
+            var fromDeal = undone.CountDifferences(dealt, view.CardArea, EdgeTolerance);
+            log.WriteLine($"undone to the deal, {undone.CountDifferences(dealt, view.CardArea)} pixels differ at all, {fromDeal} by more than {EdgeTolerance}");
             Assert.True(fromDeal == 0, $"Three undos should lay the deal out again: {fromDeal} pixels differ.");
             game.Signal(GameProcess.SigTerm);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
         }
+    }
+
+    [Theory]
+    [InlineData(GameProcess.SigInt)]
+    [InlineData(GameProcess.SigHup)]
+    public void A_signal_that_ends_the_game_keeps_the_game_in_progress_with_its_clock(int signal)
+    {
+        using var game = GameProcess.Start(x.Display, "--seed", "7");
+        var view = new TableView(game.Geometry(game.WaitForWindow(Timeout)));
+        x.WaitUntilStill(view.CardArea, Timeout);
+        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        x.WaitUntilStill(view.CardArea, Timeout);
+        var path = Path.Combine(game.DataFolder, "saved-game.json");
+        Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var afterDraw, out var problem), problem);
+        Thread.Sleep(1500);
+
+        game.Signal(signal);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+        Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var atQuit, out problem), problem);
+        Assert.Equal(Card_Section.Deck_sec, Assert.Single(atQuit.History).Kind);
+        Assert.True(atQuit.Table.Clock > afterDraw.Table.Clock + 1f, $"the clock at the quit, {atQuit.Table.Clock} s, is kept");
     }
 
     [Fact]
