@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
 using Klondike.Model;
+using Klondike.Platform;
 using Klondike.Scenes;
+using Klondike.Screens;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
@@ -41,8 +44,11 @@ public sealed class SavedGameTests
 
     private void CloseAndContinue(string home)
     {
+        // A player who accepted the consent screen and rated the game long ago: the main menu comes straight up.
+        var settings = Path.Combine(home, "settings.json");
+        File.WriteAllText(settings, $$"""{ "ints": { "{{ShellKeys.Accepted}}": 1, "{{ShellKeys.Rated}}": 1 } }""");
         ScreenShot dealt, before;
-        using (var game = GameProcess.StartIn(home, x.Display, "--seed", "7"))
+        using (var game = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", settings))
         {
             var window = game.Geometry(game.WaitForWindow(Timeout));
             var view = new TableView(window);
@@ -64,11 +70,15 @@ public sealed class SavedGameTests
             Assert.True(File.Exists(Path.Combine(game.DataFolder, "saved-game.json")), "closing the game keeps the game in progress");
         }
 
-        // Another seed: a table that is not the kept one would show.
-        using (var game = GameProcess.StartIn(home, x.Display, "--seed", "8", "--continue"))
+        // Another seed, through the splash and the main menu: a table that is not the kept one would show.
+        using (var game = GameProcess.StartIn(home, x.Display, "--seed", "8", "--settings", settings))
         {
             var window = game.Geometry(game.WaitForWindow(Timeout));
             var view = new TableView(window);
+            Thread.Sleep(2500);
+            var menu = x.WaitUntilStill(window.Area, Timeout);
+            Screenshots.Keep(menu, window, "saved-main-menu", log);
+            game.Click(MainMenuControl(window, "Continue Button"));
             var after = x.WaitUntilStill(view.CardArea, Timeout);
             Screenshots.Keep(after, window, "saved-after-continue", log);
             var differences = after.CountDifferences(before, view.CardArea, EdgeTolerance);
@@ -92,12 +102,24 @@ public sealed class SavedGameTests
         }
     }
 
+    /// <summary>Where a control of the main menu lies in a window of this size, as the same menu on the headless host says.</summary>
+    private static Vector2 MainMenuControl(WindowGeometry window, string control)
+    {
+        var host = KlondikeApp.CreateHeadless();
+        host.Runtime.Camera.SetScreenSize(window.Width, window.Height);
+        host.Load(SceneNames.MainMenu);
+        host.Step();
+        var o = host.Runtime.Objects.Single(o => o.Name == control && !o.IsDestroyed);
+        var (topLeft, size) = o.GetComponent<UiElement>()!.ScreenRect(host.Runtime.Menu);
+        return new Vector2(window.X, window.Y) + topLeft + (size / 2f);
+    }
+
     [Theory]
     [InlineData(GameProcess.SigInt)]
     [InlineData(GameProcess.SigHup)]
     public void A_signal_that_ends_the_game_keeps_the_game_in_progress_with_its_clock(int signal)
     {
-        using var game = GameProcess.Start(x.Display, "--seed", "7");
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7");
         var view = new TableView(game.Geometry(game.WaitForWindow(Timeout)));
         x.WaitUntilStill(view.CardArea, Timeout);
         game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
@@ -135,7 +157,7 @@ public sealed class SavedGameTests
         var history = 0;
         var caughtWriting = 0;
         var saves = 0;
-        using (var first = GameProcess.StartIn(home, x.Display, "--seed", "9"))
+        using (var first = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "9"))
         {
             x.WaitUntilStill(new TableView(first.Geometry(first.WaitForWindow(Timeout))).CardArea, Timeout);
             first.Signal(GameProcess.SigTerm);

@@ -70,8 +70,7 @@ public class SavedGameFileTests
         // Continue finds nothing to continue: a new deal, counted as a game played.
         GameManagerScript.ResumeSavedGameAtStart = true;
         host.Load(SceneNames.GamePlay);
-        var table = Support.Table.Attach(host);
-        table.Settle();
+        var table = Support.Table.OnHost(host);
         Assert.Empty(table.Controller.moveBackStep);
         Assert.Equal(52, table.Position.DealRecord().Count);
         Assert.Equal(1, PlayerPreManager.GetTotalPlayed(store));
