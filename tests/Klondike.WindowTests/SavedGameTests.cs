@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
 using Klondike.Model;
-using Klondike.Platform;
 using Klondike.Scenes;
 using Klondike.Screens;
 using Klondike.WindowTests.Fixture;
@@ -78,7 +76,7 @@ public sealed class SavedGameTests
             Thread.Sleep(2500);
             var menu = x.WaitUntilStill(window.Area, Timeout);
             Screenshots.Keep(menu, window, "saved-main-menu", log);
-            game.Click(MainMenuControl(window, "Continue Button"));
+            game.Click(ShellWindowTests.ControlCentre(window, SceneNames.MainMenu, "Continue Button"));
             var after = x.WaitUntilStill(view.CardArea, Timeout);
             Screenshots.Keep(after, window, "saved-after-continue", log);
             var differences = after.CountDifferences(before, view.CardArea, EdgeTolerance);
@@ -100,18 +98,6 @@ public sealed class SavedGameTests
             game.Signal(GameProcess.SigTerm);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
         }
-    }
-
-    /// <summary>Where a control of the main menu lies in a window of this size, as the same menu on the headless host says.</summary>
-    private static Vector2 MainMenuControl(WindowGeometry window, string control)
-    {
-        var host = KlondikeApp.CreateHeadless();
-        host.Runtime.Camera.SetScreenSize(window.Width, window.Height);
-        host.Load(SceneNames.MainMenu);
-        host.Step();
-        var o = host.Runtime.Objects.Single(o => o.Name == control && !o.IsDestroyed);
-        var (topLeft, size) = o.GetComponent<UiElement>()!.ScreenRect(host.Runtime.Menu);
-        return new Vector2(window.X, window.Y) + topLeft + (size / 2f);
     }
 
     [Theory]
