@@ -25,7 +25,7 @@ public class SavedGameStatisticsTests
         kept.Host.Advance(10f);
         if (wentHome)
         {
-            GoHome(kept, store);
+            GoHome(kept);
             Assert.Equal(PlayerPreManager.GetCurrentTime(store), PlayerPreManager.GetTotalTime(store));
         }
 
@@ -34,9 +34,10 @@ public class SavedGameStatisticsTests
         var from = resumed.Controller.ReadPosition().Clock;
         Assert.True(from > (wentHome ? 10f : 0f), $"the clock goes on from where it was kept: {from}");
         resumed.Host.Advance(5f);
+        GoHome(resumed);
         var clock = GameManagerScript.my_time;
-        GoHome(resumed, store);
-        GoHome(resumed, store);
+        Assert.True(clock > from + 5f, $"the clock ran on from {from} to {clock}");
+        OpenMainMenuAgain(resumed);
 
         Assert.Equal(1, PlayerPreManager.GetTotalPlayed(store));
         Assert.Equal(clock, PlayerPreManager.GetTotalTime(store), 3);
@@ -69,7 +70,7 @@ public class SavedGameStatisticsTests
         var kept = Support.Table.Start(seed: 62, savedGamePath: files.Path, settings: store);
         LegalPlay.PlayRandom(kept, new Random(62));
         kept.Host.Advance(8f);
-        GoHome(kept, store);
+        GoHome(kept);
         var folded = PlayerPreManager.GetTotalTime(store);
         var resumed = SavedGameRoundTripTests.Continue(files.Path, seed: 62, store);
         resumed.Host.Advance(2f);
@@ -82,18 +83,23 @@ public class SavedGameStatisticsTests
         var fresh = SettingsStore.InMemory();
         var again = SavedGameRoundTripTests.Continue(files.Path, seed: 62, fresh);
         again.Host.Advance(3f);
-        GoHome(again, fresh);
+        GoHome(again);
         Assert.Equal(GameManagerScript.my_time - folded, PlayerPreManager.GetTotalTime(fresh), 3);
         Assert.Equal(0, PlayerPreManager.GetTotalPlayed(fresh));
     }
 
-    /// <summary>
-    /// What going home does: the game scene ends and keeps its game, and the main menu folds the game in so far. (The
-    /// main menu scene leads straight on to a new game until it has a screen of its own, so it is not loaded here.)
-    /// </summary>
-    private static void GoHome(Support.Table table, SettingsStore store)
+    /// <summary>The home button: the game scene ends and keeps its game, and the main menu folds the game in so far.</summary>
+    private static void GoHome(Support.Table table)
     {
-        table.Controller.KeepSavedGame();
-        StatisticsFoldIn.FoldIn(store);
+        table.Click("Home Button");
+        table.Host.Step(2);
+        Assert.Equal(SceneNames.MainMenu, table.Runtime.CurrentSceneName);
+    }
+
+    /// <summary>The main menu opened once more, as its back and forth with the statistics screen does.</summary>
+    private static void OpenMainMenuAgain(Support.Table table)
+    {
+        table.Runtime.LoadScene(SceneNames.MainMenu);
+        table.Host.Step(2);
     }
 }
