@@ -46,13 +46,13 @@ public sealed class SavedGameTests
         var settings = Path.Combine(home, "settings.json");
         File.WriteAllText(settings, $$"""{ "ints": { "{{ShellKeys.Accepted}}": 1, "{{ShellKeys.Rated}}": 1 } }""");
         ScreenShot dealt, before;
-        using (var game = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", settings))
+        using (var game = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", settings))
         {
             var window = game.Geometry(game.WaitForWindow(Timeout));
             var view = new TableView(window);
             dealt = x.WaitUntilStill(view.CardArea, Timeout);
 
-            // Seed 7 deals the ace of diamonds face up on the third column: a tap sends it home; then two draws.
+            // Deal 54 lays the ace of diamonds face up on the third column: a tap sends it home; then two draws.
             game.Click(view.ToScreen(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * CardMetrics.ColumnStep)));
             x.WaitUntilStill(view.CardArea, Timeout);
             for (var i = 0; i < 2; i++)

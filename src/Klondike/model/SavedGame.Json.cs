@@ -38,12 +38,13 @@ public sealed partial record SavedGame
             ["deal"] = new JsonObject
             {
                 ["how"] = Deal == DealKind.Winnable ? "winnable" : "random",
+                ["number"] = DealNumber,
                 ["record"] = string.Join(" ", DealRecord),
             },
             ["undo"] = new JsonArray([.. History.Select(s => (JsonNode)StepText(s))]),
             ["recycles"] = new JsonArray([.. Recycles.Select(r => (JsonNode)string.Join(" ", r))]),
             ["stock"] = new JsonObject { ["showsRecycle"] = StockShowsRecycle, ["drawThreeTurnedWaste"] = DrawThreeTurnedWaste },
-            ["looks"] = new JsonObject { ["theme"] = Theme },
+            ["looks"] = new JsonObject { ["theme"] = Theme, ["faces"] = FaceSet },
             ["showing"] = new JsonObject { ["hint"] = HintShowing, ["dialog"] = DialogShowing },
             ["statistics"] = new JsonObject { ["foldedIn"] = FoldedIn, ["timeFoldedIn"] = TimeFoldedIn },
         };
@@ -96,6 +97,12 @@ public sealed partial record SavedGame
             "winnable" => DealKind.Winnable,
             var other => throw new FormatException($"no deal is dealt \"{other}\""),
         };
+        int? number = deal["number"] is { } n ? n.GetValue<int>() : null;
+        if (number < 0)
+        {
+            throw new FormatException($"there is no deal number {number}");
+        }
+
         var record = Cards(Get<string>(deal, "record"));
         if (record.Count != 52 || record.Distinct().Count() != 52)
         {
@@ -117,10 +124,12 @@ public sealed partial record SavedGame
             throw new FormatException("the time folded in is not a time");
         }
 
-        var theme = Get<int>(Object(root, "looks"), "theme");
-        if (theme < 0)
+        var looks = Object(root, "looks");
+        var theme = Get<int>(looks, "theme");
+        var faces = Get<int>(looks, "faces");
+        if (theme < 0 || faces < 0)
         {
-            throw new FormatException($"there is no theme {theme}");
+            throw new FormatException($"there is no theme {theme} with face set {faces}");
         }
 
         var showing = Object(root, "showing");
@@ -130,10 +139,12 @@ public sealed partial record SavedGame
             History = new(history),
             Recycles = new(recycles),
             Deal = how,
+            DealNumber = number,
             DealRecord = new(record),
             StockShowsRecycle = Get<bool>(stock, "showsRecycle"),
             DrawThreeTurnedWaste = Get<bool>(stock, "drawThreeTurnedWaste"),
             Theme = theme,
+            FaceSet = faces,
             HintShowing = Get<bool>(showing, "hint"),
             DialogShowing = Get<bool>(showing, "dialog"),
             FoldedIn = Get<bool>(statistics, "foldedIn"),

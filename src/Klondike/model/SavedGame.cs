@@ -40,6 +40,9 @@ public sealed partial record SavedGame
 
     public DealKind Deal { get; init; }
 
+    /// <summary>The random deal's number; null for the winnable deal.</summary>
+    public int? DealNumber { get; init; }
+
     /// <summary>The 52 cards of the deal in dealing order: the stock bottom first, then columns 6 down to 0.</summary>
     public required ValueList<CardCode> DealRecord { get; init; }
 
@@ -50,6 +53,8 @@ public sealed partial record SavedGame
     public bool DrawThreeTurnedWaste { get; init; }
 
     public int Theme { get; init; }
+
+    public int FaceSet { get; init; }
 
     public bool HintShowing { get; init; }
 

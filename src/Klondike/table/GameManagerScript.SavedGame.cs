@@ -91,10 +91,12 @@ public sealed partial class GameManagerScript
             History = new(moveBackStep.Reverse().Select(StepOf)),
             Recycles = new((deck?.wasteList.Reverse() ?? []).Select(r => new ValueList<CardCode>(r.Select(Code)))),
             Deal = AppController.isWinningBool ? DealKind.Winnable : DealKind.Random,
+            DealNumber = CurrentDealNumber,
             DealRecord = new((AppController.cardsDataForInitializatinBackUp ?? []).Select(Code)),
             StockShowsRecycle = deck?.ShowsRefresh == true,
             DrawThreeTurnedWaste = deck?.Isfound == true,
             Theme = randNumTheme,
+            FaceSet = FaceSet,
             HintShowing = AppController.hasShowHint,
             DialogShowing = AppController.isExitDialoge && !AnyCardInMotion(),
             FoldedIn = PlayerPreManager.IsCurrentGameFoldedIn(Settings),
@@ -175,8 +177,12 @@ public sealed partial class GameManagerScript
     private void ResumeFrom(SavedGame saved)
     {
         AppController.isWinningBool = saved.Deal == DealKind.Winnable;
-        randNumTheme = saved.Theme;
         LayOut(saved.Table);
+        ShowDealNumber(saved.DealNumber);
+        if (saved.Theme != 0 || saved.FaceSet != 0)
+        {
+            ApplyTheme(saved.Theme, saved.FaceSet);
+        }
         var byCode = (AppController.cardsDataForInitializatin ?? []).ToDictionary(Code);
         foreach (var step in saved.History)
         {

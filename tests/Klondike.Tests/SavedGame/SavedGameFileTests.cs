@@ -47,6 +47,7 @@ public class SavedGameFileTests
         ["an undo step from a column that is not there"] = t => Json(t, o => o["undo"]!.AsArray().Add("tableau KH from column 8")),
         ["an undo step that does not say where from"] = t => Json(t, o => o["undo"]!.AsArray().Add("tableau KH 5C")),
         ["a recycle the history does not hold"] = t => Json(t, o => o["recycles"]!.AsArray().Add("AH")),
+        ["a negative deal number"] = t => Json(t, o => o["deal"]!["number"] = -4),
         ["a flag that is a number"] = t => Json(t, o => o["stock"]!["showsRecycle"] = 3),
         ["far too large"] = t => t.TrimEnd() + new string(' ', SavedGame.MaxFileBytes) + "\n",
     };

@@ -30,6 +30,11 @@ public class SavedGameRoundTripTests
             AppController.vegasScoringCash = -52;
         }
 
+        if (seed % 2 == 0)
+        {
+            kept.Controller.ChangeTheme();
+        }
+
         var random = new Random(seed);
         for (var i = 0; i < actions && LegalPlay.PlayRandom(kept, random); i++)
         {
@@ -44,6 +49,8 @@ public class SavedGameRoundTripTests
         // The kept game goes on to undo everything; its saved game follows, so the file it kept before goes back.
         var undone = UndoAll(kept);
         File.WriteAllText(files.Path, file);
+        Assert.Equal(kept.Controller.CurrentDealNumber, saved.DealNumber);
+        Assert.NotNull(saved.DealNumber);
         Assert.True(saved.History.Count > 10, $"seed {seed}: only {saved.History.Count} actions were recorded");
         Assert.Equal(saved.Table.DrawMode, drawThree ? DrawMode.Three : DrawMode.One);
         Assert.Equal(saved.Table.ScoringMode, vegas ? ScoringMode.Vegas : ScoringMode.Standard);
@@ -55,6 +62,9 @@ public class SavedGameRoundTripTests
         Assert.InRange(again.Table.Clock - saved.Table.Clock, 0f, 2f);
         Assert.Equal(seen.With("movable", "").Lines(), TableSnapshot.Of(resumed).With("movable", "").Lines());
         Assert.Empty(TableInvariants.Check(resumed));
+        Assert.Equal(
+            kept.AllCards().Select(c => c.Code + c.Face.Picture.Name).Order(),
+            resumed.AllCards().Select(c => c.Code + c.Face.Picture.Name).Order());
         var undoneAgain = UndoAll(resumed);
         for (var i = 0; i < undone.Count; i++)
         {
