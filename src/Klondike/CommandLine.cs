@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     /// <summary>Deals a game that can be won.</summary>
     public bool Winnable { get; init; }
 
+    /// <summary>Continues the saved game in the game scene instead of dealing.</summary>
+    public bool Continue { get; init; }
+
     /// <summary>The settings file; null means the user's default one.</summary>
     public string? SettingsPath { get; init; }
 
@@ -50,6 +53,7 @@ public static class CommandLine
           --seed N          seed everything random (the deals' numbers, the hints), so a game comes back
           --deal N          start with random deal number N (0 to 2147483647), the number shown on the table
           --winnable        deal a game that can be won
+          --continue        continue the saved game (in the game scene); a new deal if there is none
           --settings PATH   keep the settings in PATH instead of the user's settings file
           --scene NAME      start in scene NAME (Splash, MainMenu or GamePlay)
           --font PATH       draw the labels with this TrueType font
@@ -61,6 +65,7 @@ public static class CommandLine
     public static CommandLineResult Parse(IReadOnlyList<string> args, SceneCatalog scenes)
     {
         var options = new LaunchOptions();
+        var sceneGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var word = args[i];
@@ -87,9 +92,12 @@ public static class CommandLine
                 case "--frame-report" when inlineValue is null:
                     options = options with { FrameReport = true };
                     continue;
+                case "--continue" when inlineValue is null:
+                    options = options with { Continue = true };
+                    continue;
                 case "--seed" or "--deal" or "--settings" or "--scene" or "--font":
                     break;
-                case "--help" or "--winnable" or "--uncapped" or "--frame-report":
+                case "--help" or "--winnable" or "--uncapped" or "--frame-report" or "--continue":
                     return Fail($"option {name} takes no value");
                 default:
                     return Fail(word.StartsWith('-') ? $"unknown option {word}" : $"unexpected argument {word}");
@@ -142,6 +150,7 @@ public static class CommandLine
                     }
 
                     options = options with { Scene = value };
+                    sceneGiven = true;
                     break;
                 case "--font":
                     if (string.IsNullOrWhiteSpace(value) || !File.Exists(value))
@@ -152,6 +161,16 @@ public static class CommandLine
                     options = options with { FontPath = value };
                     break;
             }
+        }
+
+        if (options.Continue)
+        {
+            if (sceneGiven && options.Scene != Model.SceneNames.GamePlay)
+            {
+                return Fail("--continue starts in the game scene; leave out --scene");
+            }
+
+            options = options with { Scene = Model.SceneNames.GamePlay };
         }
 
         return new CommandLineResult(options, null);

@@ -34,6 +34,7 @@ if (options.Winnable)
 }
 
 GameManagerScript.requestedDealNumber = options.Deal;
+GameManagerScript.ResumeSavedGameAtStart = options.Continue;
 
 var settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log);
 
@@ -56,6 +57,7 @@ var services = new HostServices
     AssetsRoot = assetsRoot,
     Log = log,
     Seed = options.Seed,
+    SavedGamePath = Path.Combine(UserFolders.DataFolder(), "saved-game.json"),
 };
 var runtime = new Runtime(services, KlondikeApp.CreateScenes());
 
@@ -73,6 +75,7 @@ try
 }
 finally
 {
+    runtime.FindComponent<GameManagerScript>()?.KeepSavedGame();
     runtime.Settings.Save();
     audio.Close();
 }

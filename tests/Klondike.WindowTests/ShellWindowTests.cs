@@ -29,7 +29,7 @@ public sealed class ShellWindowTests
     /// Where a control of a scene's menus lies in a window of this size: the same scene on the headless host, at the
     /// window's size, says so.
     /// </summary>
-    private static Vector2 ControlCentre(WindowGeometry window, string scene, string control)
+    internal static Vector2 ControlCentre(WindowGeometry window, string scene, string control)
     {
         var host = KlondikeApp.CreateHeadless();
         host.Runtime.Camera.SetScreenSize(window.Width, window.Height);

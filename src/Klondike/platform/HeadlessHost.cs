@@ -19,7 +19,7 @@ public sealed class HeadlessHost
     private float wheel;
     private bool secondaryPressed;
 
-    public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null)
+    public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null)
     {
         Analytics = new RecordingAnalytics();
         Shell = new RecordingShell();
@@ -34,6 +34,7 @@ public sealed class HeadlessHost
                 AssetsRoot = assetsRoot ?? Resources.DefaultRoot(),
                 Log = Log.Add,
                 Seed = seed,
+                SavedGamePath = savedGamePath,
             },
             catalog);
         Runtime.Audio.History = [];

@@ -30,6 +30,9 @@ public sealed class HostServices
     public Action<string> Log { get; init; } = static line => Console.Error.WriteLine(line);
 
     public int? Seed { get; init; }
+
+    /// <summary>The file that keeps the game in progress between runs; null keeps none.</summary>
+    public string? SavedGamePath { get; init; }
 }
 
 /// <summary>Analytics that keeps the events in memory (tests read them).</summary>

@@ -55,6 +55,9 @@ public sealed partial class Runtime
 
     public ISystemShell Shell => services.Shell;
 
+    /// <summary>The file that keeps the game in progress between runs; null when this host keeps none.</summary>
+    public string? SavedGamePath => services.SavedGamePath;
+
     /// <summary>The engine's shared pseudo-random generator.</summary>
     public Random Random { get; }
 

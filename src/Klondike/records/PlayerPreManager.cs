@@ -18,6 +18,9 @@ public static class PlayerPreManager
     /// <summary>1 once the current game's time and win have been added to the totals, 0 while the game still counts.</summary>
     public const string CurrentGameFoldedInKey = "CurrentGameFoldedIn_key";
 
+    /// <summary>How many seconds of the current game's clock the total time holds already.</summary>
+    public const string TimeFoldedInKey = "CurrentTimeFoldedIn_key";
+
     public static void SetScoreUse(SettingsStore store, int score) => store.SetInt(UseCoinsKey, score);
 
     public static int GetScoreUse(SettingsStore store) => store.GetInt(UseCoinsKey);
@@ -58,4 +61,8 @@ public static class PlayerPreManager
     public static bool IsCurrentGameFoldedIn(SettingsStore store) => store.GetInt(CurrentGameFoldedInKey) != 0;
 
     public static void SetCurrentGameFoldedIn(SettingsStore store, bool foldedIn) => store.SetInt(CurrentGameFoldedInKey, foldedIn ? 1 : 0);
+
+    public static float GetTimeFoldedIn(SettingsStore store) => store.GetFloat(TimeFoldedInKey);
+
+    public static void SetTimeFoldedIn(SettingsStore store, float time) => store.SetFloat(TimeFoldedInKey, time);
 }

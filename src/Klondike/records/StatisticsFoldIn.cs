@@ -16,6 +16,21 @@ public static class StatisticsFoldIn
         FoldIn(store);
         PlayerPreManager.SetCurrentgameWon(store, 0);
         PlayerPreManager.SetCurrentTime(store, 0f);
+        PlayerPreManager.SetTimeFoldedIn(store, 0f);
+        PlayerPreManager.SetCurrentGameFoldedIn(store, false);
+    }
+
+    /// <summary>
+    /// A saved game goes on: it is not a new game. Its values are the current game's again and it counts once more
+    /// for what it adds from here on: the totals already hold its time up to <paramref name="timeFoldedIn"/>.
+    /// </summary>
+    public static void ResumeGame(SettingsStore store, float clock, int score, int moves, float timeFoldedIn)
+    {
+        PlayerPreManager.SetCurrentTime(store, clock);
+        PlayerPreManager.SetScoreUse(store, score);
+        PlayerPreManager.SetCurrentNumberofMoves(store, moves);
+        PlayerPreManager.SetCurrentgameWon(store, 0);
+        PlayerPreManager.SetTimeFoldedIn(store, Math.Max(timeFoldedIn, PlayerPreManager.GetTimeFoldedIn(store)));
         PlayerPreManager.SetCurrentGameFoldedIn(store, false);
     }
 
@@ -31,6 +46,7 @@ public static class StatisticsFoldIn
         Total_timeFun(store);
         bestscorefun(store);
         TotalGame_wonfun(store);
+        PlayerPreManager.SetTimeFoldedIn(store, Math.Max(PlayerPreManager.GetTimeFoldedIn(store), PlayerPreManager.GetCurrentTime(store)));
         PlayerPreManager.SetCurrentGameFoldedIn(store, true);
         store.Save();
     }
@@ -51,8 +67,15 @@ public static class StatisticsFoldIn
         }
     }
 
-    public static void Total_timeFun(SettingsStore store) =>
-        PlayerPreManager.SetTotalTime(store, PlayerPreManager.GetTotalTime(store) + PlayerPreManager.GetCurrentTime(store));
+    /// <summary>Adds the part of the current game's time the total does not hold yet.</summary>
+    public static void Total_timeFun(SettingsStore store)
+    {
+        var rest = PlayerPreManager.GetCurrentTime(store) - PlayerPreManager.GetTimeFoldedIn(store);
+        if (rest > 0f)
+        {
+            PlayerPreManager.SetTotalTime(store, PlayerPreManager.GetTotalTime(store) + rest);
+        }
+    }
 
     public static void bestscorefun(SettingsStore store)
     {

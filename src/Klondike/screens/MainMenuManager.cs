@@ -1,6 +1,7 @@
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Records;
+using Klondike.Table;
 
 namespace Klondike.Screens;
 
@@ -10,6 +11,10 @@ namespace Klondike.Screens;
 /// </summary>
 public sealed class MainMenuManager : Behaviour
 {
+    public SceneObject? continueButton;
+    public SceneObject? newGameDialog;
+    public UiText? savedGameLostText;
+
     private SoundSource? sound;
     private bool lastGameWon;
 
@@ -21,6 +26,7 @@ public sealed class MainMenuManager : Behaviour
         // Read before the statistics screen folds the game in: a game not yet counted that was won.
         var store = Runtime.Settings;
         lastGameWon = PlayerPreManager.GetCurrentGameWon(store) != 0 && !PlayerPreManager.IsCurrentGameFoldedIn(store);
+        ShowSavedGame();
     }
 
     protected internal override void Start()
@@ -31,11 +37,44 @@ public sealed class MainMenuManager : Behaviour
         }
     }
 
+    /// <summary>Play: a new game, once the player has said so when a game in progress is kept.</summary>
     public void PlayGame_Fun()
     {
         sound?.Play();
         Runtime.Analytics.Report("Menu Play");
-        Runtime.LoadScene(SceneNames.GamePlay);
+        if (continueButton?.ActiveSelf == true && newGameDialog is not null)
+        {
+            newGameDialog.SetActive(true);
+            return;
+        }
+
+        StartNewGame();
+    }
+
+    /// <summary>A new deal; a game in progress that was kept gives way to it.</summary>
+    public void StartNewGame() => Runtime.LoadScene(SceneNames.GamePlay);
+
+    /// <summary>Continue: the game in progress that was kept, laid out as it was.</summary>
+    public void ContinueGame()
+    {
+        sound?.Play();
+        GameManagerScript.ContinueSavedGame(Runtime);
+    }
+
+    /// <summary>
+    /// Continue is offered only beside a saved game that can be restored; one that could not be is said in one line,
+    /// once.
+    /// </summary>
+    private void ShowSavedGame()
+    {
+        continueButton?.SetActive(GameManagerScript.HasSavedGame(Runtime));
+        var problem = GameManagerScript.SavedGameProblem;
+        GameManagerScript.SavedGameProblem = null;
+        if (savedGameLostText is not null)
+        {
+            savedGameLostText.Text = problem ?? string.Empty;
+            savedGameLostText.SceneObject.SetActive(problem is not null);
+        }
     }
 
     public void ExitGame() => Runtime.Shell.Quit();

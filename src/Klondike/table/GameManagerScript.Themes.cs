@@ -16,7 +16,17 @@ public sealed partial class GameManagerScript
     public void ChangeTheme()
     {
         var theme = Runtime.Random.Next(ThemeCount);
+        ApplyTheme(theme, Runtime.Random.Next(ThemeCount));
+    }
+
+    /// <summary>The face set the cards of the game show (0 for the first design).</summary>
+    public int FaceSet { get; private set; }
+
+    /// <summary>Gives the table the theme and every card of the game the face set.</summary>
+    public void ApplyTheme(int theme, int faceSet)
+    {
         randNumTheme = theme;
+        FaceSet = faceSet;
         var back = PictureOf(cardsBackgroundSprite, theme);
         // An empty stock keeps its recycle picture: a tap on it must still turn the waste over.
         if (DeckPos?.GetComponent<SpriteRenderer>() is { } stockPicture && dummyDeck is not { ShowsRefresh: true })
@@ -33,7 +43,6 @@ public sealed partial class GameManagerScript
         SetBackOf(backCardAnim, back);
         SetPicture(backGround, PictureOf(allBackGrounds, theme));
 
-        var faceSet = Runtime.Random.Next(ThemeCount);
         foreach (var holder in Foundation)
         {
             // A foundation holding cards shows the card beneath its top one; the theme's picture waits until it is empty.

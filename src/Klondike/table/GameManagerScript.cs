@@ -97,6 +97,7 @@ public sealed partial class GameManagerScript : Behaviour
         randNumTheme = 0;
         isStartGame = false;
         requestedDealNumber = null;
+        ResetSavedGameStatics();
     }
 
     public SettingsStore Settings => Runtime.Settings;
@@ -104,10 +105,15 @@ public sealed partial class GameManagerScript : Behaviour
     /// <summary>The game start has dealt this scene's first game.</summary>
     public bool IsDealt { get; private set; }
 
-    /// <summary>The game start: a fresh game in a freshly loaded game scene.</summary>
+    /// <summary>The game start: a fresh game in a freshly loaded game scene, or the saved game continued.</summary>
     protected internal override void Start()
     {
-        StatisticsFoldIn.StartGame(Settings);
+        var saved = SavedGameToResume();
+        if (saved is null)
+        {
+            StatisticsFoldIn.StartGame(Settings);
+        }
+
         my_time = 0;
         AutoCompleteButton?.SetActive(false);
         if (AppController.isVegasScoring)
@@ -129,7 +135,11 @@ public sealed partial class GameManagerScript : Behaviour
         AppController.hasShowHint = false;
         AppController.isExitDialoge = false;
 
-        if (AppController.isWinningBool)
+        if (saved is not null)
+        {
+            ResumeFrom(saved);
+        }
+        else if (AppController.isWinningBool)
         {
             WinningDeals();
         }
@@ -139,7 +149,11 @@ public sealed partial class GameManagerScript : Behaviour
         }
 
         IsDealt = true;
-        PlayerPreManager.SetTotalPlayed(Settings);
+        if (saved is null)
+        {
+            PlayerPreManager.SetTotalPlayed(Settings);
+        }
+
         if (backCardAnim is not null)
         {
             if (backCardAnim.ChildCount > 0 && cardsBackgroundSprite.Length > 0
@@ -161,7 +175,11 @@ public sealed partial class GameManagerScript : Behaviour
         RunClock();
         ApplyWinAnimation();
         MoveAutoToDestinationFoundation_CallFunInUpdatefun();
+        KeepSavedGameAfterAction();
     }
+
+    /// <summary>The scene ends (the home button, a new deal): the game in progress is kept as it is now.</summary>
+    protected internal override void OnDestroy() => KeepSavedGame();
 
     /// <summary>While auto-complete flies the cards home, and once the game is won, no card may be touched.</summary>
     public bool IsPlayLocked => isWon || IsAutoCompleting;

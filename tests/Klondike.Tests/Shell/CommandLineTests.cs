@@ -19,11 +19,26 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--continue")]
+    [InlineData("--seed", "3", "--continue")]
+    [InlineData("--continue", "--scene", "GamePlay")]
+    public void Continue_starts_in_the_game_scene(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.False(result.IsError, result.Error);
+        Assert.True(result.Options!.Continue);
+        Assert.Equal("GamePlay", result.Options.Scene);
+    }
+
+    [Theory]
     [InlineData("--seed")]
     [InlineData("--seed", "seven")]
     [InlineData("--seed", "2147483648")]
     [InlineData("--scene", "Nowhere")]
     [InlineData("--winnable=x")]
+    [InlineData("--continue=yes")]
+    [InlineData("--continue", "--scene", "MainMenu")]
     [InlineData("--colour", "red")]
     [InlineData("stray")]
     [InlineData("--font", "/no/such/font.ttf")]

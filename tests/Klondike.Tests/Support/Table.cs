@@ -21,9 +21,10 @@ public sealed class Table
     public DummyDeck Stock => Runtime.Find(ObjectNames.Stock)!.GetComponent<DummyDeck>()!;
 
     /// <summary>Starts a run with the game scene; the random deal settles unless told otherwise.</summary>
-    public static Table Start(int seed = 7, bool winnable = false, bool settle = true, string? assetsRoot = null)
+    public static Table Start(
+        int seed = 7, bool winnable = false, bool settle = true, string? assetsRoot = null, string? savedGamePath = null, SettingsStore? settings = null)
     {
-        var host = KlondikeApp.CreateHeadless(seed, assetsRoot: assetsRoot);
+        var host = KlondikeApp.CreateHeadless(seed, settings, assetsRoot, savedGamePath);
         AppController.isWinningBool = winnable;
         host.Load(SceneNames.GamePlay);
         var table = new Table(host);

@@ -28,9 +28,11 @@ public sealed partial class GameProcess : IDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
     private readonly string? display;
+    private readonly bool ownsHome;
 
-    private GameProcess(Process process, string? display, string home)
+    private GameProcess(Process process, string? display, string home, bool ownsHome)
     {
+        this.ownsHome = ownsHome;
         this.process = process;
         this.display = display;
         Home = home;
@@ -102,9 +104,18 @@ public sealed partial class GameProcess : IDisposable
     public static GameProcess Start(string? display, params string[] arguments) => StartExecutable(Executable, display, arguments);
 
     /// <summary>Starts a copy of the game (in a folder of its own, for changes to its assets) on a display.</summary>
-    public static GameProcess StartExecutable(string executable, string? display, params string[] arguments)
+    public static GameProcess StartExecutable(string executable, string? display, params string[] arguments) =>
+        StartIn(executable, NewHome(), display, arguments, ownsHome: true);
+
+    /// <summary>A fresh folder to stand in for the user's folders, for games started one after another in it.</summary>
+    public static string NewHome() => Directory.CreateTempSubdirectory("klondike-window-test-").FullName;
+
+    /// <summary>Starts the game with <paramref name="home"/> standing in for the user's folders; the caller removes it.</summary>
+    public static GameProcess StartIn(string home, string? display, params string[] arguments) =>
+        StartIn(Executable, home, display, arguments, ownsHome: false);
+
+    private static GameProcess StartIn(string executable, string home, string? display, string[] arguments, bool ownsHome)
     {
-        var home = Directory.CreateTempSubdirectory("klondike-window-test-").FullName;
         // A test run started in the background by a shell has SIGINT ignored, and a child keeps that; the game is then
         // started with the default disposition, as from a terminal.
         var start = new ProcessStartInfo(SigIntIgnored() ? "env" : executable)
@@ -142,7 +153,7 @@ public sealed partial class GameProcess : IDisposable
         // A software renderer otherwise starts a thread for every core to draw a few cards.
         start.Environment["LP_NUM_THREADS"] = "2";
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
-        return new GameProcess(process, display, home);
+        return new GameProcess(process, display, home, ownsHome);
     }
 
     /// <summary>Runs the game to its end (it must end by itself) and gives its exit code.</summary>
@@ -281,6 +292,11 @@ public sealed partial class GameProcess : IDisposable
         }
 
         process.Dispose();
+        if (!ownsHome)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(Home, recursive: true);

@@ -142,14 +142,15 @@ public sealed class ScreenShot
     /// <summary>Whether two pictures hold exactly the same pixels inside a region.</summary>
     public bool SameAs(ScreenShot other, PixelRect region) => CountDifferences(other, region) == 0;
 
-    public int CountDifferences(ScreenShot other, PixelRect region)
+    /// <summary>The pixels of the region whose colours differ by more than <paramref name="tolerance"/> in a channel.</summary>
+    public int CountDifferences(ScreenShot other, PixelRect region, int tolerance = 0)
     {
         var count = 0;
         for (var y = region.Y; y < region.Bottom; y++)
         {
             for (var x = region.X; x < region.Right; x++)
             {
-                if (this[x, y] != other[x, y])
+                if (this[x, y].DistanceTo(other[x, y]) > tolerance)
                 {
                     count++;
                 }

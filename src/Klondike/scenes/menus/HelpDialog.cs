@@ -49,12 +49,23 @@ public static class HelpDialog
         CONTROLS
         Drag a card to move it, or click it
         to send it where it fits.
+        Right-click a card: send it home.
         Ctrl+Z or Undo: take back a move.
         H or Hint: show a move you can make.
         Escape: pause the game.
         Theme: new card faces and table.
         Once every card is face up, Finish
         the game sends them all home.
+
+        KEYS
+        Arrows: move the yellow frame.
+        Enter or Space: draw from the stock,
+        pick a card up, lay it down.
+        Backspace: put the card back.
+        F: send the card home.
+        N or F2: a new deal.
+        F1: this help.
+        F11 or Alt+Enter: full screen.
         """;
 
     public static void Build(MenuKit kit, GameUiManager ui)

@@ -1,0 +1,70 @@
+namespace Klondike.Model;
+
+/// <summary>How the game in progress was dealt.</summary>
+public enum DealKind
+{
+    Random,
+    Winnable,
+}
+
+/// <summary>
+/// One undo record as data: the kind (the section the record carries), the card it moved and where that card came
+/// from: the tableau card it lay on (and whether that card lay face down), the column holder it was the bottom card
+/// of, or the foundation it was taken from; and the points and moves the action gave, which its undo takes back.
+/// Columns and foundations are counted from 0.
+/// </summary>
+public sealed record UndoStep(
+    Card_Section Kind,
+    CardCode? Card = null,
+    CardCode? ParentCard = null,
+    bool ParentWasFaceDown = false,
+    int? Column = null,
+    int? Foundation = null,
+    int ScoreChange = 0,
+    int MovesCounted = 0);
+
+/// <summary>
+/// The game in progress as data, enough to lay it out again and take every action back to the deal: the table, the
+/// undo history oldest first, the cards of every recycle that can still be taken back (oldest first, each in the
+/// order the recycle took them), the deal record, the stock's two flags that the table value leaves out, the looks,
+/// what was showing (kept for the record; a resumed game starts at rest) and how much of the game the statistics
+/// already hold.
+/// </summary>
+public sealed partial record SavedGame
+{
+    /// <summary>The format this game writes; a file of a later format is never read.</summary>
+    public const int CurrentFormat = 1;
+
+    public required TablePosition Table { get; init; }
+
+    public ValueList<UndoStep> History { get; init; } = new([]);
+
+    public ValueList<ValueList<CardCode>> Recycles { get; init; } = new([]);
+
+    public DealKind Deal { get; init; }
+
+    /// <summary>The random deal's number; null for the winnable deal.</summary>
+    public int? DealNumber { get; init; }
+
+    /// <summary>The 52 cards of the deal in dealing order: the stock bottom first, then columns 6 down to 0.</summary>
+    public required ValueList<CardCode> DealRecord { get; init; }
+
+    /// <summary>The stock shows the recycle picture, so its next tap turns the waste over.</summary>
+    public bool StockShowsRecycle { get; init; }
+
+    /// <summary>The first draw-three draw of this pass has turned the waste over already.</summary>
+    public bool DrawThreeTurnedWaste { get; init; }
+
+    public int Theme { get; init; }
+
+    public int FaceSet { get; init; }
+
+    public bool HintShowing { get; init; }
+
+    public bool DialogShowing { get; init; }
+
+    /// <summary>The statistics hold this game's values up to <see cref="TimeFoldedIn"/> seconds of its clock.</summary>
+    public bool FoldedIn { get; init; }
+
+    public float TimeFoldedIn { get; init; }
+}

@@ -1,0 +1,303 @@
+using Klondike.Cards;
+using Klondike.Model;
+using Klondike.Platform;
+using Klondike.Records;
+
+namespace Klondike.Table;
+
+// Part of GameManagerScript (GameManagerScript.cs): the game in progress kept in a file after every action and at the
+// scene's end, and laid out again by the next game start when the player continues it.
+public sealed partial class GameManagerScript
+{
+    /// <summary>What the main menu says, in one line, when the saved game could not be restored.</summary>
+    public const string SavedGameLostMessage = "The saved game could not be restored.";
+
+    /// <summary>The next game start lays the saved game out instead of dealing.</summary>
+    public static bool ResumeSavedGameAtStart;
+
+    /// <summary><see cref="SavedGameLostMessage"/> once a saved game was found unreadable and set aside; else null.</summary>
+    public static string? SavedGameProblem;
+
+    private TableFingerprint savedFingerprint;
+    private string? savedText;
+    private bool saveFailureLogged;
+    private bool wonGameForgotten;
+
+    /// <summary>
+    /// Whether a saved game is there to continue (a game the statistics hold as won is not). A file that cannot be
+    /// read is set aside here and never loaded, and <see cref="SavedGameProblem"/> says so.
+    /// </summary>
+    public static bool HasSavedGame(Runtime runtime) =>
+        ReadSavedGame(runtime) is not null && PlayerPreManager.GetCurrentGameWon(runtime.Settings) == 0;
+
+    /// <summary>Continues the saved game: the game scene is loaded and its start lays the saved table out.</summary>
+    public static void ContinueSavedGame(Runtime runtime)
+    {
+        ResumeSavedGameAtStart = true;
+        runtime.LoadScene(SceneNames.GamePlay);
+    }
+
+    private static void ResetSavedGameStatics()
+    {
+        ResumeSavedGameAtStart = false;
+        SavedGameProblem = null;
+    }
+
+    /// <summary>The saved game, or null when there is none or it cannot be used (then it is set aside).</summary>
+    public static SavedGame? ReadSavedGame(Runtime runtime)
+    {
+        if (runtime.SavedGamePath is not { } path)
+        {
+            return null;
+        }
+
+        var text = AtomicFile.Read(path, SavedGame.MaxFileBytes, out var problem);
+        if (problem is not null)
+        {
+            SetAside(runtime, path, problem);
+            return null;
+        }
+
+        if (text is null)
+        {
+            return null;
+        }
+
+        if (!SavedGame.TryParse(text, out var game, out problem))
+        {
+            SetAside(runtime, path, problem);
+            return null;
+        }
+
+        return game;
+    }
+
+    private static void SetAside(Runtime runtime, string path, string reason)
+    {
+        SavedGameProblem = SavedGameLostMessage;
+        var aside = AtomicFile.MoveAside(path);
+        runtime.Log(aside is null
+            ? $"The saved game {path} could not be read ({reason}) nor moved aside; it is not loaded."
+            : $"The saved game {path} could not be read ({reason}); kept as {aside}.");
+    }
+
+    /// <summary>The table, its undo history and everything else the saved game keeps, as it is now.</summary>
+    public SavedGame CaptureSavedGame()
+    {
+        var deck = dummyDeck;
+        return new SavedGame
+        {
+            Table = ReadPosition(),
+            History = new(moveBackStep.Reverse().Select(StepOf)),
+            Recycles = new((deck?.wasteList.Reverse() ?? []).Select(r => new ValueList<CardCode>(r.Select(Code)))),
+            Deal = AppController.isWinningBool ? DealKind.Winnable : DealKind.Random,
+            DealNumber = CurrentDealNumber,
+            DealRecord = new((AppController.cardsDataForInitializatinBackUp ?? []).Select(Code)),
+            StockShowsRecycle = deck?.ShowsRefresh == true,
+            DrawThreeTurnedWaste = deck?.Isfound == true,
+            Theme = randNumTheme,
+            FaceSet = FaceSet,
+            HintShowing = AppController.hasShowHint,
+            DialogShowing = AppController.isExitDialoge && !AnyCardInMotion(),
+            FoldedIn = PlayerPreManager.IsCurrentGameFoldedIn(Settings),
+            TimeFoldedIn = PlayerPreManager.GetTimeFoldedIn(Settings),
+        };
+    }
+
+    /// <summary>
+    /// Writes the saved game if it changed since the last write. A table caught between two steps of an action (not
+    /// a whole table) is not written: the last write stands. A failed write is logged once and the game plays on.
+    /// </summary>
+    public void KeepSavedGame()
+    {
+        if (Runtime.SavedGamePath is not { } path || !IsDealt || isWon)
+        {
+            return;
+        }
+
+        string text;
+        try
+        {
+            text = CaptureSavedGame().ToJson();
+        }
+        catch (ArgumentException)
+        {
+            return;
+        }
+
+        if (text == savedText)
+        {
+            return;
+        }
+
+        try
+        {
+            AtomicFile.Write(path, text);
+            savedText = text;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!saveFailureLogged)
+            {
+                saveFailureLogged = true;
+                Runtime.Log($"Could not save the game in progress to {path}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Removes the saved game: the game it kept was won or gives way to a new deal.</summary>
+    public void ForgetSavedGame()
+    {
+        savedText = null;
+        if (Runtime.SavedGamePath is { } path && !AtomicFile.Delete(path) && !saveFailureLogged)
+        {
+            saveFailureLogged = true;
+            Runtime.Log($"Could not remove the saved game {path}.");
+        }
+    }
+
+    /// <summary>
+    /// The first thing a game start does: the saved game when the player continues one that can be used, else null
+    /// and the saved game is gone, before the new deal counts. A game the statistics hold as won is never resumed.
+    /// </summary>
+    private SavedGame? SavedGameToResume()
+    {
+        var resume = ResumeSavedGameAtStart;
+        ResumeSavedGameAtStart = false;
+        if (resume && ReadSavedGame(Runtime) is { } saved && PlayerPreManager.GetCurrentGameWon(Settings) == 0)
+        {
+            return saved;
+        }
+
+        ForgetSavedGame();
+        return null;
+    }
+
+    /// <summary>Lays the saved game out at rest, with its undo history, deal record and stock as they were.</summary>
+    private void ResumeFrom(SavedGame saved)
+    {
+        AppController.isWinningBool = saved.Deal == DealKind.Winnable;
+        LayOut(saved.Table);
+        ShowDealNumber(saved.DealNumber);
+        if (saved.Theme != 0 || saved.FaceSet != 0)
+        {
+            ApplyTheme(saved.Theme, saved.FaceSet);
+        }
+        var byCode = (AppController.cardsDataForInitializatin ?? []).ToDictionary(Code);
+        foreach (var step in saved.History)
+        {
+            moveBackStep.Push(RecordOf(step, byCode));
+        }
+
+        var templates = (saved.Deal == DealKind.Winnable ? cards1 : cards).ToDictionary(Code);
+        AppController.cardsDataForInitializatinBackUp = [.. saved.DealRecord.Select(c => templates[c])];
+        if (dummyDeck is { } deck)
+        {
+            foreach (var recycle in saved.Recycles)
+            {
+                deck.wasteList.Push([.. recycle.Select(c => byCode[c])]);
+            }
+
+            deck.Isfound = saved.DrawThreeTurnedWaste;
+            if (saved.StockShowsRecycle)
+            {
+                deck.GetComponent<SpriteRenderer>()!.Picture = deck.Refresh;
+            }
+            else
+            {
+                deck.ShowStockBack();
+            }
+
+            deck.MangageVisibility();
+        }
+
+        var t = saved.Table;
+        StatisticsFoldIn.ResumeGame(Settings, t.Clock, t.Score, t.Moves, saved.TimeFoldedIn);
+        savedFingerprint = Fingerprint();
+        savedText = null;
+    }
+
+    /// <summary>
+    /// After every action that changed the table, once it is at rest, the saved game is written again; a won game
+    /// has none. Only counts are compared each frame, so a table at rest costs nothing.
+    /// </summary>
+    private void KeepSavedGameAfterAction()
+    {
+        if (!IsDealt)
+        {
+            return;
+        }
+
+        if (isWon)
+        {
+            if (!wonGameForgotten)
+            {
+                wonGameForgotten = true;
+                ForgetSavedGame();
+            }
+
+            return;
+        }
+
+        var now = Fingerprint();
+        if (now == savedFingerprint || !IsTableAtRest)
+        {
+            return;
+        }
+
+        savedFingerprint = now;
+        KeepSavedGame();
+    }
+
+    /// <summary>Counts that every action changes: a record pushed or popped, a card moved between piles, a counter.</summary>
+    private TableFingerprint Fingerprint()
+    {
+        var onFoundations = 0;
+        foreach (var holder in Foundation)
+        {
+            onFoundations += holder.ChildCount;
+        }
+
+        var deck = dummyDeck;
+        return new TableFingerprint(
+            moveBackStep.Count,
+            deck?.wasteList.Count ?? 0,
+            Deck.Count,
+            Waste.Count,
+            onFoundations,
+            numberOf_Moves,
+            AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score,
+            (AppController.canDrawThreeCards ? 1 : 0) | (AppController.isVegasScoring ? 2 : 0) | (deck?.ShowsRefresh == true ? 4 : 0),
+            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(AppController.cardsDataForInitializatin));
+    }
+
+    private UndoStep StepOf(MoveBackOneStep r)
+    {
+        int? column = r.dummyParent is { } d && Array.IndexOf(Pos, d.SceneObject) is >= 0 and var k ? k : null;
+        int? foundation = r.foundationobj is { } f && Array.IndexOf(Foundation, f.SceneObject) is >= 0 and var i ? i : null;
+        return new UndoStep(
+            r.card_Section,
+            r.card is { } c ? Code(c) : null,
+            r.parentCard is { } p ? Code(p) : null,
+            r.parentCard is not null && r.wasParentCardOpen,
+            column,
+            foundation,
+            r.scoreChange,
+            r.movesCounted);
+    }
+
+    private MoveBackOneStep RecordOf(UndoStep step, Dictionary<CardCode, SceneObject> byCode) => new()
+    {
+        card = step.Card is { } c ? byCode[c].GetComponent<CardController>() : null,
+        card_Section = step.Kind,
+        parentCard = step.ParentCard is { } p ? byCode[p] : null,
+        wasParentCardOpen = step.ParentWasFaceDown,
+        dummyParent = step.Column is { } k ? Pos[k].GetComponent<TabluesScriptsDummy>() : null,
+        foundationobj = step.Foundation is { } f ? Foundation[f].GetComponent<foundationScript>() : null,
+        scoreChange = step.ScoreChange,
+        movesCounted = step.MovesCounted,
+    };
+
+    private readonly record struct TableFingerprint(
+        int Records, int Recycles, int Stock, int Waste, int OnFoundations, int Moves, int Score, int Modes, int Deal);
+}

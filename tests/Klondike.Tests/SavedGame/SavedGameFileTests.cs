@@ -1,0 +1,201 @@
+using System.Text.Json.Nodes;
+using Klondike.Model;
+using Klondike.Platform;
+using Klondike.Records;
+using Klondike.Table;
+using Klondike.Tests.Support;
+
+namespace Klondike.Tests.SavedGames;
+
+/// <summary>The saved game's file over the life of a game, and files that cannot be used.</summary>
+public class SavedGameFileTests
+{
+    /// <summary>A saved game of a few moves into seed 71, as the game wrote it.</summary>
+    private static string GoodFile()
+    {
+        using var files = new SavedGameFiles();
+        var table = Support.Table.Start(seed: 71, savedGamePath: files.Path);
+        var random = new Random(71);
+        for (var i = 0; i < 40 && LegalPlay.PlayRandom(table, random); i++)
+        {
+        }
+
+        table.Controller.KeepSavedGame();
+        return File.ReadAllText(files.Path);
+    }
+
+    private static readonly Lazy<string> Good = new(GoodFile);
+
+    /// <summary>Ways a saved game cannot be used, each made from the good file.</summary>
+    public static TheoryData<string> BadFiles => [.. Spoilers.Keys];
+
+    private static readonly Dictionary<string, Func<string, string>> Spoilers = new()
+    {
+        ["truncated"] = t => t[..(t.Length / 2)],
+        ["empty"] = _ => "",
+        ["garbage"] = _ => "\u0001\u0002PK\u0003 not a saved game",
+        ["not an object"] = _ => "[1, 2, 3]",
+        ["a later format"] = t => Json(t, o => o["format"] = SavedGame.CurrentFormat + 1),
+        ["no format"] = t => Json(t, o => o.Remove("format")),
+        ["a card doubled"] = t => TableLine(t, "stock: ", cards => [cards[1], .. cards[1..]]),
+        ["a card missing"] = t => TableLine(t, "stock: ", cards => cards[1..]),
+        ["a face-down card on a face-up one"] = t => TableLine(t, "column 7: ", cards => [.. cards.AsEnumerable().Reverse()]),
+        ["a table line that is no card"] = t => TableLine(t, "column 1: ", cards => [.. cards, "11X"]),
+        ["a deal record of 51 cards"] = t => Json(t, o => o["deal"]!["record"] = o["deal"]!["record"]!.GetValue<string>()[3..]),
+        ["a deal record with a card twice"] = t => Json(t, o => o["deal"]!["record"] = "AH " + o["deal"]!["record"]!.GetValue<string>()[3..]),
+        ["an undo step of no known kind"] = t => Json(t, o => o["undo"]![0] = "teleport 4D"),
+        ["an undo step from a column that is not there"] = t => Json(t, o => o["undo"]!.AsArray().Add("tableau KH from column 8")),
+        ["an undo step that does not say where from"] = t => Json(t, o => o["undo"]!.AsArray().Add("tableau KH 5C")),
+        ["a recycle the history does not hold"] = t => Json(t, o => o["recycles"]!.AsArray().Add("AH")),
+        ["a negative deal number"] = t => Json(t, o => o["deal"]!["number"] = -4),
+        ["a flag that is a number"] = t => Json(t, o => o["stock"]!["showsRecycle"] = 3),
+        ["far too large"] = t => t.TrimEnd() + new string(' ', SavedGame.MaxFileBytes) + "\n",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_saved_game_that_cannot_be_used_is_set_aside_never_loaded_and_the_menu_has_one_line_to_say(string spoiled)
+    {
+        using var files = new SavedGameFiles();
+        var bad = Spoilers[spoiled](Good.Value);
+        File.WriteAllText(files.Path, bad);
+        var store = SettingsStore.InMemory();
+        var host = KlondikeApp.CreateHeadless(72, store, savedGamePath: files.Path);
+
+        Assert.False(GameManagerScript.HasSavedGame(host.Runtime));
+        Assert.Equal(GameManagerScript.SavedGameLostMessage, GameManagerScript.SavedGameProblem);
+        var aside = Assert.Single(files.SetAside);
+        Assert.Equal(bad, File.ReadAllText(aside));
+        Assert.Single(host.Log, l => l.Contains("could not be read", StringComparison.Ordinal));
+
+        // Continue finds nothing to continue: a new deal, counted as a game played.
+        GameManagerScript.ResumeSavedGameAtStart = true;
+        host.Load(SceneNames.GamePlay);
+        var table = Support.Table.OnHost(host);
+        Assert.Empty(table.Controller.moveBackStep);
+        Assert.Equal(52, table.Position.DealRecord().Count);
+        Assert.Equal(1, PlayerPreManager.GetTotalPlayed(store));
+        Assert.Single(files.SetAside);
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a FIFO")]
+    public void Something_else_than_a_file_where_the_saved_game_should_be_is_never_read_or_moved(string what)
+    {
+        using var files = new SavedGameFiles();
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(files.Path);
+        }
+        else
+        {
+            // Opening a FIFO to read it would wait for a writer for ever.
+            System.Diagnostics.Process.Start("mkfifo", files.Path)!.WaitForExit();
+        }
+
+        var host = KlondikeApp.CreateHeadless(72, savedGamePath: files.Path);
+
+        Assert.False(GameManagerScript.HasSavedGame(host.Runtime));
+        Assert.Equal(GameManagerScript.SavedGameLostMessage, GameManagerScript.SavedGameProblem);
+        Assert.Empty(files.SetAside);
+        Assert.Single(host.Log, l => l.Contains($"could not be read (it is {what})", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_logged_once_and_the_game_plays_on()
+    {
+        using var files = new SavedGameFiles();
+
+        // A file where the saved game's folder should be: no write can ever succeed, even for root.
+        File.WriteAllText(Path.Combine(files.Folder, "blocked"), "");
+        var table = Support.Table.Start(seed: 73, savedGamePath: Path.Combine(files.Folder, "blocked", "saved-game.json"));
+        var random = new Random(73);
+        var played = 0;
+        for (; played < 20 && LegalPlay.PlayRandom(table, random); played++)
+        {
+        }
+
+        table.Controller.KeepSavedGame();
+        Assert.Equal(20, played);
+        Assert.True(table.Controller.moveBackStep.Count > 10);
+        Assert.Single(table.Host.Log, l => l.StartsWith("Could not save the game in progress", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_saved_game_follows_every_action_and_a_new_deal_replaces_it()
+    {
+        using var files = new SavedGameFiles();
+        var table = Support.Table.Start(seed: 74, savedGamePath: files.Path);
+        var random = new Random(74);
+        for (var i = 0; i < 15 && LegalPlay.PlayRandom(table, random); i++)
+        {
+            Assert.True(SavedGame.TryParse(File.ReadAllText(files.Path), out var saved, out var problem), problem);
+            Assert.Equal(table.Controller.moveBackStep.Count, saved.History.Count);
+            Assert.Equal(table.Position.Columns, saved.Table.Columns);
+        }
+
+        table.Ui().RandomDeal();
+        table.Host.Step(2);
+        table.Settle();
+        Assert.True(SavedGame.TryParse(File.ReadAllText(files.Path), out var dealt, out _));
+        Assert.Empty(dealt.History);
+        Assert.Equal(table.Position.Columns, dealt.Table.Columns);
+    }
+
+    [Fact]
+    public void A_winnable_deal_continued_half_way_is_won_once_and_its_saved_game_goes()
+    {
+        using var files = new SavedGameFiles();
+        var store = SettingsStore.InMemory();
+        var moves = SolutionPlay.WinnableMoves;
+        var kept = Support.Table.Start(winnable: true, savedGamePath: files.Path, settings: store);
+        foreach (var move in moves.Take(moves.Count / 2))
+        {
+            kept.Play(move);
+        }
+
+        var halfWay = kept.Position;
+        var resumed = SavedGameRoundTripTests.Continue(files.Path, seed: 75, store);
+        Assert.Equal(halfWay.Columns, resumed.Position.Columns);
+        Assert.True(AppController.isWinningBool);
+        foreach (var move in moves.Skip(moves.Count / 2))
+        {
+            resumed.Play(move);
+        }
+
+        resumed.Host.Step(2);
+        Assert.True(resumed.Controller.isWon);
+        Assert.False(File.Exists(files.Path));
+        Assert.Equal(1, PlayerPreManager.GetTotalPlayed(store));
+
+        // Killed before the saved game went: the statistics know the game was won, so it is not continued.
+        File.WriteAllText(files.Path, Good.Value);
+        Assert.False(GameManagerScript.HasSavedGame(resumed.Runtime));
+        var next = SavedGameRoundTripTests.Continue(files.Path, seed: 76, store);
+        Assert.Empty(next.Controller.moveBackStep);
+        StatisticsFoldIn.FoldIn(store);
+        Assert.Equal(1, PlayerPreManager.GetToalGameWon(store));
+        Assert.Equal(2, PlayerPreManager.GetTotalPlayed(store));
+    }
+
+    private static string Json(string text, Action<JsonObject> change)
+    {
+        var o = JsonNode.Parse(text)!.AsObject();
+        change(o);
+        return o.ToJsonString();
+    }
+
+    private static string TableLine(string text, string name, Func<string[], string[]> change) => Json(text, o =>
+    {
+        var lines = o["table"]!.AsArray();
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i]!.GetValue<string>();
+            if (line.StartsWith(name, StringComparison.Ordinal))
+            {
+                lines[i] = name + string.Join(" ", change(line[name.Length..].Split(' ')));
+            }
+        }
+    });
+}

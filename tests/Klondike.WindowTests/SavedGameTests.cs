@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using Klondike.Model;
+using Klondike.Scenes;
+using Klondike.Screens;
+using Klondike.WindowTests.Fixture;
+using Xunit.Abstractions;
+
+namespace Klondike.WindowTests;
+
+/// <summary>The game in progress kept across runs of the real game: closed and continued, and killed while it saves.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SavedGameTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
+    // A card laid at its place and one that glided there can lie a fraction of a pixel apart, which the filtering of
+    // the pictures shows as a few levels on their edges; a card out of place differs by far more.
+    private const int EdgeTolerance = 24;
+
+    private readonly XvfbSession x;
+    private readonly ITestOutputHelper log;
+
+    public SavedGameTests(XvfbSession x, ITestOutputHelper log)
+    {
+        this.x = x;
+        this.log = log;
+    }
+
+    [Fact]
+    public void A_game_closed_in_the_middle_is_on_the_screen_as_it_was_after_continue_and_undoes_back_to_its_deal()
+    {
+        var home = GameProcess.NewHome();
+        try
+        {
+            CloseAndContinue(home);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private void CloseAndContinue(string home)
+    {
+        // A player who accepted the consent screen and rated the game long ago: the main menu comes straight up.
+        var settings = Path.Combine(home, "settings.json");
+        File.WriteAllText(settings, $$"""{ "ints": { "{{ShellKeys.Accepted}}": 1, "{{ShellKeys.Rated}}": 1 } }""");
+        ScreenShot dealt, before;
+        using (var game = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", settings))
+        {
+            var window = game.Geometry(game.WaitForWindow(Timeout));
+            var view = new TableView(window);
+            dealt = x.WaitUntilStill(view.CardArea, Timeout);
+
+            // Deal 54 lays the ace of diamonds face up on the third column: a tap sends it home; then two draws.
+            game.Click(view.ToScreen(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * CardMetrics.ColumnStep)));
+            x.WaitUntilStill(view.CardArea, Timeout);
+            for (var i = 0; i < 2; i++)
+            {
+                game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+                x.WaitUntilStill(view.CardArea, Timeout);
+            }
+
+            before = x.WaitUntilStill(view.CardArea, Timeout);
+            Screenshots.Keep(before, window, "saved-before-closing", log);
+            game.Signal(GameProcess.SigTerm);
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+            Assert.True(File.Exists(Path.Combine(game.DataFolder, "saved-game.json")), "closing the game keeps the game in progress");
+        }
+
+        // Another seed, through the splash and the main menu: a table that is not the kept one would show.
+        using (var game = GameProcess.StartIn(home, x.Display, "--seed", "8", "--settings", settings))
+        {
+            var window = game.Geometry(game.WaitForWindow(Timeout));
+            var view = new TableView(window);
+            Thread.Sleep(2500);
+            var menu = x.WaitUntilStill(window.Area, Timeout);
+            Screenshots.Keep(menu, window, "saved-main-menu", log);
+            game.Click(ShellWindowTests.ControlCentre(window, SceneNames.MainMenu, "Continue Button"));
+            var after = x.WaitUntilStill(view.CardArea, Timeout);
+            Screenshots.Keep(after, window, "saved-after-continue", log);
+            var differences = after.CountDifferences(before, view.CardArea, EdgeTolerance);
+            log.WriteLine($"after continue, {after.CountDifferences(before, view.CardArea)} pixels of {view.CardArea.Width * view.CardArea.Height} differ at all, {differences} by more than {EdgeTolerance}");
+            Assert.True(differences == 0, $"The continued table should look as it did when the game was closed: {differences} pixels differ.");
+
+            var undo = new MenuView(window).FromBottom(630f, 66f);
+            for (var i = 0; i < 3; i++)
+            {
+                game.Click(undo);
+                x.WaitUntilStill(view.CardArea, Timeout);
+            }
+
+            var undone = x.WaitUntilStill(view.CardArea, Timeout);
+            Screenshots.Keep(undone, window, "saved-undone-to-the-deal", log);
+            var fromDeal = undone.CountDifferences(dealt, view.CardArea, EdgeTolerance);
+            log.WriteLine($"undone to the deal, {undone.CountDifferences(dealt, view.CardArea)} pixels differ at all, {fromDeal} by more than {EdgeTolerance}");
+            Assert.True(fromDeal == 0, $"Three undos should lay the deal out again: {fromDeal} pixels differ.");
+            game.Signal(GameProcess.SigTerm);
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+        }
+    }
+
+    [Theory]
+    [InlineData(GameProcess.SigInt)]
+    [InlineData(GameProcess.SigHup)]
+    public void A_signal_that_ends_the_game_keeps_the_game_in_progress_with_its_clock(int signal)
+    {
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7");
+        var view = new TableView(game.Geometry(game.WaitForWindow(Timeout)));
+        x.WaitUntilStill(view.CardArea, Timeout);
+        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        x.WaitUntilStill(view.CardArea, Timeout);
+        var path = Path.Combine(game.DataFolder, "saved-game.json");
+        Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var afterDraw, out var problem), problem);
+        Thread.Sleep(1500);
+
+        game.Signal(signal);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+        Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var atQuit, out problem), problem);
+        Assert.Equal(Card_Section.Deck_sec, Assert.Single(atQuit.History).Kind);
+        Assert.True(atQuit.Table.Clock > afterDraw.Table.Clock + 1f, $"the clock at the quit, {atQuit.Table.Clock} s, is kept");
+    }
+
+    [Fact]
+    public void A_game_killed_at_random_moments_while_it_saves_leaves_the_previous_or_the_new_saved_game_never_a_broken_one()
+    {
+        var home = GameProcess.NewHome();
+        try
+        {
+            KillWhileSaving(home);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private void KillWhileSaving(string home)
+    {
+        const int Kills = 30;
+        var path = Path.Combine(home, "data", "klondike", "saved-game.json");
+        var random = new Random(16);
+        var history = 0;
+        var caughtWriting = 0;
+        var saves = 0;
+        using (var first = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "9"))
+        {
+            x.WaitUntilStill(new TableView(first.Geometry(first.WaitForWindow(Timeout))).CardArea, Timeout);
+            first.Signal(GameProcess.SigTerm);
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(15)));
+        }
+
+        var folder = Path.GetDirectoryName(path)!;
+        using var watcher = new FileSystemWatcher(folder, "*.tmp");
+        for (var run = 0; run < Kills; run++)
+        {
+            using var game = GameProcess.StartIn(home, x.Display, "--seed", "9", "--continue");
+
+            // Every other run is killed the moment a save starts writing its temporary file, the rest at a random time.
+            var killed = 0;
+            void KillOnWrite(object sender, FileSystemEventArgs e)
+            {
+                if (Interlocked.Exchange(ref killed, 1) == 0)
+                {
+                    game.Signal(GameProcess.SigKill);
+                }
+            }
+
+            var onWrite = run % 2 == 1;
+            watcher.Created += KillOnWrite;
+            watcher.EnableRaisingEvents = onWrite;
+            var window = game.Geometry(game.WaitForWindow(Timeout));
+            var view = new TableView(window);
+            var stock = view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y);
+            x.WaitUntilStill(view.CardArea, Timeout);
+            var killAt = TimeSpan.FromMilliseconds(random.Next(500, 3000));
+            var clock = Stopwatch.StartNew();
+            game.MoveMouse((int)stock.X, (int)stock.Y);
+            while (clock.Elapsed < killAt * (onWrite ? 3 : 1) && Volatile.Read(ref killed) == 0)
+            {
+                game.MouseDown();
+                Thread.Sleep(random.Next(20, 60));
+                game.MouseUp();
+                Thread.Sleep(random.Next(40, 90));
+            }
+
+            watcher.EnableRaisingEvents = false;
+            watcher.Created -= KillOnWrite;
+            if (Interlocked.Exchange(ref killed, 1) == 0)
+            {
+                game.Signal(GameProcess.SigKill);
+            }
+
+            game.WaitForExit(TimeSpan.FromSeconds(10));
+            game.MouseUp();
+            caughtWriting += Directory.GetFiles(folder, "*.tmp").Length;
+            Assert.DoesNotContain("could not be read", game.Errors, StringComparison.Ordinal);
+            Assert.True(File.Exists(path), $"run {run}: no saved game");
+            Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var saved, out var problem), $"run {run}: {problem}");
+
+            // Only draws and recycles are played, so every run continues the last one and adds to its history.
+            Assert.True(saved.History.Count >= history, $"run {run}: the history went from {history} to {saved.History.Count} actions");
+            saves += saved.History.Count > history ? 1 : 0;
+            history = saved.History.Count;
+        }
+
+        log.WriteLine($"{Kills} kills: {saves} runs saved new actions; {caughtWriting} kills landed while a save was being written; {history} actions kept at the end");
+        Assert.True(caughtWriting > 0, "no kill landed while a save was being written, so this run showed nothing about them");
+        Assert.True(saves >= Kills / 6, $"the runs should have kept new actions again and again; only {saves} of {Kills} did");
+    }
+}
