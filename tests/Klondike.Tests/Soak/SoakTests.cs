@@ -243,6 +243,14 @@ internal sealed class SoakSession
         }
 
         Frame += Host.Runtime.Time.FrameCount - before;
+        if (Host.Runtime.Find(ObjectNames.TableController) is null)
+        {
+            // A press on Home left for the main menu: the player comes back to a new game.
+            Host.Load(SceneNames.GamePlay);
+            Host.Step();
+            return;
+        }
+
         var undo = table.Controller.moveBackStep;
         if (undo.Count > records && undo.Peek().card_Section is Card_Section.Tablues_sec or Card_Section.Waste_sec or Card_Section.Foundation_sec)
         {
