@@ -29,5 +29,6 @@ public static class GameScreenUi
         BackgroundDialog.Build(kit, ui, table.allBackGrounds);
         StatisticsDialog.Build(kit, ui);
         HelpDialog.Build(kit, ui);
+        ConfirmDialog.Build(kit, table, ui);
     }
 }

@@ -6,6 +6,15 @@ namespace Klondike.Screens;
 // Part of GameUiManager (GameUiManager.cs): the deals dialog: a new random deal, the winnable deal, or the same deal again.
 public sealed partial class GameUiManager
 {
+    private const string GameLost = "This game will be lost.";
+
+    /// <summary>The buttons and keys of a new deal and a replay, which ask first when moves would be lost.</summary>
+    public void AskRandomDeal() => AskFirst("Deal a new game?", GameLost, "Deal", RandomDeal);
+
+    public void AskWinningDeal() => AskFirst("Deal the winnable game?", GameLost, "Deal", WinningDeal);
+
+    public void AskResetDeal() => AskFirst("Replay this deal?", "The moves made will be lost.", "Replay", ResetDeal);
+
     public void RandomDeal()
     {
         PlayPressedSound();

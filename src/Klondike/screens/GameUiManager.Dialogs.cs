@@ -52,6 +52,22 @@ public sealed partial class GameUiManager
         Runtime.LoadScene(SceneNames.MainMenu);
     }
 
+    /// <summary>
+    /// Runs an action that deals anew, first asking the player when it would throw away moves made: with the undo
+    /// stack empty, or the game won, nothing is lost and it runs at once.
+    /// </summary>
+    private void AskFirst(string question, string loss, string yes, Action action)
+    {
+        if (confirmation is null || Table is not { moveBackStep.Count: > 0, isWon: false })
+        {
+            action();
+            return;
+        }
+
+        PlayPressedSound();
+        confirmation.Ask(question, loss, yes, action);
+    }
+
     public void PassEvent(string eventText) => Runtime.Analytics.Report(eventText);
 
     /// <summary>An image button's picture is its child "Icon"; a plain button shows its picture itself.</summary>

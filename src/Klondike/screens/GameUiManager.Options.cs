@@ -12,12 +12,27 @@ public sealed partial class GameUiManager
 
     public void ShowScore(SceneObject showobj) => ToggleCheck(showobj);
 
-    /// <summary>Switches between standard and Vegas scoring; a new game starts in the chosen mode.</summary>
+    /// <summary>
+    /// Switches between standard and Vegas scoring; a new game starts in the chosen mode. With moves to lose the player
+    /// is asked first, and the box, which turned its mark over as it was pressed, shows the old mode until then.
+    /// </summary>
     public void ShowVegasScore(SceneObject showobj)
     {
-        AppController.isVegasScoring = !AppController.isVegasScoring;
-        ToggleCheck(showobj);
-        Runtime.ReloadScene();
+        var check = Runtime.CurrentSelection?.GetComponent<UiCheck>();
+        var question = AppController.isVegasScoring ? "Switch to standard scoring?" : "Switch to Vegas scoring?";
+        Flip(check);
+        AskFirst(question, "A new game is dealt; this one is lost.", "Switch", () =>
+        {
+            Flip(check);
+            AppController.isVegasScoring = !AppController.isVegasScoring;
+            PlayPressedSound();
+            if (check is not null)
+            {
+                showobj.SetActive(check.IsOn);
+            }
+
+            Runtime.ReloadScene();
+        });
     }
 
     /// <summary>Switches the draw mode; it takes effect with the next draw.</summary>
@@ -31,6 +46,14 @@ public sealed partial class GameUiManager
     {
         PlayPressedSound();
         Table?.pauseDb?.SetActive(false);
+    }
+
+    private static void Flip(UiCheck? check)
+    {
+        if (check is not null)
+        {
+            check.IsOn = !check.IsOn;
+        }
     }
 
     private void ToggleCheck(SceneObject showobj)

@@ -16,6 +16,9 @@ public sealed partial class GameUiManager : Behaviour
     public SceneObject? StateDB;
     public SceneObject? helpDb;
 
+    /// <summary>The question asked before a new deal, a replay or the scoring switch throws moves away.</summary>
+    public Confirmation? confirmation;
+
     /// <summary>The object whose picture is the table background the background dialog chooses.</summary>
     public SceneObject? backGroundImage;
     public Picture tickImage = Picture.Empty;

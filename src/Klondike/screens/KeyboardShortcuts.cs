@@ -4,13 +4,14 @@ namespace Klondike.Screens;
 
 /// <summary>
 /// The game screen's keys: Ctrl+Z takes back the newest action, H shows a hint, N or F2 deals a new random game, F1
-/// opens the help, as their buttons do.
+/// opens the help, as their buttons do. A new deal asks first when moves would be lost.
 /// </summary>
 public sealed class KeyboardShortcuts : Behaviour
 {
     protected internal override void Update()
     {
-        if (GetComponent<GameUiManager>() is not { } ui)
+        // While a question is open its own keys answer it; the others wait.
+        if (GetComponent<GameUiManager>() is not { } ui || ui.confirmation is { IsAsking: true })
         {
             return;
         }
@@ -18,34 +19,34 @@ public sealed class KeyboardShortcuts : Behaviour
         var control = Input.IsKeyDown(Key.Control);
         if (control && Input.IsKeyPressed(Key.Z))
         {
-            WithoutPressedControl(ui.ResetPreviousMove);
+            WithoutPressedControl(Runtime, ui.ResetPreviousMove);
         }
         else if (!control && Input.IsKeyPressed(Key.H))
         {
-            WithoutPressedControl(ui.ShowHints);
+            WithoutPressedControl(Runtime, ui.ShowHints);
         }
         else if (!control && (Input.IsKeyPressed(Key.N) || Input.IsKeyPressed(Key.F2)))
         {
-            WithoutPressedControl(ui.RandomDeal);
+            WithoutPressedControl(Runtime, ui.AskRandomDeal);
         }
         else if (Input.IsKeyPressed(Key.F1))
         {
-            WithoutPressedControl(ui.ShowHelpDb);
+            WithoutPressedControl(Runtime, ui.ShowHelpDb);
         }
     }
 
     /// <summary>A key is no menu control: the handler must not play the click of whatever control was pressed last.</summary>
-    private void WithoutPressedControl(Action handler)
+    public static void WithoutPressedControl(Runtime runtime, Action handler)
     {
-        var selection = Runtime.CurrentSelection;
-        Runtime.CurrentSelection = null;
+        var selection = runtime.CurrentSelection;
+        runtime.CurrentSelection = null;
         try
         {
             handler();
         }
         finally
         {
-            Runtime.CurrentSelection = selection;
+            runtime.CurrentSelection = selection;
         }
     }
 }

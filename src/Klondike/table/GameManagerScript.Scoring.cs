@@ -74,10 +74,10 @@ public sealed partial class GameManagerScript
     /// <summary>Writes a time into a label in the clock format.</summary>
     public static void Display_Time(float Second, UiText passtext) => ClockText.Show(Second, passtext);
 
-    /// <summary>The back key opens the pause dialog, and closes it again.</summary>
+    /// <summary>The back key opens the pause dialog, and closes it again; while a question is open it answers no instead.</summary>
     private void TogglePauseOnBackKey()
     {
-        if (Input.BackKeyDown && pauseDb is not null)
+        if (Input.BackKeyDown && pauseDb is not null && confirmDb is not { ActiveSelf: true })
         {
             pauseDb.SetActive(!pauseDb.ActiveSelf);
         }

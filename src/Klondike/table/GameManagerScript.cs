@@ -45,6 +45,7 @@ public sealed partial class GameManagerScript : Behaviour
     public UiText? time_Text;
     public UiText? deal_Text;
     public SceneObject? pauseDb;
+    public SceneObject? confirmDb;
     public SceneObject? wingDb;
     public UiText? gmOverNewTimeText;
     public UiText? gmOverNewScoreText;

@@ -1,0 +1,56 @@
+using Klondike.Platform;
+
+namespace Klondike.Screens;
+
+/// <summary>
+/// The question put before an action that would throw away the moves of the game in progress. It lies on its dialog's
+/// veil, so it reads keys only while the question shows: Enter answers yes, Escape (or the mouse's Back button) and
+/// Backspace answer no. The table and keyboard play tick before it in the frame and leave those keys alone while it
+/// shows, so an answer never also pauses the game or plays a card.
+/// </summary>
+public sealed class Confirmation : Behaviour
+{
+    public UiText? question;
+    public UiText? loss;
+    public UiText? yesText;
+
+    private Action? pending;
+
+    public bool IsAsking => SceneObject.ActiveSelf;
+
+    /// <summary>Shows the question; the action runs only if the player agrees.</summary>
+    public void Ask(string questionText, string lossText, string yes, Action action)
+    {
+        question?.Set(questionText);
+        loss?.Set(lossText);
+        yesText?.Set(yes);
+        pending = action;
+        SceneObject.SetActive(true);
+    }
+
+    public void Confirm()
+    {
+        var action = pending;
+        Cancel();
+        action?.Invoke();
+    }
+
+    public void Cancel()
+    {
+        pending = null;
+        SceneObject.SetActive(false);
+    }
+
+    protected internal override void Update()
+    {
+        // Alt+Enter is the full-screen key, no answer.
+        if (Input.IsKeyPressed(Key.Enter) && !Input.IsKeyDown(Key.Alt))
+        {
+            KeyboardShortcuts.WithoutPressedControl(Runtime, Confirm);
+        }
+        else if (Input.BackKeyDown || Input.IsKeyPressed(Key.Backspace))
+        {
+            Cancel();
+        }
+    }
+}
