@@ -85,6 +85,48 @@ public sealed class DesktopControlsTests
         Quit(game);
     }
 
+    [Fact]
+    public void N_after_a_move_asks_first_Escape_keeps_the_game_and_N_then_Enter_deals_a_new_number()
+    {
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", Screenshots.TempSettings("desktop"));
+        var window = game.Geometry(game.WaitForWindow(Timeout));
+        var view = new TableView(window);
+        x.WaitUntilStill(view.CardArea, Timeout);
+        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        var drawn = x.WaitUntilStill(view.CardArea, Timeout);
+        var saved = Path.Combine(game.DataFolder, "saved-game.json");
+
+        game.TapKey("n");
+        var asked = x.WaitUntilStill(view.CardArea, Timeout);
+        Screenshots.Keep(asked, window, "confirm-new-deal", log);
+        game.TapKey("Escape");
+        var kept = x.WaitUntilStill(view.CardArea, Timeout);
+        var keptGame = ReadSavedGame(saved);
+        game.TapKey("n");
+        x.WaitUntilStill(view.CardArea, Timeout);
+        game.TapKey("Return");
+        x.WaitUntilStill(view.CardArea, Timeout);
+        var dealt = ReadSavedGame(saved);
+
+        var table = view.Patch(0f, -3f);
+        log.WriteLine($"table drawn {drawn.Mean(table)}, asking {asked.Mean(table)}, after Escape {kept.Mean(table)}; deal {keptGame.DealNumber} then {dealt.DealNumber}");
+        Assert.True(asked.Mean(table).Luminance < drawn.Mean(table).Luminance - 15f, $"N should dim the table under its question: {drawn.Mean(table)} then {asked.Mean(table)}.");
+        var differences = kept.CountDifferences(drawn, view.CardArea, 24);
+        Assert.True(differences == 0, $"Escape should leave the game as it was, neither dealt nor paused: {differences} pixels differ.");
+        Assert.Equal((54, 1), (keptGame.DealNumber, keptGame.History.Count));
+        Assert.NotEqual(54, dealt.DealNumber);
+        Assert.Empty(dealt.History);
+        Quit(game);
+    }
+
+    /// <summary>The saved game once it has been written for the table as it lies now.</summary>
+    private static SavedGame ReadSavedGame(string path)
+    {
+        Thread.Sleep(300);
+        Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var saved, out var problem), problem);
+        return saved;
+    }
+
     [Theory]
     [InlineData("F11")]
     [InlineData("Alt+Enter")]
