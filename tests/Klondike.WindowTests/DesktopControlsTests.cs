@@ -182,7 +182,12 @@ public sealed class DesktopControlsTests
             game.PlaceWindow(id, 100, 60, 600, 700);
             x.WaitUntilStill(new TableView(game.Geometry(id)).CardArea, Timeout);
         });
-        var second = Run((game, _) => game.TapKey("F11"));
+        var second = Run((game, id) =>
+        {
+            // Quit only once the window is full screen: a loaded machine may not have run the key's frame yet.
+            game.TapKey("F11");
+            WaitForGeometry(game, id, g => g.Width == XvfbSession.ScreenWidth && g.Height == XvfbSession.ScreenHeight);
+        });
         var third = Run((_, _) => { });
         File.WriteAllText(preferences, File.ReadAllText(preferences).Replace("\"x\": 100", "\"x\": 5000", StringComparison.Ordinal).Replace("true", "false", StringComparison.Ordinal));
         var fourth = Run((_, _) => { });
