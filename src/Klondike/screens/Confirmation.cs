@@ -5,7 +5,8 @@ namespace Klondike.Screens;
 /// <summary>
 /// The question put before an action that would throw away the moves of the game in progress. It lies on its dialog's
 /// veil, so it reads keys only while the question shows: Enter answers yes, Escape (or the mouse's Back button) and
-/// Backspace answer no. The table and keyboard play tick before it in the frame and leave those keys alone while it
+/// Backspace answer no. A dialog it was asked from is hidden while it shows, as its see-through panel would let that
+/// dialog's words show through the question, and is back before the answer is acted on. The table and keyboard play tick before it in the frame and leave those keys alone while it
 /// shows, so an answer never also pauses the game or plays a card.
 /// </summary>
 public sealed class Confirmation : Behaviour
@@ -15,12 +16,15 @@ public sealed class Confirmation : Behaviour
     public UiText? yesText;
 
     private Action? pending;
+    private SceneObject? covered;
 
     public bool IsAsking => SceneObject.ActiveSelf;
 
     /// <summary>Shows the question; the action runs only if the player agrees.</summary>
-    public void Ask(string questionText, string lossText, string yes, Action action)
+    public void Ask(string questionText, string lossText, string yes, Action action, SceneObject? askedFrom = null)
     {
+        covered = askedFrom;
+        covered?.SetActive(false);
         question?.Set(questionText);
         loss?.Set(lossText);
         yesText?.Set(yes);
@@ -39,6 +43,8 @@ public sealed class Confirmation : Behaviour
     {
         pending = null;
         SceneObject.SetActive(false);
+        covered?.SetActive(true);
+        covered = null;
     }
 
     protected internal override void Update()

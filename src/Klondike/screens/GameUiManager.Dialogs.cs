@@ -65,7 +65,8 @@ public sealed partial class GameUiManager
         }
 
         PlayPressedSound();
-        confirmation.Ask(question, loss, yes, action);
+        var askedFrom = dealsDb is { ActiveSelf: true } ? dealsDb : settingsDb is { ActiveSelf: true } ? settingsDb : null;
+        confirmation.Ask(question, loss, yes, action, askedFrom);
     }
 
     public void PassEvent(string eventText) => Runtime.Analytics.Report(eventText);

@@ -76,6 +76,28 @@ public class ConfirmationTests
         Assert.True(card.SceneObject.IsDestroyed, "the cards were not dealt again");
     }
 
+    [Theory]
+    [InlineData("Random deal Button", "Cancel Button")]
+    [InlineData("Replay this deal Button", "Escape")]
+    [InlineData("Vegas scoring Check", "Backspace")]
+    public void The_dialog_asked_from_is_hidden_while_asking_and_back_after_no(string path, string no)
+    {
+        var table = Support.Table.Start(seed: 4);
+        table.TapStock();
+        table.Settle();
+        var ui = table.Ui();
+
+        Take(table, path);
+        var from = path.EndsWith("Check", StringComparison.Ordinal) ? ui.settingsDb! : ui.dealsDb!;
+        var shownWhileAsking = from.ActiveSelf;
+        Answer(table, no);
+        table.Host.Step(3);
+
+        Assert.False(shownWhileAsking, "the dialog showed through the question");
+        Assert.False(Asking(table));
+        Assert.True(from.ActiveSelf, "the dialog did not come back");
+    }
+
     [Fact]
     public void While_asking_the_table_the_cards_and_the_other_keys_do_nothing()
     {
