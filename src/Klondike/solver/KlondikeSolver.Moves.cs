@@ -25,7 +25,8 @@ public sealed partial class KlondikeSolver
 
     private void Generate(ReadOnlySpan<byte> f)
     {
-        if (SafeHomeMove(f) is int forced)
+        var owed = F.OwedColumn(f);
+        if (owed < 0 && SafeHomeMove(f) is int forced)
         {
             Push(forced);
             return;
@@ -82,7 +83,27 @@ public sealed partial class KlondikeSolver
             }
         }
 
+        if (owed >= 0)
+        {
+            KeepMovesOnto(start, owed);
+        }
+
         Sort(moves.AsSpan(start, moveCount - start));
+    }
+
+    /// <summary>Drops the moves that lay nothing on column k.</summary>
+    private void KeepMovesOnto(int start, int k)
+    {
+        var kept = start;
+        for (var i = start; i < moveCount; i++)
+        {
+            if (KindOf(moves[i]) is ColumnToColumn or TalonToColumn or HomeToColumn && ToOf(moves[i]) == k)
+            {
+                moves[kept++] = moves[i];
+            }
+        }
+
+        moveCount = kept;
     }
 
     /// <summary>Moves of the run from card j of column k up.</summary>
@@ -147,6 +168,7 @@ public sealed partial class KlondikeSolver
             return;
         }
 
+        talonWanted = TalonCardsWanted(f);
         var shown = F.WasteCount(f) - 1;
         var n = F.TalonCount(f);
         for (var i = 0; i < n; i++)
@@ -162,6 +184,11 @@ public sealed partial class KlondikeSolver
         if (F.FitsHome(f, card) && (drawThree || NextUpIsReady(f, card)))
         {
             Push(Encode(TalonHome, 0, 0, index, 75 - cost));
+        }
+
+        if (!drawThree && (talonWanted & (1UL << card)) == 0)
+        {
+            return;
         }
 
         if (F.Rank(card) == 13)
@@ -331,6 +358,7 @@ public sealed partial class KlondikeSolver
     {
         var from = FromOf(move);
         var to = ToOf(move);
+        F.SetOwedColumn(f, -1);
         switch (KindOf(move))
         {
             case ColumnHome:
@@ -350,12 +378,18 @@ public sealed partial class KlondikeSolver
                 BringUp(f, move, line);
                 line?.Add(new SolverMove(SolverMoveKind.WasteToColumn, F.Code(F.WasteTop(f)), -1, to));
                 F.PushColumn(f, to, F.PopWaste(f));
+                if (!drawThree)
+                {
+                    F.SetOwedColumn(f, to);
+                }
+
                 break;
             case HomeToColumn:
                 var card = (from * 13) + F.Home(f, from) - 1;
                 line?.Add(new SolverMove(SolverMoveKind.FoundationToColumn, F.Code(card), -1, to));
                 F.TakeHome(f, from);
                 F.PushColumn(f, to, card);
+                F.SetOwedColumn(f, to);
                 break;
         }
     }

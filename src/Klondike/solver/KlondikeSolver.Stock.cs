@@ -10,6 +10,7 @@ public sealed partial class KlondikeSolver
     private readonly ulong[] tapTalons = new ulong[MaxTaps + 1];
     private readonly int[] reachableCard = new int[MaxTaps + 1];
     private readonly int[] reachableTaps = new int[MaxTaps + 1];
+    private readonly StockRounds stockRounds = new();
     private int reachableCount;
 
     /// <summary>
@@ -19,6 +20,24 @@ public sealed partial class KlondikeSolver
     /// </summary>
     private ulong ExploreStock(ReadOnlySpan<byte> f, ref bool cut)
     {
+        var talon = PositionKey.Talon(f, drawThree: true);
+        if (stockRounds.Find(talon, reachableCard, reachableTaps, out reachableCount) is ulong known)
+        {
+            return known;
+        }
+
+        var least = ExploreStockAnew(f, ref cut, out var complete);
+        if (complete)
+        {
+            stockRounds.Keep(talon, least, reachableCard.AsSpan(0, reachableCount), reachableTaps.AsSpan(0, reachableCount));
+        }
+
+        return least;
+    }
+
+    private ulong ExploreStockAnew(ReadOnlySpan<byte> f, ref bool cut, out bool complete)
+    {
+        complete = true;
         var t = tapFrame.AsSpan();
         f.CopyTo(t);
         reachableCount = 0;
@@ -49,6 +68,7 @@ public sealed partial class KlondikeSolver
             if (taps == MaxTaps)
             {
                 cut = true;
+                complete = false;
                 break;
             }
 

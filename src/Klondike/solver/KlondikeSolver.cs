@@ -19,6 +19,9 @@ public sealed partial class KlondikeSolver
     /// <summary>The narrow first look may spend a quarter of the budget.</summary>
     private const int NarrowShare = 4;
 
+    /// <summary>In draw three, the look at the easier game where any talon card can be played may spend a third.</summary>
+    private const int RelaxedShare = 3;
+
     private readonly byte[] frames = new byte[(MaxDepth + 1) * SolverFrame.Size];
     private readonly int[] path = new int[MaxDepth];
     private readonly int[] firstMove = new int[MaxDepth];
@@ -30,6 +33,7 @@ public sealed partial class KlondikeSolver
     private bool drawThree;
     private bool narrow;
     private long nodes;
+    private ulong talonWanted;
 
     /// <summary>Positions looked at by the last search.</summary>
     public long Nodes => nodes;
@@ -39,32 +43,61 @@ public sealed partial class KlondikeSolver
         var started = Stopwatch.GetTimestamp();
         drawThree = drawMode == DrawMode.Three;
         SolverFrame.Load(Frame(0), table, stock ?? new StockState(table.Stock.Count == 0, TurnsWasteBackFirst: false));
-        seen.Clear();
-        moveCount = 0;
         nodes = 0;
 
+        if (TrappedCards.AnyTrapped(Frame(0)))
+        {
+            return new SolveResult(SolveOutcome.Lost, [], 0, Stopwatch.GetElapsedTime(started));
+        }
+
         var deadline = budget.MaxTime == TimeSpan.MaxValue ? long.MaxValue : started + (long)(budget.MaxTime.TotalSeconds * Stopwatch.Frequency);
+        if (drawThree && AnyTalonCardLoses(budget.MaxNodes, deadline, cancel))
+        {
+            return new SolveResult(SolveOutcome.Lost, [], nodes, Stopwatch.GetElapsedTime(started));
+        }
 
         // First a quick look along the likelier lines only: a talon card goes to a column only when cards would
         // follow it there. What it finds is a real win; a search without the limit decides the rest.
         narrow = true;
-        var (outcome, length) = Search(budget.MaxNodes / NarrowShare, started + ((deadline - started) / NarrowShare), cancel);
+        var (outcome, length) = Search(budget.MaxNodes, deadline, NarrowShare, cancel);
         narrow = false;
-        if (outcome != SolveOutcome.Won && !cancel.IsCancellationRequested)
+        if (outcome != SolveOutcome.Won)
         {
-            seen.Clear();
-            moveCount = 0;
-            (outcome, length) = Search(budget.MaxNodes, deadline, cancel);
+            (outcome, length) = Search(budget.MaxNodes, deadline, 1, cancel);
         }
 
         var line = outcome == SolveOutcome.Won ? Line(table, stock, length) : [];
         return new SolveResult(outcome, line, nodes, Stopwatch.GetElapsedTime(started));
     }
 
+    /// <summary>
+    /// Draw three searched as if any talon card could be played at any time, as draw one is: every line of draw three
+    /// is a line of that easier game, so a loss there is a loss here. It is quick where the stock's order is not
+    /// what loses the game.
+    /// </summary>
+    private bool AnyTalonCardLoses(long maxNodes, long deadline, CancellationToken cancel)
+    {
+        drawThree = false;
+        var (outcome, _) = Search(maxNodes, deadline, RelaxedShare, cancel);
+        drawThree = true;
+        return outcome == SolveOutcome.Lost;
+    }
+
     private Span<byte> Frame(int depth) => frames.AsSpan(depth * SolverFrame.Size, SolverFrame.Size);
 
-    private (SolveOutcome Outcome, int Length) Search(long maxNodes, long deadline, CancellationToken cancel)
+    /// <summary>One search from the position in frame 0, which may spend the given share of what is left of the budget.</summary>
+    private (SolveOutcome Outcome, int Length) Search(long maxNodes, long deadline, int share, CancellationToken cancel)
     {
+        var now = Stopwatch.GetTimestamp();
+        deadline = now + ((deadline - now) / share);
+        maxNodes = nodes + ((maxNodes - nodes) / share);
+        if (cancel.IsCancellationRequested)
+        {
+            return (SolveOutcome.Undecided, 0);
+        }
+
+        seen.Clear();
+        moveCount = 0;
         var cut = false;
         var depth = 0;
         var entering = true;

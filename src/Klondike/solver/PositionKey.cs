@@ -29,7 +29,8 @@ internal static class PositionKey
             columns += Mix(h ^ (ulong)length);
         }
 
-        return columns;
+        var owed = SolverFrame.OwedColumn(f);
+        return owed < 0 ? columns : columns + Mix(0xC0FFEEUL + (ulong)SolverFrame.Top(f, owed));
     }
 
     /// <summary>The talon's part: in draw three the stock, the waste and what the stock shows; in draw one the order alone.</summary>

@@ -19,7 +19,8 @@ internal static class SolverFrame
     private const int StockLength = Foundations + TablePosition.FoundationCount;
     private const int WasteLength = StockLength + 1;
     private const int Flags = WasteLength + 1;
-    private const int Stock = Flags + 1;
+    private const int Owed = Flags + 1;
+    private const int Stock = Owed + 1;
     private const int Waste = Stock + TalonCapacity;
 
     public const int Size = Waste + TalonCapacity;
@@ -99,6 +100,14 @@ internal static class SolverFrame
     public static int WasteAt(ReadOnlySpan<byte> f, int i) => f[Waste + i];
 
     public static int WasteTop(ReadOnlySpan<byte> f) => f[WasteLength] > 0 ? f[Waste + f[WasteLength] - 1] : -1;
+
+    /// <summary>
+    /// The column whose top card was just laid there for a card to follow it at once, or -1: the next move must lay a
+    /// card on it.
+    /// </summary>
+    public static int OwedColumn(ReadOnlySpan<byte> f) => f[Owed] - 1;
+
+    public static void SetOwedColumn(Span<byte> f, int k) => f[Owed] = (byte)(k + 1);
 
     public static bool ShowsRecycle(ReadOnlySpan<byte> f) => (f[Flags] & ShowsRecycleFlag) != 0;
 
