@@ -19,8 +19,8 @@ public sealed partial class KlondikeSolver
     /// <summary>The narrow first look may spend a quarter of the budget.</summary>
     private const int NarrowShare = 4;
 
-    /// <summary>In draw three, the look at the easier game where any talon card can be played may spend a third.</summary>
-    private const int RelaxedShare = 3;
+    /// <summary>In draw three, the look at the easier game where any talon card can be played may spend half.</summary>
+    private const int RelaxedShare = 2;
 
     private readonly byte[] frames = new byte[(MaxDepth + 1) * SolverFrame.Size];
     private readonly int[] path = new int[MaxDepth];

@@ -30,15 +30,22 @@ internal static class TrappedCards
 
         Span<sbyte> column = stackalloc sbyte[52];
         Span<sbyte> index = stackalloc sbyte[52];
+        ulong onTable = 0;
         column.Fill(-1);
         for (var k = 0; k < 7; k++)
         {
-            for (var j = 0; j <= F.Down(f, k) && j < F.Length(f, k); j++)
+            for (var j = 0; j < F.Length(f, k); j++)
             {
-                column[F.At(f, k, j)] = (sbyte)k;
-                index[F.At(f, k, j)] = (sbyte)j;
+                onTable |= 1UL << F.At(f, k, j);
+                if (j <= F.Down(f, k))
+                {
+                    column[F.At(f, k, j)] = (sbyte)k;
+                    index[F.At(f, k, j)] = (sbyte)j;
+                }
             }
         }
+
+        var lookup = new Lookup(column, index, onTable);
 
         Span<int> lowestCovered = stackalloc int[4];
         bool struck;
@@ -52,9 +59,10 @@ internal static class TrappedCards
             }
 
             lowestCovered.Fill(14);
+            ulong unusable = 0, known = 0;
             for (var card = 0; card < 52; card++)
             {
-                if (Covered(stays, column, index, card))
+                if (lookup.Covered(stays, card))
                 {
                     lowestCovered[F.Suit(card)] = Math.Min(lowestCovered[F.Suit(card)], F.Rank(card));
                 }
@@ -74,7 +82,8 @@ internal static class TrappedCards
                     var homeShut = lowestCovered[F.Suit(card)] < rank;
                     var parentsShut = rank == 13
                         ? everyColumnHeld
-                        : Covered(stays, column, index, Parent(card, 0)) && Covered(stays, column, index, Parent(card, 1));
+                        : lookup.Unusable(stays, Parent(card, 0), everyColumnHeld, ref unusable, ref known)
+                            && lookup.Unusable(stays, Parent(card, 1), everyColumnHeld, ref unusable, ref known);
                     if (!homeShut || !parentsShut)
                     {
                         stays[k] &= ~(1u << j);
@@ -96,15 +105,43 @@ internal static class TrappedCards
         return false;
     }
 
-    /// <summary>The card lies in a column under a card still thought to stay.</summary>
-    private static bool Covered(ReadOnlySpan<uint> stays, ReadOnlySpan<sbyte> column, ReadOnlySpan<sbyte> index, int card) =>
-        column[card] >= 0 && (stays[column[card]] >> (index[card] + 1)) != 0;
-
     /// <summary>One of the two cards one rank higher of the other colour.</summary>
     private static int Parent(int card, int which)
     {
         var rank = F.Rank(card);
         var suit = F.IsRed(card) ? (which == 0 ? 1 : 2) : (which == 0 ? 0 : 3);
         return (suit * 13) + rank;
+    }
+
+    private readonly ref struct Lookup(ReadOnlySpan<sbyte> column, ReadOnlySpan<sbyte> index, ulong onTable)
+    {
+        private readonly ReadOnlySpan<sbyte> column = column;
+        private readonly ReadOnlySpan<sbyte> index = index;
+
+        /// <summary>The card lies in a column under a card still thought to stay.</summary>
+        public bool Covered(ReadOnlySpan<uint> stays, int card) =>
+            column[card] >= 0 && (stays[column[card]] >> (index[card] + 1)) != 0;
+
+        /// <summary>
+        /// The card can never be a column's top card while the cards that stay do: it lies under one of them, or it
+        /// is in the talon or at home and could only come to a column on a parent that cannot be a top card either
+        /// (a king, only into an empty column, and none ever empties). Worked out once a pass per card, in the bits.
+        /// </summary>
+        public bool Unusable(ReadOnlySpan<uint> stays, int card, bool everyColumnHeld, ref ulong unusable, ref ulong known)
+        {
+            var bit = 1UL << card;
+            if ((known & bit) == 0)
+            {
+                var shut = Covered(stays, card)
+                    || ((onTable & bit) == 0 && (F.Rank(card) == 13
+                        ? everyColumnHeld
+                        : Unusable(stays, Parent(card, 0), everyColumnHeld, ref unusable, ref known)
+                            && Unusable(stays, Parent(card, 1), everyColumnHeld, ref unusable, ref known)));
+                known |= bit;
+                unusable |= shut ? bit : 0;
+            }
+
+            return (unusable & bit) != 0;
+        }
     }
 }
