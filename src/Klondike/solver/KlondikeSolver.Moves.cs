@@ -186,7 +186,7 @@ public sealed partial class KlondikeSolver
             Push(Encode(TalonHome, 0, 0, index, 75 - cost));
         }
 
-        if (!drawThree && (talonWanted & (1UL << card)) == 0)
+        if (!drawThree && !Plain && (talonWanted & (1UL << card)) == 0)
         {
             return;
         }
@@ -378,7 +378,7 @@ public sealed partial class KlondikeSolver
                 BringUp(f, move, line);
                 line?.Add(new SolverMove(SolverMoveKind.WasteToColumn, F.Code(F.WasteTop(f)), -1, to));
                 F.PushColumn(f, to, F.PopWaste(f));
-                if (!drawThree)
+                if (!drawThree && !Plain)
                 {
                     F.SetOwedColumn(f, to);
                 }
@@ -389,7 +389,7 @@ public sealed partial class KlondikeSolver
                 line?.Add(new SolverMove(SolverMoveKind.FoundationToColumn, F.Code(card), -1, to));
                 F.TakeHome(f, from);
                 F.PushColumn(f, to, card);
-                F.SetOwedColumn(f, to);
+                F.SetOwedColumn(f, Plain ? -1 : to);
                 break;
         }
     }

@@ -35,6 +35,12 @@ public sealed partial class KlondikeSolver
     private long nodes;
     private ulong talonWanted;
 
+    /// <summary>
+    /// Searches without the quick proofs of a loss and without the rule that a card laid in a column from the talon
+    /// (in draw one) or from home must be followed at once: a slower search that cross-checks their answers.
+    /// </summary>
+    internal bool Plain { get; init; }
+
     /// <summary>Positions looked at by the last search.</summary>
     public long Nodes => nodes;
 
@@ -45,13 +51,13 @@ public sealed partial class KlondikeSolver
         SolverFrame.Load(Frame(0), table, stock ?? new StockState(table.Stock.Count == 0, TurnsWasteBackFirst: false));
         nodes = 0;
 
-        if (TrappedCards.AnyTrapped(Frame(0)))
+        if (!Plain && TrappedCards.AnyTrapped(Frame(0)))
         {
             return new SolveResult(SolveOutcome.Lost, [], 0, Stopwatch.GetElapsedTime(started));
         }
 
         var deadline = budget.MaxTime == TimeSpan.MaxValue ? long.MaxValue : started + (long)(budget.MaxTime.TotalSeconds * Stopwatch.Frequency);
-        if (drawThree && AnyTalonCardLoses(budget.MaxNodes, deadline, cancel))
+        if (drawThree && !Plain && AnyTalonCardLoses(budget.MaxNodes, deadline, cancel))
         {
             return new SolveResult(SolveOutcome.Lost, [], nodes, Stopwatch.GetElapsedTime(started));
         }
