@@ -33,6 +33,7 @@ public sealed partial class KlondikeSolver
         }
 
         var start = moveCount;
+        owedTop = owed >= 0 ? F.Top(f, owed) : -1;
         var firstEmpty = -1;
         for (var k = 0; k < 7; k++)
         {
@@ -51,14 +52,17 @@ public sealed partial class KlondikeSolver
             }
 
             var down = F.Down(f, k);
-            if (F.FitsHome(f, F.Top(f, k)))
+            if (owed < 0 && F.FitsHome(f, F.Top(f, k)))
             {
                 Push(Encode(ColumnHome, k, 0, 0, length - 1 == down && down > 0 ? 100 : 90));
             }
 
             for (var j = down; j < length; j++)
             {
-                RunMoves(f, k, j, down, firstEmpty);
+                if (MayFollow(F.At(f, k, j)))
+                {
+                    RunMoves(f, k, j, down, firstEmpty);
+                }
             }
         }
 
@@ -90,6 +94,9 @@ public sealed partial class KlondikeSolver
 
         Sort(moves.AsSpan(start, moveCount - start));
     }
+
+    /// <summary>No card is owed, or this one could be laid on the card that is owed one.</summary>
+    private bool MayFollow(int card) => owedTop < 0 || F.FitsOn(card, owedTop);
 
     /// <summary>Drops the moves that lay nothing on column k.</summary>
     private void KeepMovesOnto(int start, int k)
@@ -162,7 +169,10 @@ public sealed partial class KlondikeSolver
         {
             for (var i = 0; i < reachableCount; i++)
             {
-                CardMoves(f, reachableCard[i], reachableTaps[i], Math.Min(reachableTaps[i], 20), firstEmpty);
+                if (MayFollow(reachableCard[i]))
+                {
+                    CardMoves(f, reachableCard[i], reachableTaps[i], Math.Min(reachableTaps[i], 20), firstEmpty);
+                }
             }
 
             return;
@@ -174,7 +184,10 @@ public sealed partial class KlondikeSolver
         for (var i = 0; i < n; i++)
         {
             var taps = i >= shown ? i - shown : n - shown + i + 1;
-            CardMoves(f, F.TalonAt(f, i), i, Math.Min(taps, 20), firstEmpty);
+            if (MayFollow(F.TalonAt(f, i)))
+            {
+                CardMoves(f, F.TalonAt(f, i), i, Math.Min(taps, 20), firstEmpty);
+            }
         }
     }
 

@@ -16,7 +16,7 @@ public sealed partial class KlondikeSolver
     private const int MaxDepth = 4096;
     private const int CheckEvery = 1024;
 
-    /// <summary>The narrow first look may spend a quarter of the budget.</summary>
+    /// <summary>The narrow first look in draw three may spend a quarter of what the budget has left.</summary>
     private const int NarrowShare = 4;
 
     /// <summary>In draw three, the look at the easier game where any talon card can be played may spend half.</summary>
@@ -34,10 +34,12 @@ public sealed partial class KlondikeSolver
     private bool narrow;
     private long nodes;
     private ulong talonWanted;
+    private int owedTop;
 
     /// <summary>
-    /// Searches without the quick proofs of a loss and without the rule that a card laid in a column from the talon
-    /// (in draw one) or from home must be followed at once: a slower search that cross-checks their answers.
+    /// Searches without the quick proofs of a loss, without the rule that a card laid in a column from the talon (in
+    /// draw one) or from home must be followed at once, and without the narrow first look: a slower search that
+    /// cross-checks their answers.
     /// </summary>
     internal bool Plain { get; init; }
 
@@ -62,11 +64,17 @@ public sealed partial class KlondikeSolver
             return new SolveResult(SolveOutcome.Lost, [], nodes, Stopwatch.GetElapsedTime(started));
         }
 
-        // First a quick look along the likelier lines only: a talon card goes to a column only when cards would
-        // follow it there. What it finds is a real win; a search without the limit decides the rest.
-        narrow = true;
-        var (outcome, length) = Search(budget.MaxNodes, deadline, NarrowShare, cancel);
-        narrow = false;
+        // In draw three, first a quick look along the likelier lines only: a talon card goes to a column only when
+        // cards would follow it there. What it finds is a real win; a search without the limit decides the rest. In
+        // draw one the search lays a talon card only for a card to follow it at once anyway.
+        var (outcome, length) = (SolveOutcome.Undecided, 0);
+        if (drawThree && !Plain)
+        {
+            narrow = true;
+            (outcome, length) = Search(budget.MaxNodes, deadline, NarrowShare, cancel);
+            narrow = false;
+        }
+
         if (outcome != SolveOutcome.Won)
         {
             (outcome, length) = Search(budget.MaxNodes, deadline, 1, cancel);

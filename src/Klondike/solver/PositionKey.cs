@@ -3,7 +3,7 @@ namespace Klondike.Solver;
 /// <summary>
 /// The key of a position: a 64-bit digest of what decides its future. The foundations follow from the other piles
 /// and are left out; columns that hold no face-down card are interchangeable and hashed without their place; in
-/// draw one the talon's order alone counts, since any of its cards can be brought up however far the stock has run;
+/// draw one the talon's cards alone count, since any of its cards can be brought up however far the stock has run;
 /// in draw three the positions that taps on the stock lead round to share one key, the least of their talons'.
 /// </summary>
 internal static class PositionKey
@@ -39,12 +39,15 @@ internal static class PositionKey
         var talon = 0x51ED27UL;
         if (!drawThree)
         {
+            // Nothing joins the talon and taps never change its order, so within one search the order follows from
+            // which cards are left.
+            ulong cards = 0;
             for (var i = 0; i < SolverFrame.TalonCount(f); i++)
             {
-                talon = Mix(talon ^ (ulong)(SolverFrame.TalonAt(f, i) + 1));
+                cards |= 1UL << SolverFrame.TalonAt(f, i);
             }
 
-            return talon;
+            return Mix(talon ^ cards);
         }
 
         for (var i = 0; i < SolverFrame.WasteCount(f); i++)
