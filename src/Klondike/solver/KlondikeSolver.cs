@@ -8,8 +8,11 @@ namespace Klondike.Solver;
 /// It sees the face-down cards, so "lost" means no player could win from here, however lucky. A depth-first search:
 /// cards that can never be wanted in the columns go home at once, the most promising moves are tried first, a position
 /// met before is not searched again, and moves that cannot lead anywhere new are not tried. In draw one a card of the
-/// talon is played in one step, with the taps that bring it up. One solver serves one search at a time; it keeps its
-/// buffers from one search to the next.
+/// talon is played in one step, with the taps that bring it up. A card laid in a column from home, or in draw one from
+/// the talon, must be followed at once by a card laid on it: any later need of it could have fetched it then. Before
+/// the search, a quick look for cards that can never leave their place may prove the loss at once; in draw three the
+/// easier game where any talon card can be played is searched first, since its loss is a loss here too. One solver
+/// serves one search at a time; it keeps its buffers from one search to the next.
 /// </summary>
 public sealed partial class KlondikeSolver
 {

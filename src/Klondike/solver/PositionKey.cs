@@ -18,15 +18,31 @@ internal static class PositionKey
         ulong columns = 0;
         for (var k = 0; k < 7; k++)
         {
+            // The face-up cards, six bits each, packed into two words with what says where the column stands (a
+            // run holds thirteen cards at most; an arranged table's longer pile is mixed in beyond eighteen).
             var down = SolverFrame.Down(f, k);
-            var h = Mix(0x9E3779B97F4A7C15UL + (ulong)down + (down > 0 ? (ulong)(k + 1) << 8 : 0));
             var length = SolverFrame.Length(f, k);
+            var low = 0UL;
+            var high = (ulong)(uint)(down | (length << 5) | (down > 0 ? (k + 1) << 10 : 0));
             for (var j = down; j < length; j++)
             {
-                h = Mix(h ^ (ulong)(SolverFrame.At(f, k, j) + 1));
+                var card = (ulong)(SolverFrame.At(f, k, j) + 1);
+                var i = j - down;
+                if (i < 10)
+                {
+                    low |= card << (6 * i);
+                }
+                else if (i < 18)
+                {
+                    high |= card << (13 + (6 * (i - 10)));
+                }
+                else
+                {
+                    high = Mix(high ^ card);
+                }
             }
 
-            columns += Mix(h ^ (ulong)length);
+            columns += Mix(low ^ Mix(high + 0x9E3779B97F4A7C15UL));
         }
 
         var owed = SolverFrame.OwedColumn(f);
