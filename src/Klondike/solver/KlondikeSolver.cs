@@ -20,10 +20,13 @@ public sealed partial class KlondikeSolver
     private const int CheckEvery = 1024;
 
     /// <summary>The narrow first look in draw three may spend a quarter of what the budget has left.</summary>
-    private const int NarrowShare = 4;
+    private const double NarrowShare = 0.25;
 
-    /// <summary>In draw three, the look at the easier game where any talon card can be played may spend half.</summary>
-    private const int RelaxedShare = 2;
+    /// <summary>
+    /// In draw three, the look at the easier game where any talon card can be played may spend nine tenths of the
+    /// budget: it ends at once where that game is won, and a loss of draw three is rarely proven any other way.
+    /// </summary>
+    private const double RelaxedShare = 0.9;
 
     private readonly byte[] frames = new byte[(MaxDepth + 1) * SolverFrame.Size];
     private readonly int[] path = new int[MaxDepth];
@@ -80,7 +83,7 @@ public sealed partial class KlondikeSolver
 
         if (outcome != SolveOutcome.Won)
         {
-            (outcome, length) = Search(budget.MaxNodes, deadline, 1, cancel);
+            (outcome, length) = Search(budget.MaxNodes, deadline, 1.0, cancel);
         }
 
         var line = outcome == SolveOutcome.Won ? Line(table, stock, length) : [];
@@ -100,14 +103,17 @@ public sealed partial class KlondikeSolver
         return outcome == SolveOutcome.Lost;
     }
 
+    /// <summary>The point that share of the way from now to the limit; no limit stays no limit.</summary>
+    private static long Part(long now, long limit, double share) =>
+        limit == long.MaxValue ? long.MaxValue : now + (long)((limit - now) * share);
+
     private Span<byte> Frame(int depth) => frames.AsSpan(depth * SolverFrame.Size, SolverFrame.Size);
 
     /// <summary>One search from the position in frame 0, which may spend the given share of what is left of the budget.</summary>
-    private (SolveOutcome Outcome, int Length) Search(long maxNodes, long deadline, int share, CancellationToken cancel)
+    private (SolveOutcome Outcome, int Length) Search(long maxNodes, long deadline, double share, CancellationToken cancel)
     {
-        var now = Stopwatch.GetTimestamp();
-        deadline = now + ((deadline - now) / share);
-        maxNodes = nodes + ((maxNodes - nodes) / share);
+        deadline = Part(Stopwatch.GetTimestamp(), deadline, share);
+        maxNodes = Part(nodes, maxNodes, share);
         if (cancel.IsCancellationRequested)
         {
             return (SolveOutcome.Undecided, 0);

@@ -2,22 +2,32 @@ namespace Klondike.Solver;
 
 /// <summary>
 /// The keys of the positions already searched, in one open-addressed array that is cleared, not dropped, between
-/// searches; it doubles when half full.
+/// searches; it doubles when half full. It notes where it wrote, so that after a small search only those slots are
+/// cleared, not the whole array a large one left behind.
 /// </summary>
 internal sealed class TranspositionTable(int capacityBits)
 {
     private ulong[] slots = new ulong[1 << capacityBits];
+    private int[] written = new int[1 << (capacityBits - 1)];
     private int count;
 
     public int Count => count;
 
     public void Clear()
     {
-        if (count > 0)
+        if (count < slots.Length / 16)
+        {
+            foreach (var i in written.AsSpan(0, count))
+            {
+                slots[i] = 0;
+            }
+        }
+        else
         {
             Array.Clear(slots);
-            count = 0;
         }
+
+        count = 0;
     }
 
     /// <summary>Adds the key; false if it was there already.</summary>
@@ -44,7 +54,7 @@ internal sealed class TranspositionTable(int capacityBits)
             if (slots[i] == 0)
             {
                 slots[i] = key;
-                count++;
+                written[count++] = i;
                 return true;
             }
         }
@@ -54,6 +64,7 @@ internal sealed class TranspositionTable(int capacityBits)
     {
         var old = slots;
         slots = new ulong[old.Length * 2];
+        written = new int[old.Length];
         count = 0;
         foreach (var key in old)
         {
