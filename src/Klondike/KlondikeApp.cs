@@ -26,9 +26,9 @@ public static class KlondikeApp
     }
 
     /// <summary>A fresh run on the headless host.</summary>
-    public static HeadlessHost CreateHeadless(int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null)
+    public static HeadlessHost CreateHeadless(int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null, string? preferencesPath = null)
     {
         ResetGameWideState();
-        return new HeadlessHost(CreateScenes(), seed, settings, assetsRoot, savedGamePath);
+        return new HeadlessHost(CreateScenes(), seed, settings, assetsRoot, savedGamePath, preferencesPath);
     }
 }

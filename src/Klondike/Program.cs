@@ -39,9 +39,10 @@ GameManagerScript.ResumeSavedGameAtStart = options.Continue;
 var settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log);
 
 // A settings path that is no settings file (a folder, a device) keeps nothing beside it, the window's place neither.
+var preferences = settings.FilePath is { } settingsFile ? Preferences.Beside(settingsFile, log) : null;
 using var window = new RaylibWindow(options.FontPath, log)
 {
-    Preferences = settings.FilePath is { } settingsFile ? Preferences.Beside(settingsFile, log) : null,
+    Preferences = preferences,
     Uncapped = options.Uncapped,
     ReportFrames = options.FrameReport,
     StandIns = PictureStandIns.For,
@@ -58,6 +59,7 @@ var services = new HostServices
     Log = log,
     Seed = options.Seed,
     SavedGamePath = Path.Combine(UserFolders.DataFolder(), "saved-game.json"),
+    Preferences = preferences,
 };
 var runtime = new Runtime(services, KlondikeApp.CreateScenes());
 

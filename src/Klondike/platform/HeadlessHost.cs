@@ -19,7 +19,7 @@ public sealed class HeadlessHost
     private float wheel;
     private bool secondaryPressed;
 
-    public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null)
+    public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null, string? preferencesPath = null)
     {
         Analytics = new RecordingAnalytics();
         Shell = new RecordingShell();
@@ -35,6 +35,7 @@ public sealed class HeadlessHost
                 Log = Log.Add,
                 Seed = seed,
                 SavedGamePath = savedGamePath,
+                Preferences = preferencesPath is null ? null : new Preferences(preferencesPath, Log.Add),
             },
             catalog);
         Runtime.Audio.History = [];

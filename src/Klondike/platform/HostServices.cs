@@ -33,6 +33,9 @@ public sealed class HostServices
 
     /// <summary>The file that keeps the game in progress between runs; null keeps none.</summary>
     public string? SavedGamePath { get; init; }
+
+    /// <summary>The preferences file beside the settings; null keeps none.</summary>
+    public Preferences? Preferences { get; init; }
 }
 
 /// <summary>Analytics that keeps the events in memory (tests read them).</summary>

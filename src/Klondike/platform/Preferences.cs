@@ -71,17 +71,23 @@ public sealed class Preferences
 
     private static int? Int(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<int>(out var i) ? i : null;
 
-    public void WriteWindow(WindowPlacement placement)
+    public void WriteWindow(WindowPlacement placement) => WriteSection(WindowSection, new JsonObject
+    {
+        ["x"] = placement.X,
+        ["y"] = placement.Y,
+        ["width"] = placement.Width,
+        ["height"] = placement.Height,
+        ["fullScreen"] = placement.FullScreen,
+    });
+
+    /// <summary>A section of the file by name; null when the file or the section is missing, unusable or no object.</summary>
+    public JsonObject? ReadSection(string name) => Read()?[name] as JsonObject;
+
+    /// <summary>Replaces one section whole, keeping the others.</summary>
+    public void WriteSection(string name, JsonObject section)
     {
         var all = Read() ?? [];
-        all[WindowSection] = new JsonObject
-        {
-            ["x"] = placement.X,
-            ["y"] = placement.Y,
-            ["width"] = placement.Width,
-            ["height"] = placement.Height,
-            ["fullScreen"] = placement.FullScreen,
-        };
+        all[name] = section;
         Write(all);
     }
 

@@ -58,6 +58,9 @@ public sealed partial class Runtime
     /// <summary>The file that keeps the game in progress between runs; null when this host keeps none.</summary>
     public string? SavedGamePath => services.SavedGamePath;
 
+    /// <summary>The preferences file beside the settings; null when this host keeps none.</summary>
+    public Preferences? Preferences => services.Preferences;
+
     /// <summary>The engine's shared pseudo-random generator.</summary>
     public Random Random { get; }
 

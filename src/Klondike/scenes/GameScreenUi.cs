@@ -27,6 +27,7 @@ public static class GameScreenUi
         DealsDialog.Build(kit, ui);
         SettingsDialog.Build(kit, table, ui);
         BackgroundDialog.Build(kit, ui, table.allBackGrounds);
+        LooksDialog.Build(kit, table, ui);
         StatisticsDialog.Build(kit, ui);
         HelpDialog.Build(kit, ui);
         ConfirmDialog.Build(kit, table, ui);

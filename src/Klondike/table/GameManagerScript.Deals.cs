@@ -45,6 +45,12 @@ public sealed partial class GameManagerScript
         LayOutCards(TablePosition.FromWinnableOrder([.. cards1.Select(Code)]), cards1, flight: false);
         AppController.lastLayerApplied = 50;
         ShowDealNumber(null);
+
+        // Dealt again in the same scene, the new cards take the chosen looks; a game start gives them once it is set up.
+        if (IsDealt)
+        {
+            ApplyChosenLooks();
+        }
     }
 
     /// <summary>The same-deal replay: the current game's deal record laid out again, in place.</summary>
@@ -53,6 +59,7 @@ public sealed partial class GameManagerScript
         ClearPiles();
         var record = AppController.cardsDataForInitializatinBackUp!;
         LayOutCards(TablePosition.FromDealRecord([.. record.Select(Code)]), record, flight: false);
+        ApplyChosenLooks();
     }
 
     private Vector3 StockPoint()

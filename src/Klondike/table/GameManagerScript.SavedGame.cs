@@ -95,7 +95,7 @@ public sealed partial class GameManagerScript
             DealRecord = new((AppController.cardsDataForInitializatinBackUp ?? []).Select(Code)),
             StockShowsRecycle = deck?.ShowsRefresh == true,
             DrawThreeTurnedWaste = deck?.Isfound == true,
-            Theme = randNumTheme,
+            Theme = TableTheme,
             FaceSet = FaceSet,
             HintShowing = AppController.hasShowHint,
             DialogShowing = AppController.isExitDialoge && !AnyCardInMotion(),
@@ -179,10 +179,7 @@ public sealed partial class GameManagerScript
         AppController.isWinningBool = saved.Deal == DealKind.Winnable;
         LayOut(saved.Table);
         ShowDealNumber(saved.DealNumber);
-        if (saved.Theme != 0 || saved.FaceSet != 0)
-        {
-            ApplyTheme(saved.Theme, saved.FaceSet);
-        }
+        ApplyTheme(saved.Theme, saved.FaceSet);
         var byCode = (AppController.cardsDataForInitializatin ?? []).ToDictionary(Code);
         foreach (var step in saved.History)
         {

@@ -22,11 +22,21 @@ public sealed partial class GameManagerScript
     /// <summary>The face set the cards of the game show (0 for the first design).</summary>
     public int FaceSet { get; private set; }
 
+    /// <summary>The theme whose pictures the table shows: 0, the scene's own, until another is given.</summary>
+    public int TableTheme { get; private set; }
+
     /// <summary>Gives the table the theme and every card of the game the face set.</summary>
     public void ApplyTheme(int theme, int faceSet)
     {
+        ApplyTable(theme);
+        ApplyFaces(faceSet);
+    }
+
+    /// <summary>Gives the table the theme's pictures: the stock, the flip pictures, the background, the holders and every card's back.</summary>
+    public void ApplyTable(int theme)
+    {
         randNumTheme = theme;
-        FaceSet = faceSet;
+        TableTheme = theme;
         var back = PictureOf(cardsBackgroundSprite, theme);
         // An empty stock keeps its recycle picture: a tap on it must still turn the waste over.
         if (DeckPos?.GetComponent<SpriteRenderer>() is { } stockPicture && dummyDeck is not { ShowsRefresh: true })
@@ -59,16 +69,25 @@ public sealed partial class GameManagerScript
 
         foreach (var card in AppController.cardsDataForInitializatin ?? [])
         {
-            RethemeCard(card, faceSet, back);
+            SetPicture(card.GetComponent<CardController>()!.BackCover, back);
         }
     }
 
-    private static void RethemeCard(SceneObject card, int faceSet, Picture back)
+    /// <summary>Gives every card of the game, those in the stock and in flight included, the face set.</summary>
+    public void ApplyFaces(int faceSet)
+    {
+        FaceSet = faceSet;
+        foreach (var card in AppController.cardsDataForInitializatin ?? [])
+        {
+            RethemeCard(card, faceSet);
+        }
+    }
+
+    private static void RethemeCard(SceneObject card, int faceSet)
     {
         var controller = card.GetComponent<CardController>()!;
         controller.Face.Picture = PictureOf(controller.theme_1, faceSet);
         var cover = controller.BackCover;
-        SetPicture(cover, back);
         if (cover.ChildCount > 0 && cover.GetChild(0).GetComponent<ParticleEffect>() is { } trail)
         {
             trail.Texture = controller.FacePicture;

@@ -98,6 +98,7 @@ public sealed partial class GameManagerScript : Behaviour
         randNumTheme = 0;
         isStartGame = false;
         requestedDealNumber = null;
+        chosenLooks = null;
         ResetSavedGameStatics();
     }
 
@@ -165,6 +166,16 @@ public sealed partial class GameManagerScript : Behaviour
 
             obj = Instantiate(backCardAnim, backCardAnim.LocalPosition);
             obj.SetActive(false);
+        }
+
+        // A continued game keeps its own looks, its flip picture's back too; a new game shows the chosen looks.
+        if (saved is not null)
+        {
+            SetBackOf(obj, PictureOf(cardsBackgroundSprite, TableTheme));
+        }
+        else
+        {
+            ApplyChosenLooks();
         }
     }
 

@@ -6,7 +6,7 @@ using Klondike.Table;
 
 namespace Klondike.Scenes.Menus;
 
-/// <summary>The settings dialog: the draw mode, the scoring, which counters the top bar shows, the sound and the background.</summary>
+/// <summary>The settings dialog: the draw mode, the scoring, which counters the top bar shows, the sound, the background and the looks.</summary>
 public static class SettingsDialog
 {
     private const float FirstRowY = -250f;
@@ -39,7 +39,8 @@ public static class SettingsDialog
             At = new Vector2(-170f, 200f),
             OnClick = ui.ControlSound,
         }.Build(kit, settings.Panel);
-        new TextButton { Text = "Background", At = new Vector2(70f, 190f), Size = new Vector2(300f, 84f), OnClick = ui.BackGroundButon }.Build(kit, settings.Panel);
+        new TextButton { Text = "Background", At = new Vector2(-20f, 190f), Size = new Vector2(210f, 84f), OnClick = ui.BackGroundButon }.Build(kit, settings.Panel);
+        new TextButton { Text = "Looks", At = new Vector2(170f, 190f), Size = new Vector2(140f, 84f), OnClick = ui.LooksButton }.Build(kit, settings.Panel);
         GameDialog.CloseButton(kit, ui, settings, new Vector2(0f, 320f));
         settings.Veil.SetActive(false);
         ui.settingsDb = settings.Veil;
