@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Klondike.Platform;
+using Klondike.Table;
 
 namespace Klondike.Tests.Architecture;
 
@@ -59,6 +60,7 @@ public class GameWideStateTests
         _ when type == typeof(Vector2) => (Vector2)current! + new Vector2(3f, 4f),
         _ when type.IsEnum => Enum.GetValues(type).Cast<object>().First(v => !v.Equals(current)),
         _ when type == typeof(List<SceneObject>) => new List<SceneObject> { new("left over") },
+        _ when type == typeof(ChosenLooks?) => new ChosenLooks(1, 2),
         _ => throw new InvalidOperationException($"no other value known for a static of type {type}: add one here"),
     };
 

@@ -22,9 +22,10 @@ public sealed class Table
 
     /// <summary>Starts a run with the game scene; the random deal settles unless told otherwise.</summary>
     public static Table Start(
-        int seed = 7, bool winnable = false, bool settle = true, string? assetsRoot = null, string? savedGamePath = null, SettingsStore? settings = null)
+        int seed = 7, bool winnable = false, bool settle = true, string? assetsRoot = null, string? savedGamePath = null, SettingsStore? settings = null,
+        string? preferencesPath = null)
     {
-        var host = KlondikeApp.CreateHeadless(seed, settings, assetsRoot, savedGamePath);
+        var host = KlondikeApp.CreateHeadless(seed, settings, assetsRoot, savedGamePath, preferencesPath);
         AppController.isWinningBool = winnable;
         host.Load(SceneNames.GamePlay);
         var table = new Table(host);

@@ -18,6 +18,11 @@ public sealed class RaylibWindow : IDisposable
     private const string VirtualDisplayHint = "to run it without a screen, use a virtual display: xvfb-run -a dotnet run --project src/Klondike";
     private const float ShareOfMonitorHeight = 0.85f;
 
+    // The smallest window in which every face-up card's rank and suit can be read in its strip of a long column
+    // (21 pixels high) and the menus' captions still can.
+    private const int MinimumWidth = 360;
+    private const int MinimumHeight = 640;
+
     // A picture may be lifted and grown a little as it is played; a quarter more than its size leaves room for that.
     private const float GrowthRoom = 1.25f;
 
@@ -264,7 +269,7 @@ public sealed class RaylibWindow : IDisposable
             return placement.FullScreen;
         }
 
-        SetWindowSize(placement.Width, placement.Height);
+        SetWindowSize(Math.Max(placement.Width, MinimumWidth), Math.Max(placement.Height, MinimumHeight));
         SetWindowPosition(placement.X, placement.Y);
         windowed = placement with { FullScreen = false };
         return placement.FullScreen;
@@ -298,7 +303,7 @@ public sealed class RaylibWindow : IDisposable
             height = width * 16 / 9;
         }
 
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(MinimumWidth, MinimumHeight);
         SetWindowSize(width, height);
         var origin = GetMonitorPosition(monitor);
         SetWindowPosition((int)origin.X + ((monitorWidth - width) / 2), (int)origin.Y + ((monitorHeight - height) / 2));

@@ -77,7 +77,7 @@ public static class LooksDialog
             {
                 Name = $"{(isCards ? "Cards" : "Table")} {caption} Button",
                 Caption = caption,
-                CaptionSize = 22f,
+                CaptionSize = 24f,
                 CaptionBox = new Vector2(Tile.X, 28f),
                 Icon = Picture.Empty,
                 Background = solid,
