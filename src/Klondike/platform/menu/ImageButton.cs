@@ -7,7 +7,8 @@ public sealed class ImageButton : MenuControl
 {
     public ImageButton() => Size = new Vector2(76f, 76f);
 
-    public required Picture Icon { get; init; }
+    /// <summary>The icon; with none, the button is a plain tile to lay pictures of one's own on.</summary>
+    public Picture? Icon { get; init; }
 
     public Vector2 IconSize { get; init; } = new(52f, 52f);
 
@@ -28,8 +29,12 @@ public sealed class ImageButton : MenuControl
         var button = Place(kit, parent, Caption + " Button");
         button.AddComponent(new UiImage { Picture = Background ?? kit.Style.RoundButton });
         kit.MakePressable(button, OnClick);
-        var icon = kit.Element("Icon", button, Centre, Centre, Vector2.Zero, IconSize);
-        icon.AddComponent(new UiImage { Picture = Icon });
+        if (Icon is { } picture)
+        {
+            var icon = kit.Element("Icon", button, Centre, Centre, Vector2.Zero, IconSize);
+            icon.AddComponent(new UiImage { Picture = picture });
+        }
+
         var caption = kit.Element("Label", button, BottomCentre, TopCentre, new Vector2(0f, 2f), CaptionBox);
         caption.AddComponent(new UiText { Text = Caption, FontSize = CaptionSize, Color = kit.Style.Caption });
         return button;

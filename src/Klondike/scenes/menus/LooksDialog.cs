@@ -79,7 +79,6 @@ public static class LooksDialog
                 Caption = caption,
                 CaptionSize = 24f,
                 CaptionBox = new Vector2(Tile.X, 28f),
-                Icon = Picture.Empty,
                 Background = solid,
                 Size = Tile,
                 At = new Vector2(((place % 3) - 1) * ColumnStep, firstRowY + (place / 3 * RowStep)),
