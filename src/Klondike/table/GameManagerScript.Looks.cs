@@ -13,6 +13,7 @@ public sealed partial class GameManagerScript
     {
         Keep(Looks with { FaceSet = faceSet });
         ApplyFaces(faceSet ?? 0);
+        KeepSavedGame();
     }
 
     /// <summary>Chooses the table theme (null: as dealt, the scene's own), keeps the choice and shows it at once.</summary>
@@ -20,6 +21,7 @@ public sealed partial class GameManagerScript
     {
         Keep(Looks with { Theme = theme });
         ApplyTable(theme ?? 0);
+        KeepSavedGame();
     }
 
     /// <summary>A deal shows the chosen looks; a look left as dealt stays as the deal made it.</summary>
@@ -36,6 +38,7 @@ public sealed partial class GameManagerScript
         }
     }
 
+    /// <summary>Keeps the choice for later games and runs.</summary>
     private void Keep(ChosenLooks looks)
     {
         chosenLooks = looks;

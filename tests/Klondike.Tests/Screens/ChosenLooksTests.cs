@@ -122,9 +122,10 @@ public sealed class ChosenLooksTests : IDisposable
     {
         using var files = new SavedGameFiles();
         var kept = Support.Table.Start(seed: 6, savedGamePath: files.Path, preferencesPath: PreferencesPath);
-        Choose(kept, 4, 1);
-        kept.Controller.ApplyTheme(2, 3);
-        kept.Controller.KeepSavedGame();
+        Choose(kept, 3, 2);
+
+        // Chosen again in a later run, which this one never sees; the game kept has the looks it was left with.
+        File.WriteAllText(PreferencesPath, """{ "looks": { "faces": 5, "table": 2 } }""");
 
         var host = KlondikeApp.CreateHeadless(6, savedGamePath: files.Path, preferencesPath: PreferencesPath);
         GameManagerScript.ResumeSavedGameAtStart = true;
