@@ -54,6 +54,8 @@ public static class HelpDialog
         H or Hint: show a move you can make.
         Escape: pause the game.
         Theme: new card faces and table.
+        Settings, Looks: the cards and the
+        table you want in every game.
         Once every card is face up, Finish
         the game sends them all home.
 
