@@ -1,5 +1,7 @@
 using System.Diagnostics.Tracing;
 using System.Globalization;
+using Klondike.Screens;
+using Klondike.Solver;
 
 namespace Klondike.Bench;
 
@@ -17,6 +19,18 @@ internal static class AllocationCheck
         // Made after the dealt table is done with: each game resets the game-wide state when it starts.
         var won = new CelebrationTable();
         Measure("the celebration's travel", frames, won.Frame, won.Host, won.CollectDrawList);
+
+        // The deals dialog's search for a winnable deal, kept running for the whole count: every deal is given so
+        // small a budget that none is proven, and the dialog shows the count of deals tried as it grows.
+        var searching = new DealtTable(seed: 7);
+        var search = searching.Host.Runtime.FindComponent<WinnableDealSearch>()!;
+        search.candidateBudget = SolveBudget.Nodes(1);
+        search.batchSize = 2_000_000;
+        search.Begin();
+        Measure("a search for a winnable deal running", frames, searching.Frame, searching.Host, searching.CollectDrawList);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  deals tried by the search meanwhile: {search.DealsTried}; still searching at the end: {search.IsSearching}; progress shown: {search.progressDialog?.ActiveSelf}"));
+        search.Cancel();
         return 0;
     }
 

@@ -23,6 +23,7 @@ public static class KlondikeApp
         AppController.ResetForNewRun();
         GameManagerScript.ResetStatics();
         Utility.ResetStatics();
+        WinnabilityWatch.ResetStatics();
     }
 
     /// <summary>A fresh run on the headless host.</summary>

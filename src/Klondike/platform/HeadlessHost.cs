@@ -18,6 +18,7 @@ public sealed class HeadlessHost
     private bool touchesReleasePointer;
     private float wheel;
     private bool secondaryPressed;
+    private string typed = string.Empty;
 
     public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null, string? preferencesPath = null)
     {
@@ -70,6 +71,8 @@ public sealed class HeadlessHost
             }
 
             Runtime.Input.SetKeys(keys);
+            Runtime.Input.SetTyped(typed);
+            typed = string.Empty;
             Runtime.Input.SetWheel(wheel);
             wheel = 0f;
             Runtime.Input.SetSecondaryPressed(secondaryPressed);
@@ -204,4 +207,11 @@ public sealed class HeadlessHost
     }
 
     public void HoldKey(Key key, bool down) => keys[(int)key] = down;
+
+    /// <summary>The characters are typed in one frame; one frame runs.</summary>
+    public void Type(string text)
+    {
+        typed = text;
+        Step();
+    }
 }

@@ -34,11 +34,14 @@ public enum Key
 public sealed class InputState
 {
     private const int MaxTouches = 10;
+    private const int MaxTyped = 32;
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly Touch[] touches = new Touch[MaxTouches];
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
+    private readonly char[] typed = new char[MaxTyped];
+    private int typedCount;
     private bool mouseWasDown;
     private bool menuTookPress;
     private bool backButtonPressed;
@@ -67,6 +70,19 @@ public sealed class InputState
         index >= 0 && index < TouchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public bool IsKeyDown(Key key) => keysDown[(int)key];
+
+    /// <summary>The characters typed in this frame, in order, as the keyboard layout gives them.</summary>
+    public ReadOnlySpan<char> TypedChars => typed.AsSpan(0, typedCount);
+
+    /// <summary>True while a text field has the keyboard: the keys are its, not shortcuts.</summary>
+    public bool KeysTakenByTextField { get; set; }
+
+    /// <summary>Sets this frame's typed characters (more than a frame holds are dropped).</summary>
+    public void SetTyped(ReadOnlySpan<char> chars)
+    {
+        typedCount = Math.Min(chars.Length, MaxTyped);
+        chars[..typedCount].CopyTo(typed);
+    }
 
     /// <summary>The key went down in this frame.</summary>
     public bool IsKeyPressed(Key key) => keysPressed[(int)key];

@@ -91,6 +91,24 @@ public sealed class Preferences
         Write(all);
     }
 
+    /// <summary>A yes-or-no choice kept under its name in a section; null when the file does not hold it.</summary>
+    public bool? ReadSwitch(string section, string name) =>
+        Read()?[section] is JsonObject o && o[name] is JsonValue v && v.TryGetValue<bool>(out var on) ? on : null;
+
+    /// <summary>Keeps a yes-or-no choice in a section; the section's other names and the other sections stay.</summary>
+    public void WriteSwitch(string section, string name, bool on)
+    {
+        var all = Read() ?? [];
+        if (all[section] is not JsonObject o)
+        {
+            o = [];
+            all[section] = o;
+        }
+
+        o[name] = on;
+        Write(all);
+    }
+
     private JsonObject? Read()
     {
         var facts = FileFacts.Of(FilePath);

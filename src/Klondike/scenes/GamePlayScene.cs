@@ -44,6 +44,7 @@ public static class GamePlayScene
         };
         tableObject.AddComponent(table);
         tableObject.AddComponent(new SoundSource());
+        tableObject.AddComponent(new WinnabilityWatch { table = table });
 
         table.Foundation = [.. Enumerable.Range(0, 4).Select(f => Holder(runtime, $"Foundation {f + 1}", Tags.Foundation,
             TableLayout.FoundationPosition(f), foundationShadows[0], new foundationScript()))];
@@ -90,6 +91,7 @@ public static class GamePlayScene
         var ui = uiObject.AddComponent(new GameUiManager { game_Manager = tableObject, backGroundImage = background });
         uiObject.AddComponent(new CameraMultiResolution { IsGamePlayScreen = true, table = TableLayout.Extent });
         uiObject.AddComponent(new KeyboardShortcuts());
+        uiObject.AddComponent(new WinnableDealSearch());
         FocusFrames.Build(runtime, uiObject.AddComponent(new KeyboardPlay { game_Manager = tableObject }), res.Picture(Assets.MenuVeil));
         GameScreenUi.Build(runtime, table, ui);
 

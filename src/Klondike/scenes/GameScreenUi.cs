@@ -22,6 +22,7 @@ public static class GameScreenUi
         GameTopBar.Build(kit, table, ui);
         GameBottomBar.Build(kit, table, ui);
         AutoCompleteButton.Build(kit, table);
+        WinnabilityMark.Build(kit, table.SceneObject.GetComponent<WinnabilityWatch>()!);
         WinDialog.Build(kit, table);
         PauseDialog.Build(kit, table, ui);
         DealsDialog.Build(kit, ui);

@@ -10,6 +10,7 @@ public sealed partial class GameUiManager
     public void DealDbBtn()
     {
         PlayPressedSound();
+        ShowCurrentDeal();
         dealsDb?.SetActive(true);
     }
 

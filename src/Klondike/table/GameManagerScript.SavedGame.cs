@@ -247,7 +247,7 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>Counts that every action changes: a record pushed or popped, a card moved between piles, a counter.</summary>
-    private TableFingerprint Fingerprint()
+    internal TableFingerprint Fingerprint()
     {
         var onFoundations = 0;
         foreach (var holder in Foundation)
@@ -295,6 +295,6 @@ public sealed partial class GameManagerScript
         movesCounted = step.MovesCounted,
     };
 
-    private readonly record struct TableFingerprint(
+    internal readonly record struct TableFingerprint(
         int Records, int Recycles, int Stock, int Waste, int OnFoundations, int Moves, int Score, int Modes, int Deal);
 }

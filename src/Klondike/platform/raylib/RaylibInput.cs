@@ -21,6 +21,8 @@ internal sealed class RaylibInput
     private bool rightPressed;
     private bool backPressed;
     private float wheel;
+    private readonly char[] typed = new char[32];
+    private int typedCount;
 
     /// <summary>Takes note of the presses of the poll that has just run.</summary>
     public void Sample()
@@ -33,6 +35,15 @@ internal sealed class RaylibInput
 
         // X servers report the thumb Back button as the fourth extra button, which raylib calls Side.
         backPressed |= IsMouseButtonPressed(MouseButton.Side) || IsMouseButtonPressed(MouseButton.Back);
+
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            // Characters beyond the basic plane are not typed into the game's fields.
+            if (c is > 0 and < 0x10000 && typedCount < typed.Length)
+            {
+                typed[typedCount++] = (char)c;
+            }
+        }
 
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
@@ -67,6 +78,8 @@ internal sealed class RaylibInput
         }
 
         input.SetKeys(keysDown);
+        input.SetTyped(typed.AsSpan(0, typedCount));
+        typedCount = 0;
     }
 
     private static (Key, KeyboardKey, KeyboardKey)[] BuildMap()

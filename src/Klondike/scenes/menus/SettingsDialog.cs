@@ -9,12 +9,12 @@ namespace Klondike.Scenes.Menus;
 /// <summary>The settings dialog: the draw mode, the scoring, which counters the top bar shows, the sound, the background and the looks.</summary>
 public static class SettingsDialog
 {
-    private const float FirstRowY = -250f;
+    private const float FirstRowY = -250f - (RowStep / 2f);
     private const float RowStep = 84f;
 
     public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui)
     {
-        var settings = GameDialog.Build(kit, new DialogPanel { Name = "Settings Dialog", Title = "Settings", Size = new Vector2(580f, 860f) });
+        var settings = GameDialog.Build(kit, new DialogPanel { Name = "Settings Dialog", Title = "Settings", Size = new Vector2(580f, 860f + RowStep) });
         var rows = new (string Text, bool IsOn, Action OnChanged)[]
         {
             ("Draw three cards", false, ui.DrawthreeFun),
@@ -22,6 +22,7 @@ public static class SettingsDialog
             ("Show score", true, () => ui.ShowScore(CounterOf(table.score_Text))),
             ("Show moves", true, () => ui.ShowMoves(CounterOf(table.moves_text))),
             ("Show time", true, () => ui.ShowTime(CounterOf(table.time_Text))),
+            WinnabilityMark.SettingRow(kit.Runtime, table),
         };
         for (var i = 0; i < rows.Length; i++)
         {
@@ -36,12 +37,12 @@ public static class SettingsDialog
         {
             Caption = "Sound",
             Icon = ui.SoundPicture,
-            At = new Vector2(-170f, 200f),
+            At = new Vector2(-170f, 200f + RowStep),
             OnClick = ui.ControlSound,
         }.Build(kit, settings.Panel);
-        new TextButton { Text = "Background", At = new Vector2(-20f, 190f), Size = new Vector2(210f, 84f), OnClick = ui.BackGroundButon }.Build(kit, settings.Panel);
-        new TextButton { Text = "Looks", At = new Vector2(170f, 190f), Size = new Vector2(140f, 84f), OnClick = ui.LooksButton }.Build(kit, settings.Panel);
-        GameDialog.CloseButton(kit, ui, settings, new Vector2(0f, 320f));
+        new TextButton { Text = "Background", At = new Vector2(-20f, 190f + RowStep), Size = new Vector2(210f, 84f), OnClick = ui.BackGroundButon }.Build(kit, settings.Panel);
+        new TextButton { Text = "Looks", At = new Vector2(170f, 190f + RowStep), Size = new Vector2(140f, 84f), OnClick = ui.LooksButton }.Build(kit, settings.Panel);
+        GameDialog.CloseButton(kit, ui, settings, new Vector2(0f, 320f + RowStep));
         settings.Veil.SetActive(false);
         ui.settingsDb = settings.Veil;
     }

@@ -1,0 +1,58 @@
+using Klondike.Model;
+using Klondike.Platform;
+using Klondike.Table;
+
+namespace Klondike.Screens;
+
+// Part of GameUiManager (GameUiManager.cs): the deals dialog's numbered deals: a deal by the number typed, and a random deal the solver proved winnable.
+public sealed partial class GameUiManager
+{
+    public UiTextField? dealNumberField;
+    public UiText? dealNumberMessage;
+    public UiText? currentDealText;
+
+    /// <summary>Deals the deal of that number as a new game.</summary>
+    public void DealNumbered(int number)
+    {
+        GameManagerScript.requestedDealNumber = number;
+        AppController.isWinningBool = false;
+        Runtime.ReloadScene();
+    }
+
+    /// <summary>The "Deal" button and Enter in the field: the number typed, or a message saying what is wrong with it.</summary>
+    public void DealTypedNumber()
+    {
+        PlayPressedSound();
+        var typed = dealNumberField?.Text ?? string.Empty;
+        if (!DealNumber.TryParse(typed, out var number, out var error))
+        {
+            dealNumberMessage?.Set(error);
+            return;
+        }
+
+        dealNumberMessage?.Set(string.Empty);
+        DealNumbered(number);
+    }
+
+    public void RandomWinnableDeal()
+    {
+        PlayPressedSound();
+        GetComponent<WinnableDealSearch>()?.Begin();
+    }
+
+    public void CancelWinnableSearch()
+    {
+        PlayPressedSound();
+        GetComponent<WinnableDealSearch>()?.Cancel();
+    }
+
+    /// <summary>What the deals dialog says of the game on the table, when it opens.</summary>
+    public void ShowCurrentDeal()
+    {
+        var number = Table?.CurrentDealNumber;
+        currentDealText?.Set(number is int n
+            ? "This game: deal " + n.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "This game: the winnable deal");
+        dealNumberMessage?.Set(string.Empty);
+    }
+}

@@ -1,0 +1,388 @@
+using Klondike.Model;
+using Klondike.Platform;
+using Klondike.Solver;
+
+namespace Klondike.Table;
+
+/// <summary>
+/// "Can this still be won?": after every action the solver looks at the table in the background, and when it proves the
+/// position lost a calm mark says so; a press on the mark offers to take the moves back to the last position that could
+/// still be won. The verdicts are kept per depth of the undo history, so a step back finds its verdict again, and the
+/// positions no check finished for are searched when the offer needs them. Shift+H shows the next move of a winning
+/// line from here. Answers are taken on the frame loop; an action, a new deal or the scene's end calls off a search
+/// that is no longer wanted.
+/// </summary>
+public sealed class WinnabilityWatch : Behaviour
+{
+    public const string PreferenceSection = "solver";
+    public const string PreferenceName = "canStillBeWon";
+
+    /// <summary>The player's setting: whether the table is checked after every action (on unless turned off).</summary>
+    public static bool IsOn = true;
+    private static bool preferenceRead;
+
+    public GameManagerScript? table;
+
+    /// <summary>The mark on the table: a position the solver proved lost.</summary>
+    public SceneObject? lostMark;
+    public SceneObject? offerDialog;
+    public UiText? offerText;
+    public SceneObject? takeBackButton;
+    public UiText? takeBackText;
+
+    /// <summary>How long one check of the table may take.</summary>
+    public TimeSpan checkTime = TimeSpan.FromSeconds(1);
+
+    /// <summary>How long the look back through the history may spend on each earlier position.</summary>
+    public TimeSpan lookBackTime = TimeSpan.FromSeconds(0.5);
+
+    private readonly List<Verdict?> history = [];
+    private GameManagerScript.TableFingerprint seen;
+    private int depth = -1;
+    private SolverJob<SolveResult>? check;
+    private int checkDepth;
+    private SolverJob<int>? lookBack;
+    private int offeredDepth = -1;
+    private int rewindTo = -1;
+    private bool showLineWhenKnown;
+
+    public static void ResetStatics()
+    {
+        IsOn = true;
+        preferenceRead = false;
+    }
+
+    /// <summary>The verdict of the table as it lies now, when a check has finished for it.</summary>
+    public SolveOutcome? CurrentOutcome => Current?.Outcome;
+
+    /// <summary>Whether a search of the worker is still wanted by this table.</summary>
+    public bool IsSearching => check is not null || lookBack is not null;
+
+    /// <summary>The number of moves the offer would take back; -1 while unknown or when there is no such position.</summary>
+    public int OfferedTakeBack => offeredDepth < 0 || depth < 0 ? -1 : depth - offeredDepth;
+
+    /// <summary>The check the watch is waiting for, if any.</summary>
+    internal SolverJob? PendingCheck => check;
+
+    private Verdict? Current => depth >= 0 && depth < history.Count ? history[depth] : null;
+
+    /// <summary>The setting as the player left it: read from the preferences once a run.</summary>
+    public static bool Setting(Runtime runtime)
+    {
+        if (!preferenceRead)
+        {
+            preferenceRead = true;
+            IsOn = runtime.Preferences?.ReadSwitch(PreferenceSection, PreferenceName) ?? true;
+        }
+
+        return IsOn;
+    }
+
+    protected internal override void Start()
+    {
+        Setting(Runtime);
+        ShowMark();
+    }
+
+    protected internal override void Update()
+    {
+        if (table is not { IsDealt: true } t)
+        {
+            return;
+        }
+
+        TakeCheck();
+        TakeLookBack();
+        if (rewindTo >= 0)
+        {
+            Rewind(t);
+        }
+
+        var now = t.Fingerprint();
+        if (now == seen)
+        {
+            return;
+        }
+
+        // The table has changed: what was being searched for the old one is no longer wanted.
+        if (depth >= 0)
+        {
+            CallOff();
+            depth = -1;
+            ShowMark();
+        }
+
+        if (t.IsTableAtRest)
+        {
+            seen = now;
+            Settled(t);
+        }
+    }
+
+    protected internal override void OnDestroy() => CallOff();
+
+    /// <summary>The setting turned over by the player, and kept in the preferences.</summary>
+    public void SetOn(bool on)
+    {
+        IsOn = on;
+        Runtime.Preferences?.WriteSwitch(PreferenceSection, PreferenceName, on);
+        if (on && Current is { Outcome: null } && check is null)
+        {
+            StartCheck();
+        }
+
+        ShowMark();
+    }
+
+    /// <summary>Shift+H: the first move of a winning line from here, as soon as the solver has one.</summary>
+    public void ShowNextMove()
+    {
+        if (table is not { } t || Current is not { } v)
+        {
+            return;
+        }
+
+        switch (v.Outcome)
+        {
+            case SolveOutcome.Won when v.Line.Count > 0:
+                showLineWhenKnown = false;
+                t.ShowSolverMove(v.Line[0]);
+                break;
+            case SolveOutcome.Lost:
+                showLineWhenKnown = false;
+                t.ShowNoWinningMove();
+                break;
+            case null:
+                showLineWhenKnown = true;
+                if (check is null)
+                {
+                    StartCheck();
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>A press on the mark: the offer, with how many moves back the last winnable position lies.</summary>
+    public void OpenOffer()
+    {
+        if (Current is not { Outcome: SolveOutcome.Lost } || offerDialog is null)
+        {
+            return;
+        }
+
+        offerDialog.SetActive(true);
+        offeredDepth = -1;
+        var known = -1;
+        var unknown = new List<(int Depth, Verdict Verdict)>();
+        for (var d = depth - 1; d >= 0; d--)
+        {
+            if (d >= history.Count || history[d] is not { } v)
+            {
+                continue;
+            }
+
+            if (v.Outcome == SolveOutcome.Won)
+            {
+                known = d;
+                break;
+            }
+
+            if (v.Outcome is null or SolveOutcome.Undecided)
+            {
+                unknown.Add((d, v));
+            }
+        }
+
+        if (unknown.Count == 0)
+        {
+            ShowOffer(known);
+            return;
+        }
+
+        SetOfferText("Looking back through your moves\u2026", showTakeBack: false);
+        check?.Cancel();
+        check = null;
+        var budget = new SolveBudget(long.MaxValue, lookBackTime);
+        lookBack = SolverWorker.Shared.Start<int>((solver, job) =>
+        {
+            foreach (var (d, v) in unknown)
+            {
+                if (job.IsCancelled)
+                {
+                    return -1;
+                }
+
+                if (solver.Solve(v.Position, v.Position.DrawMode, budget, job.Cancellation, v.Stock).Outcome == SolveOutcome.Won)
+                {
+                    return d;
+                }
+            }
+
+            return known;
+        });
+    }
+
+    /// <summary>"Take back N moves": the undo is pressed N times, each when the table is at rest again.</summary>
+    public void TakeBack()
+    {
+        CloseOffer();
+        if (offeredDepth >= 0)
+        {
+            rewindTo = offeredDepth;
+        }
+    }
+
+    public void CloseOffer()
+    {
+        lookBack?.Cancel();
+        lookBack = null;
+        offerDialog?.SetActive(false);
+    }
+
+    private void Settled(GameManagerScript t)
+    {
+        if (t.isWon || t.IsPlayLocked)
+        {
+            return;
+        }
+
+        depth = t.moveBackStep.Count;
+        var position = t.ReadPosition();
+        var stock = t.ReadStockState();
+        while (history.Count <= depth)
+        {
+            history.Add(null);
+        }
+
+        if (history[depth] is not { } v || !v.Holds(position, stock))
+        {
+            history[depth] = new Verdict(position, stock);
+        }
+
+        if (history[depth]!.Outcome is null && (IsOn || showLineWhenKnown))
+        {
+            StartCheck();
+        }
+
+        ShowMark();
+        if (showLineWhenKnown && history[depth]!.Outcome is not null)
+        {
+            ShowNextMove();
+        }
+    }
+
+    private void StartCheck()
+    {
+        var v = Current!;
+        checkDepth = depth;
+        check = SolverWorker.Shared.Solve(v.Position, v.Position.DrawMode, new SolveBudget(long.MaxValue, checkTime), v.Stock);
+    }
+
+    private void TakeCheck()
+    {
+        if (check is not { IsDone: true } done)
+        {
+            return;
+        }
+
+        check = null;
+        if (done.Failure is { } failure)
+        {
+            Runtime.Log("The check of the table failed: " + failure.Message);
+        }
+        else if (done.Result is { } result && !done.IsCancelled && checkDepth < history.Count && history[checkDepth] is { } v)
+        {
+            v.Outcome = result.Outcome;
+            v.Line = result.Moves;
+        }
+
+        ShowMark();
+        if (showLineWhenKnown && checkDepth == depth)
+        {
+            ShowNextMove();
+        }
+    }
+
+    private void TakeLookBack()
+    {
+        if (lookBack is not { IsDone: true } done)
+        {
+            return;
+        }
+
+        lookBack = null;
+        if (!done.IsCancelled)
+        {
+            ShowOffer(done.Result);
+        }
+    }
+
+    private void ShowOffer(int winnableDepth)
+    {
+        offeredDepth = winnableDepth;
+        var n = depth - winnableDepth;
+        if (winnableDepth < 0)
+        {
+            SetOfferText("No earlier position of this game\nis sure to be won.", showTakeBack: false);
+            return;
+        }
+
+        SetOfferText(n == 1 ? "One move back the game\ncan still be won." : $"{n} moves back the game\ncan still be won.", showTakeBack: true);
+        takeBackText?.Set(n == 1 ? "Take back 1 move" : $"Take back {n} moves");
+    }
+
+    private void SetOfferText(string text, bool showTakeBack)
+    {
+        offerText?.Set(text);
+        takeBackButton?.SetActive(showTakeBack);
+    }
+
+    private void Rewind(GameManagerScript t)
+    {
+        if (t.moveBackStep.Count <= rewindTo)
+        {
+            rewindTo = -1;
+            return;
+        }
+
+        if (t.CanGoBack)
+        {
+            t.GoOneStepBack();
+        }
+    }
+
+    private void CallOff()
+    {
+        check?.Cancel();
+        check = null;
+        CloseOffer();
+    }
+
+    private void ShowMark()
+    {
+        var lost = IsOn && Current is { Outcome: SolveOutcome.Lost } && rewindTo < 0;
+        if (lostMark is not null && lostMark.ActiveSelf != lost)
+        {
+            lostMark.SetActive(lost);
+        }
+    }
+
+    /// <summary>A position of the history with its verdict once a check has finished for it.</summary>
+    private sealed class Verdict(TablePosition position, StockState stock)
+    {
+        public TablePosition Position { get; } = position;
+
+        public StockState Stock { get; } = stock;
+
+        public SolveOutcome? Outcome { get; set; }
+
+        public IReadOnlyList<SolverMove> Line { get; set; } = [];
+
+        /// <summary>Whether the table lies as it did: the same cards in the same places, the same modes and stock.</summary>
+        public bool Holds(TablePosition now, StockState stockNow) =>
+            stockNow == Stock && now.DrawMode == Position.DrawMode && now.Columns.Equals(Position.Columns)
+            && now.Foundations.Equals(Position.Foundations) && now.Stock.Equals(Position.Stock)
+            && now.Fan.Equals(Position.Fan) && now.HiddenWaste.Equals(Position.HiddenWaste);
+    }
+}
