@@ -324,11 +324,11 @@ public sealed class WinnabilityWatch : Behaviour
         var n = depth - winnableDepth;
         if (winnableDepth < 0)
         {
-            SetOfferText("No earlier position of this game\nis sure to be won.", showTakeBack: false);
+            SetOfferText("Nothing earlier is sure to be won.", showTakeBack: false);
             return;
         }
 
-        SetOfferText(n == 1 ? "One move back the game\ncan still be won." : $"{n} moves back the game\ncan still be won.", showTakeBack: true);
+        SetOfferText(n == 1 ? "One move back it can still be won." : $"{n} moves back it can still be won.", showTakeBack: true);
         takeBackText?.Set(n == 1 ? "Take back 1 move" : $"Take back {n} moves");
     }
 

@@ -1,4 +1,5 @@
 using Klondike.Solver;
+using Klondike.Table;
 
 namespace Klondike.Tests.Support;
 
@@ -17,10 +18,12 @@ public static class Frames
         }
     }
 
-    /// <summary>Steps frames until the worker has nothing left to run, then one more so the game takes the answers.</summary>
+    /// <summary>Lets the table come to rest, then steps frames until the table's checks have their answers.</summary>
     public static void StepUntilSolverIdle(this Table table)
     {
-        table.StepUntil(() => !SolverWorker.Shared.IsBusy);
+        table.Settle();
+        var watch = table.Controller.SceneObject.GetComponent<WinnabilityWatch>();
+        table.StepUntil(() => !SolverWorker.Shared.IsBusy && watch?.IsSearching != true);
         table.Host.Step();
     }
 }

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
+using Klondike.Platform;
+using Klondike.Solver;
+using Klondike.Table;
+using Klondike.Tests.Support;
+
+namespace Klondike.Tests.Table;
+
+public class WinnabilityWatchTests
+{
+    // QH lies on JH, face down: it must go onto KS to free it. Sending KS home first loses the game; KD waits in the stock.
+    private static readonly string QueenOnJack = Positions.Text(["[JH] QH", "KS", "KH"], stock: "KD", hearts: 10, spades: 12, diamonds: 12);
+
+    private static Support.Table LaidOut(string position)
+    {
+        var table = Support.Table.Start(seed: 5);
+        table.StepUntilSolverIdle();
+        table.Controller.LayOut(TablePosition.Parse(position));
+        table.Settle();
+        table.StepUntilSolverIdle();
+        return table;
+    }
+
+    private static WinnabilityWatch Watch(Support.Table table) => table.Controller.SceneObject.GetComponent<WinnabilityWatch>()!;
+
+    private static SceneObject Mark(Support.Table table) => table.Control("No Win Mark");
+
+    [Fact]
+    public void A_lost_position_shows_the_mark_and_its_offer_takes_the_moves_back_to_the_last_winnable_position()
+    {
+        var table = LaidOut(QueenOnJack);
+        var watch = Watch(table);
+        var atStart = (watch.CurrentOutcome, Mark(table).ActiveSelf);
+
+        table.TapStock();
+        table.StepUntilSolverIdle();
+        table.DragOnto(table.Card("KS"), table.FoundationHolder(1));
+        table.StepUntilSolverIdle();
+        table.DragOnto(table.Card("KD"), table.FoundationHolder(3));
+        table.StepUntilSolverIdle();
+        var lost = (watch.CurrentOutcome, Mark(table).ActiveSelf);
+
+        table.Click("No Win Mark");
+        table.StepUntil(() => watch.OfferedTakeBack >= 0 && !watch.IsSearching);
+        var offer = (table.Label(watch.offerText), table.Label(watch.takeBackText), watch.takeBackButton!.ActiveSelf);
+        table.Click("Take Back Button");
+        table.StepUntil(() => table.Controller.moveBackStep.Count == 1 && table.Controller.IsTableAtRest);
+        table.Settle();
+        table.StepUntilSolverIdle();
+
+        Assert.Equal((SolveOutcome.Won, false), atStart);
+        Assert.Equal((SolveOutcome.Lost, true), lost);
+        Assert.Equal(("2 moves back it can still be won.", "Take back 2 moves", true), offer);
+        Assert.Equal(["KS"], table.ColumnCodes(1));
+        Assert.Equal("KD", table.Stock.wasteCard1?.GetComponent<CardController>()!.Code);
+        Assert.Equal(SolveOutcome.Won, watch.CurrentOutcome);
+        Assert.False(Mark(table).ActiveSelf);
+        Assert.False(table.Control("Take Back Dialog").ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_winnable_position_behind_it_the_offer_takes_nothing_back()
+    {
+        // Lost from the start: QH can never leave JH.
+        var table = LaidOut(Positions.Text(["[JH] QH", "KH"], hearts: 10));
+        var watch = Watch(table);
+
+        table.Click("No Win Mark");
+        table.StepUntil(() => !watch.IsSearching);
+
+        Assert.Equal(SolveOutcome.Lost, watch.CurrentOutcome);
+        Assert.Equal("Nothing earlier is sure to be won.", table.Label(watch.offerText));
+        Assert.False(watch.takeBackButton!.ActiveSelf);
+        table.Click("Keep Playing Button");
+        Assert.False(table.Control("Take Back Dialog").ActiveSelf);
+        Assert.True(Mark(table).ActiveSelf);
+    }
+
+    [Fact]
+    public void With_the_setting_off_no_check_runs_and_no_mark_shows_and_turning_it_on_checks_the_table()
+    {
+        var table = LaidOut(QueenOnJack);
+        var watch = Watch(table);
+        table.Ui().SettingsBtn();
+        table.Click("Can this still be won? Check");
+        table.Click("Close Button");
+        table.DragOnto(table.Card("KS"), table.FoundationHolder(1));
+        table.StepUntilSolverIdle();
+        var off = (watch.CurrentOutcome, Mark(table).ActiveSelf, WinnabilityWatch.IsOn);
+
+        table.Ui().SettingsBtn();
+        table.Click("Can this still be won? Check");
+        table.Click("Close Button");
+        table.StepUntilSolverIdle();
+
+        Assert.Equal(((SolveOutcome?)null, false, false), off);
+        Assert.Equal(SolveOutcome.Lost, watch.CurrentOutcome);
+        Assert.True(Mark(table).ActiveSelf);
+    }
+
+    [Fact]
+    public void An_action_calls_off_the_check_of_the_position_before_it_and_its_answer_is_never_taken()
+    {
+        var table = LaidOut(QueenOnJack);
+        var watch = Watch(table);
+
+        // The worker is kept busy, so the check the move starts waits behind it.
+        using var release = new ManualResetEventSlim();
+        SolverWorker.Shared.Start<int>((_, _) =>
+        {
+            release.Wait(TimeSpan.FromSeconds(20));
+            return 0;
+        });
+        table.DragOnto(table.Card("KS"), table.FoundationHolder(1));
+        table.Settle();
+        var lostCheck = watch.PendingCheck;
+        table.Ui().ResetPreviousMove();
+        table.Settle();
+        var afterUndo = watch.PendingCheck;
+        release.Set();
+        table.StepUntilSolverIdle();
+
+        Assert.NotNull(lostCheck);
+        Assert.True(lostCheck.IsCancelled && lostCheck.IsDone);
+        Assert.NotSame(lostCheck, afterUndo);
+        Assert.Equal(SolveOutcome.Won, watch.CurrentOutcome);
+        Assert.False(Mark(table).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_scene_load_calls_off_the_check_in_progress()
+    {
+        var table = LaidOut(QueenOnJack);
+        using var release = new ManualResetEventSlim();
+        SolverWorker.Shared.Start<int>((_, _) =>
+        {
+            release.Wait(TimeSpan.FromSeconds(20));
+            return 0;
+        });
+        table.DragOnto(table.Card("KS"), table.FoundationHolder(1));
+        table.Settle();
+        var check = Watch(table).PendingCheck;
+
+        table.Ui().RandomDeal();
+        table.Host.Step();
+        var calledOff = check?.IsCancelled;
+        release.Set();
+        table.Settle();
+
+        Assert.True(calledOff);
+    }
+
+    public static TheoryData<string, string, string> NextMoves => new()
+    {
+        // The only winning first move: QH onto KS, which frees JH.
+        { Positions.Text(["[JH] QH", "KS", "KH"], hearts: 10, spades: 12), "QH", "onto KS" },
+
+        // Nothing on the table can move: the stock must be drawn first; the copy shows the card face down.
+        { Positions.Text(["KH"], stock: "QH", hearts: 11), "QH", "to the fan" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NextMoves))]
+    public void Shift_H_shows_the_next_move_of_a_winning_line_with_the_hints_translucent_copy(string position, string card, string where)
+    {
+        var table = LaidOut(position);
+        var before = TableSnapshot.Of(table).Lines();
+
+        table.Host.HoldKey(Key.Shift, true);
+        table.Host.PressKey(Key.H);
+        table.Host.HoldKey(Key.Shift, false);
+        var copy = table.Runtime.Objects.Single(o => !o.IsDestroyed && o.Name.StartsWith(card, StringComparison.Ordinal)
+            && o.GetComponent<SpriteRenderer>()?.SortingOrder == DrawingOrder.Hint);
+        var face = copy.GetComponent<SpriteRenderer>()!;
+        var slide = copy.GetComponent<CardController>()!;
+        Vector2 destination = where == "onto KS" ? Support.Table.At(table.Card("KS")) : table.Stock.pos1;
+        table.Host.Advance(GameManagerScript.HintSeconds + 0.1f);
+
+        Assert.Equal(GameManagerScript.HintAlpha, face.Color.A, 3);
+        Assert.Equal(destination, new Vector2(slide.destinationPos.X, slide.destinationPos.Y));
+        Assert.Equal(where == "to the fan", slide.IsFaceDown);
+        Assert.False(copy.GetComponent<BoxHitBox>()!.Enabled);
+        Assert.True(copy.IsDestroyed);
+        Assert.Equal(before, TableSnapshot.Of(table).Lines());
+    }
+}
