@@ -65,6 +65,7 @@ public sealed class WinnableDealSearch : Behaviour
         if (j.IsDone)
         {
             job = null;
+            triedBefore += j.Progress;
             if (j.Failure is { } failure)
             {
                 Runtime.Log("The search for a winnable deal failed: " + failure.Message);
@@ -77,7 +78,6 @@ public sealed class WinnableDealSearch : Behaviour
             }
             else
             {
-                triedBefore += j.Progress;
                 StartBatch();
             }
 
