@@ -52,6 +52,7 @@ public static class HelpDialog
         Right-click a card: send it home.
         Ctrl+Z or Undo: take back a move.
         H or Hint: show a move you can make.
+        Shift+H: the next move of a winning line.
         Escape: pause the game.
         Theme: new card faces and table.
         Settings, Looks: the cards and the
