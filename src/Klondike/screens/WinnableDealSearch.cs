@@ -71,6 +71,11 @@ public sealed class WinnableDealSearch : Behaviour
                 Runtime.Log("The search for a winnable deal failed: " + failure.Message);
                 Cancel();
             }
+            else if (j.IsCancelled)
+            {
+                // Called off by another search the game needed meanwhile: this one is still wanted, so it goes on.
+                StartBatch();
+            }
             else if (j.Result >= 0)
             {
                 progressDialog?.SetActive(false);

@@ -67,6 +67,34 @@ public class DealsDialogTests
         Assert.Equal(before, table.Controller.CurrentDealNumber);
     }
 
+    [Fact]
+    public void A_search_called_off_by_another_the_game_started_goes_on_and_deals_nothing_meanwhile()
+    {
+        var table = WithDealsDialog();
+        var before = table.Controller.CurrentDealNumber;
+        var search = table.Runtime.FindComponent<WinnableDealSearch>()!;
+        search.candidateBudget = SolveBudget.Nodes(1);
+
+        // The worker is busy when the search is handed over, and another search replaces it before it has begun.
+        using var release = new ManualResetEventSlim();
+        SolverWorker.Shared.Start<int>((_, _) =>
+        {
+            release.Wait(TimeSpan.FromSeconds(20));
+            return 0;
+        });
+        table.Click("Random winnable deal Button");
+        var other = SolverWorker.Shared.Solve(DealNumber.Table(1), DrawMode.One, SolveBudget.Nodes(1));
+        release.Set();
+        table.StepUntil(() => other.IsDone);
+        table.StepUntil(() => search.DealsTried >= 3);
+        var stillSearching = search.IsSearching;
+        table.Click("Cancel Button");
+        table.Settle();
+
+        Assert.True(stillSearching);
+        Assert.Equal(before, table.Controller.CurrentDealNumber);
+    }
+
     private static (int Number, int Tried) FindWinnable(int seed)
     {
         var table = WithDealsDialog(seed);

@@ -18,11 +18,11 @@ public static class WinnabilityMark
         {
             Name = "No Win Mark",
             Text = "No win from here",
-            FontSize = 22f,
+            FontSize = 20f,
             Anchor = MenuControl.TopCentre,
             Pivot = MenuControl.TopCentre,
-            At = new Vector2(0f, 112f),
-            Size = new Vector2(240f, 44f),
+            At = new Vector2(0f, 107f),
+            Size = new Vector2(230f, 36f),
             OnClick = watch.OpenOffer,
         }.Build(kit);
         mark.GetComponent<UiImage>()!.Color = MarkTint;
