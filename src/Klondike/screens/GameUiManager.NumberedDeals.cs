@@ -19,7 +19,10 @@ public sealed partial class GameUiManager
         Runtime.ReloadScene();
     }
 
-    /// <summary>The "Deal" button and Enter in the field: the number typed, or a message saying what is wrong with it.</summary>
+    /// <summary>
+    /// The "Deal" button and Enter in the field: the number typed (after the question when moves would be lost), or a
+    /// message saying what is wrong with it.
+    /// </summary>
     public void DealTypedNumber()
     {
         PlayPressedSound();
@@ -31,13 +34,15 @@ public sealed partial class GameUiManager
         }
 
         dealNumberMessage?.Set(string.Empty);
-        DealNumbered(number);
+        dealNumberField?.Unfocus();
+        AskFirst($"Deal game {number.ToString(System.Globalization.CultureInfo.InvariantCulture)}?", GameLost, "Deal", () => DealNumbered(number));
     }
 
+    /// <summary>"Random winnable deal": after the question when moves would be lost, the search for one.</summary>
     public void RandomWinnableDeal()
     {
         PlayPressedSound();
-        GetComponent<WinnableDealSearch>()?.Begin();
+        AskFirst("Deal a winnable game?", GameLost, "Deal", () => GetComponent<WinnableDealSearch>()?.Begin());
     }
 
     public void CancelWinnableSearch()

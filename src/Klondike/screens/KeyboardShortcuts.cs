@@ -3,8 +3,9 @@ using Klondike.Platform;
 namespace Klondike.Screens;
 
 /// <summary>
-/// The game screen's keys: Ctrl+Z takes back the newest action, H shows a hint (Shift+H the next move of a winning line), N or F2 deals a new random game, F1
-/// opens the help, as their buttons do. A new deal asks first when moves would be lost.
+/// The game screen's keys: Ctrl+Z takes back the newest action, H shows a hint (Shift+H the next move of a winning
+/// line), N or F2 deals a new random game, F1 opens the help, as their buttons do. A new deal asks first when moves
+/// would be lost.
 /// </summary>
 public sealed class KeyboardShortcuts : Behaviour
 {

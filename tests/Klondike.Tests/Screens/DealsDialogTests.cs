@@ -56,7 +56,7 @@ public class DealsDialogTests
         table.StepUntil(() => search.DealsTried >= 3);
         table.Host.Step();
         var progress = table.Label(search.progressText);
-        table.Click("Cancel Button");
+        table.Click("Stop Search Button");
         table.Host.Step(30);
 
         Assert.False(early);
@@ -88,11 +88,54 @@ public class DealsDialogTests
         table.StepUntil(() => other.IsDone);
         table.StepUntil(() => search.DealsTried >= 3);
         var stillSearching = search.IsSearching;
-        table.Click("Cancel Button");
+        table.Click("Stop Search Button");
         table.Settle();
 
         Assert.True(stillSearching);
         Assert.Equal(before, table.Controller.CurrentDealNumber);
+    }
+
+    [Theory]
+    [InlineData("by number", "Deal game 2026?")]
+    [InlineData("winnable", "Deal a winnable game?")]
+    public void After_a_move_a_new_deal_asks_first_and_only_a_yes_deals(string how, string question)
+    {
+        var table = Support.Table.Start();
+        table.TapStock();
+        var before = table.Controller.CurrentDealNumber;
+        table.Ui().DealDbBtn();
+        table.Host.Step();
+        var search = table.Runtime.FindComponent<WinnableDealSearch>()!;
+        search.candidateBudget = SolveBudget.Nodes(100_000);
+        if (how == "by number")
+        {
+            table.Click("Deal Number Field");
+            TypeOnKeyboard(table, "2026");
+            table.Host.PressKey(Key.Enter);
+        }
+        else
+        {
+            table.Click("Random winnable deal Button");
+        }
+
+        table.Host.Step(30);
+        var asked = (table.Control("Confirm Dialog").ActiveSelf, table.Label(table.Ui().confirmation!.question));
+        var waiting = (table.Controller.CurrentDealNumber, search.IsSearching);
+        table.Click("Confirm Button");
+        table.StepUntil(() => table.Runtime.FindComponent<WinnableDealSearch>() != search);
+        table.Settle();
+        var dealt = table.Controller.CurrentDealNumber!.Value;
+
+        Assert.Equal((true, question), asked);
+        Assert.Equal((before, false), waiting);
+        if (how == "by number")
+        {
+            Assert.Equal(2026, dealt);
+        }
+        else
+        {
+            Assert.Equal(SolveOutcome.Won, new KlondikeSolver().Solve(DealNumber.Table(dealt), DrawMode.One, SolveBudget.Nodes(2_000_000)).Outcome);
+        }
     }
 
     private static (int Number, int Tried) FindWinnable(int seed)

@@ -2,7 +2,7 @@ namespace Klondike.Platform;
 
 /// <summary>
 /// The working of a one-line text field: a press on it gives it the keyboard, a press anywhere else takes the keyboard
-/// away; typed characters go in at the end, Backspace takes the last one out, Enter hands the text over. While it has
+/// away; typed characters go in at the end, Backspace takes the last one out, Enter hands the text over (in the next frame). While it has
 /// the keyboard a caret blinks after the text and the keys are not shortcuts. Its characters live in a buffer of
 /// their own, so a frame of typing or blinking allocates nothing.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class UiTextField : Behaviour
     private int length;
     private float blink;
     private bool caretShown;
+    private bool submitting;
 
     public int MaxLength { get; set; } = 16;
 
@@ -78,6 +79,13 @@ public sealed class UiTextField : Behaviour
 
     protected internal override void Update()
     {
+        // Enter hands the text over a frame later, so the same key press is not also read by what the text opens.
+        if (submitting)
+        {
+            submitting = false;
+            OnSubmit?.Invoke(Text);
+        }
+
         if (!HasFocus)
         {
             return;
@@ -116,7 +124,7 @@ public sealed class UiTextField : Behaviour
 
         if (Input.IsKeyPressed(Key.Enter) && !Input.IsKeyDown(Key.Alt))
         {
-            OnSubmit?.Invoke(Text);
+            submitting = true;
         }
     }
 
