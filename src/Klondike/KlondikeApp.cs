@@ -24,6 +24,7 @@ public static class KlondikeApp
         GameManagerScript.ResetStatics();
         Utility.ResetStatics();
         WinnabilityWatch.ResetStatics();
+        Solver.SolverWorker.Shared.CancelAll();
     }
 
     /// <summary>A fresh run on the headless host.</summary>

@@ -61,6 +61,13 @@ public sealed class WinnableDealSearch : Behaviour
             return;
         }
 
+        // Closing the deals dialog before the progress shows calls the search off.
+        if (GetComponent<GameUiManager>()?.dealsDb is { ActiveSelf: false })
+        {
+            Cancel();
+            return;
+        }
+
         elapsed += Time.DeltaTime;
         if (j.IsDone)
         {

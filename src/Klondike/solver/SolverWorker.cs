@@ -47,6 +47,17 @@ public sealed class SolverWorker
         return job;
     }
 
+    /// <summary>Calls off the search running and the one waiting: a fresh run of the game wants none of them.</summary>
+    public void CancelAll()
+    {
+        lock (gate)
+        {
+            queued?.Abandon();
+            queued = null;
+            current?.Cancel();
+        }
+    }
+
     /// <summary>A search of one position.</summary>
     public SolverJob<SolveResult> Solve(Model.TablePosition table, Model.DrawMode drawMode, SolveBudget budget, StockState? stock = null) =>
         Start<SolveResult>((s, job) => s.Solve(table, drawMode, budget, job.Cancellation, stock));

@@ -138,6 +138,26 @@ public class DealsDialogTests
         }
     }
 
+    [Fact]
+    public void Closing_the_deals_dialog_calls_the_search_off_and_a_press_outside_the_field_gives_the_keys_back()
+    {
+        var table = WithDealsDialog();
+        var before = table.Controller.CurrentDealNumber;
+        var search = table.Runtime.FindComponent<WinnableDealSearch>()!;
+        search.candidateBudget = SolveBudget.Nodes(1);
+        table.Click("Deal Number Field");
+        var typing = table.Runtime.Input.KeysTakenByTextField;
+        table.Click("Random winnable deal Button");
+        var keysBack = !table.Runtime.Input.KeysTakenByTextField;
+        table.Click("Close Button");
+        table.Host.Step(30);
+
+        Assert.True(typing);
+        Assert.True(keysBack);
+        Assert.False(search.IsSearching);
+        Assert.Equal(before, table.Controller.CurrentDealNumber);
+    }
+
     private static (int Number, int Tried) FindWinnable(int seed)
     {
         var table = WithDealsDialog(seed);
