@@ -21,8 +21,9 @@ internal static class AllocationCheck
         Measure("the celebration's travel", frames, won.Frame, won.Host, won.CollectDrawList);
 
         // The deals dialog's search for a winnable deal, kept running for the whole count: every deal is given so
-        // small a budget that none is proven, and the dialog shows the count of deals tried as it grows.
+        // small a budget that none is proven, and the deals dialog, open, shows the count of deals tried as it grows.
         var searching = new DealtTable(seed: 7);
+        searching.Host.Runtime.FindComponent<GameUiManager>()!.DealDbBtn();
         var search = searching.Host.Runtime.FindComponent<WinnableDealSearch>()!;
         search.candidateBudget = SolveBudget.Nodes(1);
         search.batchSize = 2_000_000;
