@@ -135,7 +135,7 @@ internal static class SolverFrame
         {
             f[Flags] = 0;
             TurnWasteOver(f);
-            SetShowsRecycle(f, f[StockLength] <= 1);
+            SetShowsRecycle(f, f[StockLength] == 0);
             return SolverMoveKind.Recycle;
         }
 

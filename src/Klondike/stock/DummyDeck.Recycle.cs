@@ -29,7 +29,15 @@ public sealed partial class DummyDeck
         table.NoteScoreChange(record, scoreBefore);
         table.CountMove(record);
 
-        AfterTap();
+        // After a draw tap the recycle picture comes up while one card is still on its way out of the stock; after a
+        // recycle that card is still there to draw. Showing it over a one-card stock would make the next tap recycle
+        // an empty waste, and every tap after it: that card could never be drawn again and each tap would cost 100.
+        if (table.Deck.Count == 0)
+        {
+            StockPicture.Picture = Refresh;
+        }
+
+        MangageVisibility();
     }
 
     /// <summary>

@@ -260,13 +260,6 @@ public sealed class WinnabilityWatch : Behaviour
             history[depth] = new Verdict(position, stock);
         }
 
-        // The solver cannot yet follow a stock that shows the recycle picture over cards still in it (its search
-        // would tap for ever): such a table is left undecided.
-        if (stock.ShowsRecycle && position.Stock.Count > 0)
-        {
-            history[depth]!.Outcome ??= SolveOutcome.Undecided;
-        }
-
         if (history[depth]!.Outcome is null && (IsOn || showLineWhenKnown))
         {
             StartCheck();

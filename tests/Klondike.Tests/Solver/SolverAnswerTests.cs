@@ -56,6 +56,17 @@ public class SolverAnswerTests
     }
 
     [Fact]
+    public void A_last_card_under_the_recycle_picture_is_recycled_and_drawn()
+    {
+        var position = TablePosition.Parse(Support.Positions.Text(["KD QS JD", "KS QD JS", "KC"], stock: "10D", spades: 10, clubs: 12, diamonds: 9));
+
+        var result = new KlondikeSolver().Solve(position, DrawMode.One, SolveBudget.Nodes(10_000), stock: new StockState(ShowsRecycle: true, TurnsWasteBackFirst: false));
+
+        Assert.Equal(SolveOutcome.Won, result.Outcome);
+        Assert.Equal([SolverMoveKind.Recycle, SolverMoveKind.Draw], result.Moves.Take(2).Select(m => m.Kind));
+    }
+
+    [Fact]
     public void A_search_called_off_answers_undecided()
     {
         using var cancel = new CancellationTokenSource();

@@ -179,6 +179,29 @@ public class StockTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void A_last_card_recycled_alone_is_drawn_by_the_next_tap_and_the_pass_is_paid_once(bool drawThree)
+    {
+        // Every other card is home or in the columns, so the talon is one card.
+        var table = Support.Table.Start(seed: 9);
+        table.Controller.LayOut(TablePosition.Parse(Positions.Text(["KD QS JD", "KS QD JS", "KC"], stock: "10D", spades: 10, clubs: 12, diamonds: 9)));
+        AppController.canDrawThreeCards = drawThree;
+        table.Settle();
+        table.Controller.current_Score = 500;
+
+        table.TapStock();
+        table.TapStock();
+        var backShown = !table.Stock.ShowsRefresh;
+        table.TapStock();
+
+        Assert.True(backShown, "the recycled card lies under the recycle picture");
+        Assert.Equal("10D", Code(table.Stock.wasteCard1));
+        Assert.Empty(table.Controller.Deck);
+        Assert.Equal(400, table.Controller.current_Score);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_recycle_turns_the_waste_back_into_the_stock_in_the_order_of_the_mode_at_a_cost_of_100(bool drawThree)
     {
         var table = Start(drawThree, stockFirstDrawn: "2C 3C 4C 5C 6C 7C");
