@@ -74,6 +74,9 @@ public sealed partial class GameManagerScript
                 HandleDeckReset();
                 break;
         }
+
+        // A step back can turn a card face down again or bring cards back to the stock, and then the finish is off.
+        RefreshAutoCompleteOffer();
     }
 
     /// <summary>Takes back a draw, by the draw mode in force now.</summary>

@@ -228,6 +228,22 @@ public class AutoCompleteTests
     }
 
     [Fact]
+    public void An_undo_that_turns_a_card_face_down_again_takes_the_offer_back()
+    {
+        var table = LaidOut(NearTheEnd("KS QD JC 10D", "KD QS JH 10S", "KC QH", "[10H] JS", "- - -"));
+        table.DragOnto(table.Card("JS"), table.Card("QH"));
+        table.Settle();
+        var offered = table.Controller.AutoCompleteButton!.ActiveSelf;
+
+        table.Click("Undo Button");
+        table.Settle();
+
+        Assert.True(offered);
+        Assert.True(table.Card("10H").IsFaceDown);
+        Assert.False(table.Controller.AutoCompleteButton.ActiveSelf);
+    }
+
+    [Fact]
     public void A_card_that_cannot_go_up_in_one_pass_is_tried_again_in_the_next()
     {
         // The spades reach only 8: 9S goes up in the first pass, and 10S, judged against 8S, waits for the second.
