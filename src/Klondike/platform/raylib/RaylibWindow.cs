@@ -17,6 +17,8 @@ public sealed class RaylibWindow : IDisposable
 
     private const string VirtualDisplayHint = "to run it without a screen, use a virtual display: xvfb-run -a dotnet run --project src/Klondike";
     private const float ShareOfMonitorHeight = 0.85f;
+    private const int OpeningWidth = 540;
+    private const int OpeningHeight = 960;
 
     // The smallest window in which every face-up card's rank and suit can be read in its strip of a long column
     // (21 pixels high) and the menus' captions still can.
@@ -40,6 +42,8 @@ public sealed class RaylibWindow : IDisposable
     private int monitorHeight;
     private WindowPlacement windowed;
     private WindowPlacement opened;
+    private (int Width, int Height) screenAtOpen;
+    private volatile bool displayUsable;
 
     public RaylibWindow(string? fontPath, Action<string> log)
     {
@@ -86,24 +90,69 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Asks the loop to end after the current frame; safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
-    /// <summary>Opens the window, or gives the one line that says why it could not be opened.</summary>
-    public bool TryOpen(out string? error)
+    /// <summary>
+    /// Opens the window, or gives the one line that says why it could not be opened. Meanwhile, on another thread,
+    /// <paramref name="build"/> runs (the game's first scene built), then, once the display is known to be usable,
+    /// <paramref name="whenUsable"/> (the sound device opened) and the runtime's first tick; once the window is open
+    /// the pictures of the first frame start being made. Opening the window and starting the game need nothing of
+    /// each other, and each takes about a tenth of a second.
+    /// </summary>
+    public bool TryOpen(Runtime runtime, Action build, Action whenUsable, out string? error)
     {
-        if (DisplayCheck.WhyNot(probeContext: false) is { } why)
-        {
-            error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
-            return false;
-        }
-
+        RaylibLog.Install(log);
         textures.UseAssets(AssetsRoot);
         textures.PrepareShared();
+        using var usable = new ManualResetEventSlim();
+        using var windowOpen = new ManualResetEventSlim();
+        var starting = Task.Factory.StartNew(() => StartMeanwhile(runtime, build, whenUsable, usable, windowOpen), TaskCreationOptions.LongRunning);
+        try
+        {
+            if (DisplayCheck.WhyNot(probeContext: false) is { } why)
+            {
+                error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
+                return false;
+            }
 
+            displayUsable = true;
+            usable.Set();
+            return OpenWindow(out error);
+        }
+        finally
+        {
+            usable.Set();
+            windowOpen.Set();
+            starting.GetAwaiter().GetResult();
+        }
+    }
+
+    // The runtime is the other thread's until the window is open. The screen's size is not known before, so the first
+    // tick is laid out for the size the window opens at, and fitted again on the first frame.
+    private void StartMeanwhile(Runtime runtime, Action build, Action whenUsable, ManualResetEventSlim usable, ManualResetEventSlim windowOpen)
+    {
+        runtime.Camera.SetScreenSize(OpeningWidth, OpeningHeight);
+        build();
+        usable.Wait();
+        if (!displayUsable)
+        {
+            return;
+        }
+
+        whenUsable();
+        runtime.Step(0f);
+        windowOpen.Wait();
+        if (open)
+        {
+            PrepareFirstFrame(runtime, screenAtOpen.Width, screenAtOpen.Height);
+        }
+    }
+
+    private bool OpenWindow(out string? error)
+    {
         // No multisampling: the pictures' own soft edges keep cards smooth, and a software renderer would draw at
         // half the rate with it.
-        RaylibLog.Install(log);
         RaylibLog.Hold();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        InitWindow(540, 960, Title);
+        InitWindow(OpeningWidth, OpeningHeight, Title);
         var reason = RaylibLog.Release();
         if (!IsWindowReady())
         {
@@ -122,6 +171,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         opened = windowed with { FullScreen = fullScreen };
+        screenAtOpen = (GetScreenWidth(), GetScreenHeight());
         error = null;
         return true;
     }
@@ -133,7 +183,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(0);
         // The shared atlas goes to the graphics card (and out of memory) before the first frame's are made.
         textures.LoadShared();
-        PrepareFirstFrame(runtime);
+        PrepareFirstFrame(runtime, GetScreenWidth(), GetScreenHeight());
         if (textures.White is { } white)
         {
             SetShapesTexture(white.Texture, white.Source);
@@ -358,14 +408,14 @@ public sealed class RaylibWindow : IDisposable
     }
 
     // The pictures the first frame will draw are made on other threads while the first tick runs.
-    private void PrepareFirstFrame(Runtime runtime)
+    private void PrepareFirstFrame(Runtime runtime, int width, int height)
     {
         if (Path.GetFullPath(runtime.Resources.Root) != Path.GetFullPath(AssetsRoot))
         {
             textures.UseAssets(runtime.Resources.Root);
         }
 
-        runtime.Camera.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        runtime.Camera.SetScreenSize(width, height);
         runtime.CollectDrawList(drawList);
         var largestPpu = LargestPixelsPerUnit(runtime.Camera);
         foreach (var sprite in drawList)
