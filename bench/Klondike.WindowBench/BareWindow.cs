@@ -7,8 +7,8 @@ namespace Klondike.WindowBench;
 
 /// <summary>
 /// The yardstick: the plainest raylib program that draws what the dealt table shows, a background picture, 60 card
-/// pictures and a label, at raylib's own 60 frame pacing (or none). A held mouse button drags the last card. It writes
-/// the same frame report as the game.
+/// pictures and a label, at raylib's own 60 frame pacing (or none). A held mouse button drags the last card; for the
+/// win celebration all the cards fly round a heart. It writes the same frame report as the game.
 /// </summary>
 internal static class BareWindow
 {
@@ -20,6 +20,7 @@ internal static class BareWindow
         var height = int.Parse(args[1], CultureInfo.InvariantCulture);
         var assets = args[2];
         var uncapped = args.Contains("--uncapped");
+        var celebration = args.Contains("--celebration");
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(width, height, Title);
@@ -43,7 +44,9 @@ internal static class BareWindow
             DrawTexturePro(background, new Rectangle(0, 0, background.Width, background.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
             for (var i = 0; i < 60; i++)
             {
-                var at = i == 59 ? dragged : new Vector2((i % 7 * width / 7f) + (cardSize.X * 0.6f), (height * 0.25f) + (i / 7 * cardSize.Y * 0.3f));
+                var at = celebration ? OnHeart(i, (float)GetTime(), width, height)
+                    : i == 59 ? dragged
+                    : new Vector2((i % 7 * width / 7f) + (cardSize.X * 0.6f), (height * 0.25f) + (i / 7 * cardSize.Y * 0.3f));
                 DrawTexturePro(card, new Rectangle(0, 0, card.Width, card.Height), new Rectangle(at.X, at.Y, cardSize.X, cardSize.Y), cardSize / 2f, 0f, Color.White);
             }
 
@@ -56,5 +59,15 @@ internal static class BareWindow
         UnloadTexture(background);
         CloseWindow();
         return 0;
+    }
+
+    // The card's place on a heart across the window, all the cards moving round it together.
+    private static Vector2 OnHeart(int card, float seconds, int width, int height)
+    {
+        var t = (seconds * 0.5f) + (card * MathF.Tau / 60f);
+        var x = 16f * MathF.Pow(MathF.Sin(t), 3);
+        var y = (13f * MathF.Cos(t)) - (5f * MathF.Cos(2f * t)) - (2f * MathF.Cos(3f * t)) - MathF.Cos(4f * t);
+        var scale = width / 40f;
+        return new Vector2((width / 2f) + (x * scale), (height / 2f) - (y * scale));
     }
 }
