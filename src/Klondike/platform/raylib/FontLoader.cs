@@ -111,12 +111,12 @@ internal sealed unsafe class FontLoader
             return null;
         }
 
-        // White glyphs with their coverage in alpha, as an atlas takes them.
+        // White glyphs with their coverage in alpha, as an atlas takes them, packed tightly (skyline) from the top.
         Rectangle* recs;
-        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 1);
         ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
 
-        // The glyphs fill the picture from the top, in rows; the square raylib makes is cut below the last row.
+        // The square raylib makes is cut below the lowest glyph.
         var height = 0;
         for (var i = 0; i < codepoints.Length; i++)
         {
