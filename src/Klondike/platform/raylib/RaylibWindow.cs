@@ -42,8 +42,8 @@ public sealed class RaylibWindow : IDisposable
     private int monitorHeight;
     private WindowPlacement windowed;
     private WindowPlacement opened;
-    private (int Width, int Height) screenAtOpen;
     private volatile bool displayUsable;
+    private (int Width, int Height) xScreen;
 
     public RaylibWindow(string? fontPath, Action<string> log)
     {
@@ -93,9 +93,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>
     /// Opens the window, or gives the one line that says why it could not be opened. Meanwhile, on another thread,
     /// <paramref name="build"/> runs (the game's first scene built), then, once the display is known to be usable,
-    /// <paramref name="whenUsable"/> (the sound device opened) and the runtime's first tick; once the window is open
-    /// the pictures of the first frame start being made. Opening the window and starting the game need nothing of
-    /// each other, and each takes about a tenth of a second.
+    /// <paramref name="whenUsable"/> (the sound device opened) and the runtime's first tick, and then the pictures of
+    /// the first frame start being made, as large as the X screen lets them be drawn. Opening the window and starting
+    /// the game need nothing of each other, and each takes about a tenth of a second.
     /// </summary>
     public bool TryOpen(Runtime runtime, Action build, Action whenUsable, out string? error)
     {
@@ -103,16 +103,16 @@ public sealed class RaylibWindow : IDisposable
         textures.UseAssets(AssetsRoot);
         textures.PrepareShared();
         using var usable = new ManualResetEventSlim();
-        using var windowOpen = new ManualResetEventSlim();
-        var starting = Task.Factory.StartNew(() => StartMeanwhile(runtime, build, whenUsable, usable, windowOpen), TaskCreationOptions.LongRunning);
+        var starting = Task.Factory.StartNew(() => StartMeanwhile(runtime, build, whenUsable, usable), TaskCreationOptions.LongRunning);
         try
         {
-            if (DisplayCheck.WhyNot(probeContext: false) is { } why)
+            if (DisplayCheck.WhyNot(probeContext: false, out var screen) is { } why)
             {
                 error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
                 return false;
             }
 
+            xScreen = screen;
             displayUsable = true;
             usable.Set();
             return OpenWindow(out error);
@@ -120,14 +120,13 @@ public sealed class RaylibWindow : IDisposable
         finally
         {
             usable.Set();
-            windowOpen.Set();
             starting.GetAwaiter().GetResult();
         }
     }
 
-    // The runtime is the other thread's until the window is open. The screen's size is not known before, so the first
+    // The runtime is the other thread's until the window is open. The window's size is not known before, so the first
     // tick is laid out for the size the window opens at, and fitted again on the first frame.
-    private void StartMeanwhile(Runtime runtime, Action build, Action whenUsable, ManualResetEventSlim usable, ManualResetEventSlim windowOpen)
+    private void StartMeanwhile(Runtime runtime, Action build, Action whenUsable, ManualResetEventSlim usable)
     {
         runtime.Camera.SetScreenSize(OpeningWidth, OpeningHeight);
         build();
@@ -139,11 +138,7 @@ public sealed class RaylibWindow : IDisposable
 
         whenUsable();
         runtime.Step(0f);
-        windowOpen.Wait();
-        if (open)
-        {
-            PrepareFirstFrame(runtime, screenAtOpen.Width, screenAtOpen.Height);
-        }
+        PrepareFirstFrame(runtime, OpeningWidth, OpeningHeight, xScreen);
     }
 
     private bool OpenWindow(out string? error)
@@ -171,7 +166,6 @@ public sealed class RaylibWindow : IDisposable
         }
 
         opened = windowed with { FullScreen = fullScreen };
-        screenAtOpen = (GetScreenWidth(), GetScreenHeight());
         error = null;
         return true;
     }
@@ -183,7 +177,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(0);
         // The shared atlas goes to the graphics card (and out of memory) before the first frame's are made.
         textures.LoadShared();
-        PrepareFirstFrame(runtime, GetScreenWidth(), GetScreenHeight());
+        PrepareFirstFrame(runtime, GetScreenWidth(), GetScreenHeight(), (monitorWidth, monitorHeight));
         if (textures.White is { } white)
         {
             SetShapesTexture(white.Texture, white.Source);
@@ -367,7 +361,7 @@ public sealed class RaylibWindow : IDisposable
         BeginBlendMode(BlendMode.AlphaPremultiply);
         runtime.CollectDrawList(drawList);
         var ppu = camera.PixelsPerUnit;
-        var largestPpu = LargestPixelsPerUnit(camera);
+        var largestPpu = LargestPixelsPerUnit(camera, (monitorWidth, monitorHeight));
         for (var i = 0; i < drawList.Count; i++)
         {
             var sprite = drawList[i];
@@ -407,8 +401,9 @@ public sealed class RaylibWindow : IDisposable
         EndDrawing();
     }
 
-    // The pictures the first frame will draw are made on other threads while the first tick runs.
-    private void PrepareFirstFrame(Runtime runtime, int width, int height)
+    // The pictures the first frame will draw are made on other threads while the first tick runs. They are made as
+    // large as they can be drawn on the monitor, or on the whole X screen while the monitor is not known yet.
+    private void PrepareFirstFrame(Runtime runtime, int width, int height, (int Width, int Height) monitor)
     {
         if (Path.GetFullPath(runtime.Resources.Root) != Path.GetFullPath(AssetsRoot))
         {
@@ -417,17 +412,17 @@ public sealed class RaylibWindow : IDisposable
 
         runtime.Camera.SetScreenSize(width, height);
         runtime.CollectDrawList(drawList);
-        var largestPpu = LargestPixelsPerUnit(runtime.Camera);
+        var largestPpu = LargestPixelsPerUnit(runtime.Camera, monitor);
         foreach (var sprite in drawList)
         {
             textures.PrepareAhead(sprite.Picture, MathF.Abs(sprite.Size.X) * largestPpu * GrowthRoom);
         }
     }
 
-    // The most pixels a world unit can take on this monitor: the window made as large as the monitor.
-    private float LargestPixelsPerUnit(Camera camera) => monitorWidth <= 0 || monitorHeight <= 0
+    // The most pixels a world unit can take on the monitor: the window made as large as the monitor.
+    private static float LargestPixelsPerUnit(Camera camera, (int Width, int Height) monitor) => monitor.Width <= 0 || monitor.Height <= 0
         ? float.PositiveInfinity
-        : MathF.Max(camera.PixelsPerUnit, MathF.Min(monitorWidth / (2f * camera.Size * camera.Aspect), monitorHeight / (2f * camera.Size)));
+        : MathF.Max(camera.PixelsPerUnit, MathF.Min(monitor.Width / (2f * camera.Size * camera.Aspect), monitor.Height / (2f * camera.Size)));
 
     // A picture with a child drawn over it at the same place and size whose solid pixels cover all of its own (a
     // face-down card's back over its face) would be drawn only to be painted over.
