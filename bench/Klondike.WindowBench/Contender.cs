@@ -3,10 +3,14 @@ using System.Globalization;
 
 namespace Klondike.WindowBench;
 
-/// <summary>One of the two programs compared: how to start it, and which window and point a drag uses.</summary>
-internal sealed record Contender(string Name, string WindowTitle, Func<bool, string, ProcessStartInfo> Start)
+/// <summary>
+/// One of the two programs compared: how to start it (uncapped or not, at the win celebration or not), and which
+/// window a drag uses. The game reaches its celebration by continuing a kept game one tap from its win; the bare
+/// window's cards fly round a heart from its first frame.
+/// </summary>
+internal sealed record Contender(string Name, string WindowTitle, Func<bool, bool, string, ProcessStartInfo> Start)
 {
-    public static Contender Game(string executable) => new("game", "Klondike", (uncapped, home) =>
+    public static Contender Game(string executable) => new("game", "Klondike", (uncapped, celebration, home) =>
     {
         var start = new ProcessStartInfo(executable);
         foreach (var word in (string[])["--scene", "GamePlay", "--seed", "7", "--frame-report", "--settings", Path.Combine(home, "settings.json")])
@@ -19,12 +23,18 @@ internal sealed record Contender(string Name, string WindowTitle, Func<bool, str
             start.ArgumentList.Add("--uncapped");
         }
 
+        if (celebration)
+        {
+            NearlyWon.WriteInto(Path.Combine(home, "data"));
+            start.ArgumentList.Add("--continue");
+        }
+
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         return start;
     });
 
-    public static Contender Bare(string assets, Func<(int Width, int Height)> size) => new("bare", BareWindow.Title, (uncapped, home) =>
+    public static Contender Bare(string assets, Func<(int Width, int Height)> size) => new("bare", BareWindow.Title, (uncapped, celebration, home) =>
     {
         var (width, height) = size();
         var start = new ProcessStartInfo(Environment.ProcessPath!);
@@ -41,6 +51,11 @@ internal sealed record Contender(string Name, string WindowTitle, Func<bool, str
         if (uncapped)
         {
             start.ArgumentList.Add("--uncapped");
+        }
+
+        if (celebration)
+        {
+            start.ArgumentList.Add("--celebration");
         }
 
         return start;

@@ -6,6 +6,7 @@ internal sealed record Sample(
     double SettledMs,
     double TableFps,
     double DragFps,
+    double CelebrationFps,
     double CpuPerSecond,
     double PeakResidentMb,
     double BytesPerFrame);

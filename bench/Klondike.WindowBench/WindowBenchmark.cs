@@ -6,8 +6,9 @@ namespace Klondike.WindowBench;
 
 /// <summary>
 /// Starts the game and the bare window in turn, many times, under the current display, and prints the medians of what
-/// each start measured and the game/bare ratios. Each start runs twice: once uncapped (first frame, settled table,
-/// frame rate of the still table and during a drag), once at the 60 frame cap (processor time, peak memory).
+/// each start measured and the game/bare ratios. Each start runs three times: once uncapped (first frame, settled
+/// table, frame rate of the still table and during a drag), once uncapped at the win celebration, once at the 60 frame
+/// cap (processor time, peak memory).
 /// </summary>
 internal static class WindowBenchmark
 {
@@ -44,7 +45,7 @@ internal static class WindowBenchmark
                 var sample = MeasureRetrying(contender, contender == game ? s => size = s : null, crashes);
                 samples[contender].Add(sample);
                 Console.Error.WriteLine(FormattableString.Invariant(
-                    $"{pair + 1}/{pairs} {contender.Name}: first frame {sample.FirstFrameMs:F0} ms, settled {sample.SettledMs:F0} ms, {sample.TableFps:F0} fps, drag {sample.DragFps:F0} fps, {sample.CpuPerSecond:F2} cpu s/s, {sample.PeakResidentMb:F0} MB"));
+                    $"{pair + 1}/{pairs} {contender.Name}: first frame {sample.FirstFrameMs:F0} ms, settled {sample.SettledMs:F0} ms, {sample.TableFps:F0} fps, drag {sample.DragFps:F0} fps, celebration {sample.CelebrationFps:F0} fps, {sample.CpuPerSecond:F2} cpu s/s, {sample.PeakResidentMb:F0} MB"));
             }
         }
 
@@ -75,8 +76,8 @@ internal static class WindowBenchmark
         var home = Directory.CreateTempSubdirectory("klondike-bench-").FullName;
         try
         {
-            double firstFrame, settled, tableFps, dragFps, bytesPerFrame;
-            using (var program = new RunningProgram(contender.Start(true, home)))
+            double firstFrame, settled, tableFps, dragFps, celebrationFps, bytesPerFrame;
+            using (var program = new RunningProgram(contender.Start(true, false, home)))
             {
                 var first = program.Next("first-frame", Patience);
                 firstFrame = first.Ms;
@@ -92,7 +93,13 @@ internal static class WindowBenchmark
                 dragFps = DuringDrag(program, contender);
             }
 
-            using (var program = new RunningProgram(contender.Start(false, home)))
+            using (var program = new RunningProgram(contender.Start(true, true, home)))
+            {
+                program.Next("settled", Patience);
+                celebrationFps = DuringCelebration(program, contender);
+            }
+
+            using (var program = new RunningProgram(contender.Start(false, false, home)))
             {
                 program.Next("settled", Patience);
                 Thread.Sleep(1000);
@@ -100,7 +107,7 @@ internal static class WindowBenchmark
                 var before = program.CpuSeconds();
                 Thread.Sleep(5000);
                 var cpu = (program.CpuSeconds() - before) / clock.Elapsed.TotalSeconds;
-                return new Sample(firstFrame, settled, tableFps, dragFps, cpu, program.PeakResidentMegabytes(), bytesPerFrame);
+                return new Sample(firstFrame, settled, tableFps, dragFps, celebrationFps, cpu, program.PeakResidentMegabytes(), bytesPerFrame);
             }
         }
         finally
@@ -114,9 +121,7 @@ internal static class WindowBenchmark
     private static double DuringDrag(RunningProgram program, Contender contender)
     {
         var window = WindowGeometry(contender.WindowTitle);
-        var ppu = MathF.Min(window.Width / (2f * TableLayout.CameraSize * 9f / 16f), window.Height / (2f * TableLayout.CameraSize));
-        var pressX = window.X + (window.Width / 2f) + (TableLayout.ColumnX(0) * ppu);
-        var pressY = window.Y + (window.Height / 2f) - (TableLayout.ColumnsY * ppu);
+        var (pressX, pressY) = FirstColumnCard(window);
         Xdotool("mousemove", Whole(pressX), Whole(pressY));
         Thread.Sleep(100);
         program.Drain("frames");
@@ -137,6 +142,35 @@ internal static class WindowBenchmark
         return seconds.Count > 2 ? Median(seconds.Skip(1).SkipLast(1).Select(s => (double)s.Values[0])) : double.NaN;
     }
 
+    // The game's celebration begins with a tap on the last card, the bare window's with its first frame; the frame
+    // rate is that of the whole seconds of the few after, while the cards fly onto the heart.
+    private static double DuringCelebration(RunningProgram program, Contender contender)
+    {
+        if (contender.Name == "game")
+        {
+            var (x, y) = FirstColumnCard(WindowGeometry(contender.WindowTitle));
+            Xdotool("mousemove", Whole(x), Whole(y));
+            Thread.Sleep(100);
+
+            // Held for a few frames, so that the game sees the press and the release in frames of their own.
+            Xdotool("mousedown", "1");
+            Thread.Sleep(80);
+            Xdotool("mouseup", "1");
+        }
+
+        program.Drain("frames");
+        Thread.Sleep(4200);
+        var seconds = program.Drain("frames");
+        return seconds.Count > 2 ? Median(seconds.Skip(1).SkipLast(1).Select(s => (double)s.Values[0])) : double.NaN;
+    }
+
+    // The top card of the first column, on the screen.
+    private static (float X, float Y) FirstColumnCard((int X, int Y, int Width, int Height) window)
+    {
+        var ppu = MathF.Min(window.Width / (2f * TableLayout.CameraSize * 9f / 16f), window.Height / (2f * TableLayout.CameraSize));
+        return (window.X + (window.Width / 2f) + (TableLayout.ColumnX(0) * ppu), window.Y + (window.Height / 2f) - (TableLayout.ColumnsY * ppu));
+    }
+
     private static void Print(List<Sample> game, List<Sample> bare, (int Width, int Height) size, int pairs)
     {
         Console.WriteLine(FormattableString.Invariant($"Window {size.Width} x {size.Height}, {pairs} starts of each, interleaved; medians."));
@@ -147,7 +181,7 @@ internal static class WindowBenchmark
         Row("process start to settled dealt table (ms)", game, bare, s => s.SettledMs, "F0", "");
         Row("uncapped frames per second, dealt table", game, bare, s => s.TableFps, "F0", ">= 0.9");
         Row("uncapped frames per second, during a drag", game, bare, s => s.DragFps, "F0", ">= 0.8");
-        Console.WriteLine("| uncapped frames per second, win celebration | not measured: the celebration is not built yet | | | >= 0.8 |");
+        Row("uncapped frames per second, win celebration", game, bare, s => s.CelebrationFps, "F0", ">= 0.8");
         Row("CPU seconds per second at the 60 fps cap", game, bare, s => s.CpuPerSecond, "F2", "<= 1.3");
         Row("peak resident memory (MB)", game, bare, s => s.PeakResidentMb, "F0", "<= bare + 40");
         Console.WriteLine(FormattableString.Invariant(

@@ -63,16 +63,16 @@ var services = new HostServices
 };
 var runtime = new Runtime(services, KlondikeApp.CreateScenes());
 
-if (!window.TryOpen(out var error))
+// The sound device is opened and the first scene built while the window opens.
+if (!window.TryOpen(runtime, () => runtime.StartWith(options.Scene), audio.Open, out var error))
 {
+    audio.Close();
     Console.Error.WriteLine(error);
     return 1;
 }
 
-audio.Open();
 try
 {
-    runtime.StartWith(options.Scene);
     window.Run(runtime);
 }
 finally

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -130,7 +131,7 @@ public sealed class SettingsStore
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
             Directory.CreateDirectory(folder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
+            var bytes = Indented(ToJson());
             temp = SettingsTempFiles.NewName(FilePath);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -163,6 +164,19 @@ public sealed class SettingsStore
             saveFailing = true;
             log($"Could not save settings to {FilePath}: {why}; trying again while the game runs.");
         }
+    }
+
+    // Written straight by the writer: the serializer would first build its metadata by reflection, which costs the
+    // first save, made while the game starts, tens of milliseconds.
+    private static ReadOnlySpan<byte> Indented(JsonObject json)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteTo(writer);
+        }
+
+        return buffer.WrittenSpan;
     }
 
     private JsonObject ToJson()

@@ -35,6 +35,34 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void The_file_is_indented_json_of_three_sections_each_in_key_order_with_text_escaped_as_json_needs()
+    {
+        var store = SettingsStore.Open(FilePath, log.Add);
+        store.SetInt("b", 2);
+        store.SetInt("a", -1);
+        store.SetFloat("f", 0.1f);
+        store.SetString("s", "say \"hi\"\\ <é>");
+        store.Save();
+
+        var expected = """
+            {
+              "ints": {
+                "a": -1,
+                "b": 2
+              },
+              "floats": {
+                "f": 0.1
+              },
+              "strings": {
+                "s": "say \u0022hi\u0022\\ \u003C\u00E9\u003E"
+              }
+            }
+            """;
+        Assert.Equal(expected, File.ReadAllText(FilePath));
+        Assert.Equal("say \"hi\"\\ <é>", SettingsStore.Open(FilePath, log.Add).GetString("s"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]

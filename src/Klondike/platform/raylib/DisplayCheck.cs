@@ -26,8 +26,15 @@ internal static unsafe class DisplayCheck
     private const int GlxContextCoreProfileBit = 0x1;
 
     /// <summary>Why no window can be opened, or null when one can (or when this is not an X11 system).</summary>
-    public static string? WhyNot(bool probeContext)
+    public static string? WhyNot(bool probeContext) => WhyNot(probeContext, out _);
+
+    /// <summary>
+    /// Why no window can be opened, or null when one can; <paramref name="screen"/> is the size of the X screen (all
+    /// its monitors), or zero when it is not known.
+    /// </summary>
+    public static string? WhyNot(bool probeContext, out (int Width, int Height) screen)
     {
+        screen = (0, 0);
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -55,9 +62,17 @@ internal static unsafe class DisplayCheck
             return string.IsNullOrEmpty(name) ? "DISPLAY is not set and no X display could be reached" : $"cannot connect to the X display {name}";
         }
 
+        var number = defaultScreen(display);
+        var displayWidth = (delegate* unmanaged[Cdecl]<nint, int, int>)Export(x11, "XDisplayWidth");
+        var displayHeight = (delegate* unmanaged[Cdecl]<nint, int, int>)Export(x11, "XDisplayHeight");
+        if (displayWidth != null && displayHeight != null)
+        {
+            screen = (displayWidth(display, number), displayHeight(display, number));
+        }
+
         // The connection stays open for the whole run: closing it after its GLX queries left raylib's own window,
         // opened next, crashing now and then inside its first OpenGL calls.
-        return WhyNoOpenGl(display, defaultScreen(display), free, sync, setErrorHandler, probeContext);
+        return WhyNoOpenGl(display, number, free, sync, setErrorHandler, probeContext);
     }
 
     private static string? WhyNoOpenGl(

@@ -111,13 +111,22 @@ internal sealed unsafe class FontLoader
             return null;
         }
 
-        // White glyphs with their coverage in alpha, as an atlas takes them.
+        // White glyphs with their coverage in alpha, as an atlas takes them, packed tightly (skyline) from the top.
         Rectangle* recs;
-        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 1);
         ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
-        var pixels = (byte*)NativeMemory.Alloc((nuint)(atlas.Width * atlas.Height * 4));
-        var rgba = new Span<byte>(pixels, atlas.Width * atlas.Height * 4);
-        var greyAlpha = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+
+        // The square raylib makes is cut below the lowest glyph.
+        var height = 0;
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            height = Math.Max(height, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding);
+        }
+
+        height = Math.Min(height, atlas.Height);
+        var pixels = (byte*)NativeMemory.Alloc((nuint)(atlas.Width * height * 4));
+        var rgba = new Span<byte>(pixels, atlas.Width * height * 4);
+        var greyAlpha = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * 2);
         for (var i = 0; i < greyAlpha.Length / 2; i++)
         {
             rgba[i * 4] = 255;
@@ -126,7 +135,7 @@ internal sealed unsafe class FontLoader
             rgba[(i * 4) + 3] = greyAlpha[(i * 2) + 1];
         }
 
-        var prepared = new Prepared(pixels, atlas.Width, atlas.Height, glyphs, recs, codepoints.Length);
+        var prepared = new Prepared(pixels, atlas.Width, height, glyphs, recs, codepoints.Length);
         UnloadImage(atlas);
         return prepared;
     }

@@ -7,12 +7,18 @@ namespace Klondike.Platform.Raylib;
 
 /// <summary>
 /// Routes raylib's own messages: only warnings and worse, to the game's log. While the window is being opened they
-/// are held back instead, so that a failure can be told in one line with its first reason.
+/// are held back instead, so that a failure can be told in one line with its first reason. Raylib tells its messages
+/// on the thread that caused them, and the sound device is opened on another thread while the window opens, so each
+/// thread holds its own.
 /// </summary>
 internal static unsafe class RaylibLog
 {
     private static Action<string> log = static _ => { };
+
+    [ThreadStatic]
     private static bool holding;
+
+    [ThreadStatic]
     private static string? firstHeld;
 
     public static void Install(Action<string> target)

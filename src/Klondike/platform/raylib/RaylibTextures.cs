@@ -212,6 +212,18 @@ internal sealed unsafe class RaylibTextures
             return region;
         }
 
+        // A table picture of the cards' size (a back, a holder) is in every design's atlas: one being made is waited
+        // for, so that the backs come from the same texture as the faces instead of one of their own.
+        if (group == SharedGroup && (picture.Width, picture.Height) == cardSize
+            && preparing.Keys.FirstOrDefault(k => k != SharedGroup && Directory.Exists(k)) is { } design)
+        {
+            LoadGroup(design, 0);
+            if (regions.TryGetValue(file, out region))
+            {
+                return region;
+            }
+        }
+
         // A large picture of its group, or one outside the assets folder: a texture of its own. The large ones are
         // the table backgrounds, drawn over the whole window, about their own size: they need no smaller copies,
         // and plain bilinear filtering of the window's every pixel is the cheapest a software renderer can do.

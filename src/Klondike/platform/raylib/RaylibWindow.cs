@@ -17,6 +17,8 @@ public sealed class RaylibWindow : IDisposable
 
     private const string VirtualDisplayHint = "to run it without a screen, use a virtual display: xvfb-run -a dotnet run --project src/Klondike";
     private const float ShareOfMonitorHeight = 0.85f;
+    private const int OpeningWidth = 540;
+    private const int OpeningHeight = 960;
 
     // The smallest window in which every face-up card's rank and suit can be read in its strip of a long column
     // (21 pixels high) and the menus' captions still can.
@@ -40,6 +42,8 @@ public sealed class RaylibWindow : IDisposable
     private int monitorHeight;
     private WindowPlacement windowed;
     private WindowPlacement opened;
+    private volatile bool displayUsable;
+    private (int Width, int Height) xScreen;
 
     public RaylibWindow(string? fontPath, Action<string> log)
     {
@@ -86,24 +90,64 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Asks the loop to end after the current frame; safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
-    /// <summary>Opens the window, or gives the one line that says why it could not be opened.</summary>
-    public bool TryOpen(out string? error)
+    /// <summary>
+    /// Opens the window, or gives the one line that says why it could not be opened. Meanwhile, on another thread,
+    /// <paramref name="build"/> runs (the game's first scene built), then, once the display is known to be usable,
+    /// <paramref name="whenUsable"/> (the sound device opened) and the runtime's first tick, and then the pictures of
+    /// the first frame start being made, as large as the X screen lets them be drawn. Opening the window and starting
+    /// the game need nothing of each other, and each takes about a tenth of a second.
+    /// </summary>
+    public bool TryOpen(Runtime runtime, Action build, Action whenUsable, out string? error)
     {
-        if (DisplayCheck.WhyNot(probeContext: false) is { } why)
-        {
-            error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
-            return false;
-        }
-
+        RaylibLog.Install(log);
         textures.UseAssets(AssetsRoot);
         textures.PrepareShared();
+        using var usable = new ManualResetEventSlim();
+        var starting = Task.Factory.StartNew(() => StartMeanwhile(runtime, build, whenUsable, usable), TaskCreationOptions.LongRunning);
+        try
+        {
+            if (DisplayCheck.WhyNot(probeContext: false, out var screen) is { } why)
+            {
+                error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
+                return false;
+            }
 
+            xScreen = screen;
+            displayUsable = true;
+            usable.Set();
+            return OpenWindow(out error);
+        }
+        finally
+        {
+            usable.Set();
+            starting.GetAwaiter().GetResult();
+        }
+    }
+
+    // The runtime is the other thread's until the window is open. The window's size is not known before, so the first
+    // tick is laid out for the size the window opens at, and fitted again on the first frame.
+    private void StartMeanwhile(Runtime runtime, Action build, Action whenUsable, ManualResetEventSlim usable)
+    {
+        runtime.Camera.SetScreenSize(OpeningWidth, OpeningHeight);
+        build();
+        usable.Wait();
+        if (!displayUsable)
+        {
+            return;
+        }
+
+        whenUsable();
+        runtime.Step(0f);
+        PrepareFirstFrame(runtime, OpeningWidth, OpeningHeight, xScreen);
+    }
+
+    private bool OpenWindow(out string? error)
+    {
         // No multisampling: the pictures' own soft edges keep cards smooth, and a software renderer would draw at
         // half the rate with it.
-        RaylibLog.Install(log);
         RaylibLog.Hold();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        InitWindow(540, 960, Title);
+        InitWindow(OpeningWidth, OpeningHeight, Title);
         var reason = RaylibLog.Release();
         if (!IsWindowReady())
         {
@@ -133,7 +177,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(0);
         // The shared atlas goes to the graphics card (and out of memory) before the first frame's are made.
         textures.LoadShared();
-        PrepareFirstFrame(runtime);
+        PrepareFirstFrame(runtime, GetScreenWidth(), GetScreenHeight(), (monitorWidth, monitorHeight));
         if (textures.White is { } white)
         {
             SetShapesTexture(white.Texture, white.Source);
@@ -317,7 +361,7 @@ public sealed class RaylibWindow : IDisposable
         BeginBlendMode(BlendMode.AlphaPremultiply);
         runtime.CollectDrawList(drawList);
         var ppu = camera.PixelsPerUnit;
-        var largestPpu = LargestPixelsPerUnit(camera);
+        var largestPpu = LargestPixelsPerUnit(camera, (monitorWidth, monitorHeight));
         for (var i = 0; i < drawList.Count; i++)
         {
             var sprite = drawList[i];
@@ -357,27 +401,28 @@ public sealed class RaylibWindow : IDisposable
         EndDrawing();
     }
 
-    // The pictures the first frame will draw are made on other threads while the first tick runs.
-    private void PrepareFirstFrame(Runtime runtime)
+    // The pictures the first frame will draw are made on other threads while the first tick runs. They are made as
+    // large as they can be drawn on the monitor, or on the whole X screen while the monitor is not known yet.
+    private void PrepareFirstFrame(Runtime runtime, int width, int height, (int Width, int Height) monitor)
     {
         if (Path.GetFullPath(runtime.Resources.Root) != Path.GetFullPath(AssetsRoot))
         {
             textures.UseAssets(runtime.Resources.Root);
         }
 
-        runtime.Camera.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        runtime.Camera.SetScreenSize(width, height);
         runtime.CollectDrawList(drawList);
-        var largestPpu = LargestPixelsPerUnit(runtime.Camera);
+        var largestPpu = LargestPixelsPerUnit(runtime.Camera, monitor);
         foreach (var sprite in drawList)
         {
             textures.PrepareAhead(sprite.Picture, MathF.Abs(sprite.Size.X) * largestPpu * GrowthRoom);
         }
     }
 
-    // The most pixels a world unit can take on this monitor: the window made as large as the monitor.
-    private float LargestPixelsPerUnit(Camera camera) => monitorWidth <= 0 || monitorHeight <= 0
+    // The most pixels a world unit can take on the monitor: the window made as large as the monitor.
+    private static float LargestPixelsPerUnit(Camera camera, (int Width, int Height) monitor) => monitor.Width <= 0 || monitor.Height <= 0
         ? float.PositiveInfinity
-        : MathF.Max(camera.PixelsPerUnit, MathF.Min(monitorWidth / (2f * camera.Size * camera.Aspect), monitorHeight / (2f * camera.Size)));
+        : MathF.Max(camera.PixelsPerUnit, MathF.Min(monitor.Width / (2f * camera.Size * camera.Aspect), monitor.Height / (2f * camera.Size)));
 
     // A picture with a child drawn over it at the same place and size whose solid pixels cover all of its own (a
     // face-down card's back over its face) would be drawn only to be painted over.
