@@ -57,6 +57,12 @@ internal sealed class FinishingSession(int seed)
                 Disturb();
             }
 
+            // A random press may have hit the finish button once every card lay face up: the game is being finished.
+            if (Table.Controller.IsAutoCompleting || Table.Controller.isWon)
+            {
+                break;
+            }
+
             Table.Play(move);
             Check();
             if (Table.Controller.AutoCompleteButton!.ActiveSelf && random.Next(4) > 0)
@@ -97,6 +103,11 @@ internal sealed class FinishingSession(int seed)
         RandomFrames(random.Next(1, 40), keepTable: true);
         Table.Host.Release();
         Table.Settle();
+        if (Table.Controller.IsAutoCompleting || Table.Controller.isWon)
+        {
+            return;
+        }
+
         for (var i = 0; i < 50 && Table.Controller.moveBackStep.Count > records; i++)
         {
             Table.Host.Advance(1.6f); // any hint goes first
