@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Klondike.Platform;
 
-/// <summary>A dialog as built: the veil that is shown and hidden, and the panel its controls go on.</summary>
-public sealed record MenuDialog(SceneObject Veil, SceneObject Panel);
+/// <summary>A dialog as built: the veil that is shown and hidden, the panel its controls go on, and its title.</summary>
+public sealed record MenuDialog(SceneObject Veil, SceneObject Panel, UiText Title);
 
 /// <summary>
 /// A titled panel over a dim veil that covers the whole screen; the veil takes every press outside the panel, so
@@ -28,7 +28,7 @@ public sealed class DialogPanel : MenuControl
         var panel = kit.Element("Panel", veil, Anchor, Pivot, At, Size);
         panel.AddComponent(new UiImage { Picture = kit.Style.Panel, BlocksPointer = true });
         var heading = kit.Element("Title", panel, TopCentre, TopCentre, new Vector2(0f, 34f), new Vector2(Size.X - 40f, 56f));
-        heading.AddComponent(new UiText { Text = Title, FontSize = TitleSize, Color = kit.Style.Text });
-        return new MenuDialog(veil, panel);
+        var title = heading.AddComponent(new UiText { Text = Title, FontSize = TitleSize, Color = kit.Style.Text });
+        return new MenuDialog(veil, panel, title);
     }
 }

@@ -18,7 +18,7 @@ public static class ConfirmDialog
         var dialog = GameDialog.Build(kit, new DialogPanel { Name = "Confirm Dialog", Title = "Start again?", TitleSize = 40f, Size = new Vector2(620f, 400f) });
         var confirmation = dialog.Veil.AddComponent(new Confirmation
         {
-            question = TitleOf(dialog.Panel),
+            question = dialog.Title,
             loss = new Label { Name = "Loss", FontSize = 30f, At = new Vector2(0f, -20f), Size = new Vector2(580f, 48f) }.Build(kit, dialog.Panel),
         });
         var yes = new TextButton { Name = "Confirm Button", Text = "OK", At = new Vector2(-135f, 100f), Size = ButtonSize, OnClick = confirmation.Confirm }.Build(kit, dialog.Panel);
@@ -27,18 +27,5 @@ public static class ConfirmDialog
         dialog.Veil.SetActive(false);
         ui.confirmation = confirmation;
         table.confirmDb = dialog.Veil;
-    }
-
-    private static UiText? TitleOf(SceneObject panel)
-    {
-        for (var i = 0; i < panel.ChildCount; i++)
-        {
-            if (panel.GetChild(i).Name == "Title")
-            {
-                return panel.GetChild(i).GetComponent<UiText>();
-            }
-        }
-
-        return null;
     }
 }
