@@ -70,9 +70,8 @@ public sealed class DesktopControlsTests
         log.WriteLine($"beside the two before {dealt.Mean(frameEdge)}, with the focus {focused.Mean(frameEdge)}");
         Assert.True(focused.Mean(frameEdge).DistanceTo(dealt.Mean(frameEdge)) > 60, $"No focus frame beside the two: saw {focused.Mean(frameEdge)}.");
 
-        game.TapKey("Return");
-        game.TapKey("Left");
-        game.TapKey("Return");
+        // Pick, step left and drop within one frame: each tap still counts, in order.
+        game.TapKeysAtOnce("Return", "Left", "Return");
         var after = x.WaitUntilStill(view.CardArea, Timeout);
         Screenshots.Keep(after, window, "keyboard-move", log);
 

@@ -7,7 +7,8 @@ namespace Klondike.Platform.Raylib;
 /// Mouse and keyboard read into the engine's input. raylib only keeps the state at the end of each poll of the
 /// window's events, so a click or key tap that starts and ends between two frames would never be seen down; the host
 /// therefore polls several times a frame and <see cref="Sample"/> latches every press it sees, which is then held
-/// down for one frame.
+/// down for one frame. Taps that come faster than frames (a quick hand, or a slow frame) are queued and given one a
+/// frame, in order, each with the modifiers held when it was made, so that none is lost to another in the same frame.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -23,6 +24,10 @@ internal sealed class RaylibInput
     private float wheel;
     private readonly char[] typed = new char[32];
     private int typedCount;
+    private readonly PendingTap[] taps = new PendingTap[16];
+    private int tapsStart;
+    private int tapsCount;
+    private Key? lastTapped;
 
     /// <summary>Takes note of the presses of the poll that has just run.</summary>
     public void Sample()
@@ -45,11 +50,27 @@ internal sealed class RaylibInput
             }
         }
 
+        var held = Modifiers.None;
+        held |= IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl) ? Modifiers.Control : 0;
+        held |= IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift) ? Modifiers.Shift : 0;
+        held |= IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt) ? Modifiers.Alt : 0;
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
-            if (code > 0 && code < ByRaylibKey.Length && ByRaylibKey[code] is { } key)
+            if (code <= 0 || code >= ByRaylibKey.Length || ByRaylibKey[code] is not { } key)
+            {
+                continue;
+            }
+
+            // A modifier pressed and let go within one poll still counts for the keys pressed after it.
+            var modifier = ModifierOf(key);
+            if (modifier != Modifiers.None)
             {
                 keysPressed[(int)key] = true;
+                held |= modifier;
+            }
+            else if (tapsCount < taps.Length)
+            {
+                taps[(tapsStart + tapsCount++) % taps.Length] = new PendingTap(key, held);
             }
         }
     }
@@ -57,6 +78,22 @@ internal sealed class RaylibInput
     /// <summary>Writes this frame's input: what is down now, and whatever was pressed since the last frame.</summary>
     public void WriteTo(InputState input)
     {
+        // The engine sees a press where a key goes from up to down, so a key tapped twice is let up for a frame between.
+        var with = Modifiers.None;
+        if (tapsCount > 0 && taps[tapsStart].Key != lastTapped)
+        {
+            var tap = taps[tapsStart];
+            tapsStart = (tapsStart + 1) % taps.Length;
+            tapsCount--;
+            keysPressed[(int)tap.Key] = true;
+            with = tap.Modifiers;
+            lastTapped = tap.Key;
+        }
+        else
+        {
+            lastTapped = null;
+        }
+
         input.SetMouse(GetMousePosition(), leftWasDown || leftPressed);
         leftPressed = false;
         input.SetWheel(wheel);
@@ -73,7 +110,8 @@ internal sealed class RaylibInput
         {
             var (key, first, second) = Map[i];
             var k = (int)key;
-            keysDown[k] = IsKeyDown(first) || (second != KeyboardKey.Null && IsKeyDown(second)) || keysPressed[k];
+            keysDown[k] = IsKeyDown(first) || (second != KeyboardKey.Null && IsKeyDown(second)) || keysPressed[k]
+                || (ModifierOf(key) & with) != 0;
             keysPressed[k] = false;
         }
 
@@ -81,6 +119,14 @@ internal sealed class RaylibInput
         input.SetTyped(typed.AsSpan(0, typedCount));
         typedCount = 0;
     }
+
+    private static Modifiers ModifierOf(Key key) => key switch
+    {
+        Key.Control => Modifiers.Control,
+        Key.Shift => Modifiers.Shift,
+        Key.Alt => Modifiers.Alt,
+        _ => Modifiers.None,
+    };
 
     private static (Key, KeyboardKey, KeyboardKey)[] BuildMap()
     {
@@ -125,4 +171,15 @@ internal sealed class RaylibInput
 
         return reverse;
     }
+
+    [Flags]
+    private enum Modifiers
+    {
+        None = 0,
+        Control = 1,
+        Shift = 2,
+        Alt = 4,
+    }
+
+    private readonly record struct PendingTap(Key Key, Modifiers Modifiers);
 }
