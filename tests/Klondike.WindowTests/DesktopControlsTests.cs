@@ -54,33 +54,33 @@ public sealed class DesktopControlsTests
     [Fact]
     public void The_keys_move_a_card_from_one_column_onto_another_under_a_drawn_focus()
     {
-        // Seed 1 deals the two of clubs on top of the last column and the three of diamonds on top of the one before.
+        // Seed 1 deals the seven of clubs on top of the last column and the eight of hearts on top of the one before.
         using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "1", "--settings", Screenshots.TempSettings("desktop"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var dealt = x.WaitUntilStill(view.CardArea, Timeout);
-        var two = new Vector2(TableLayout.ColumnX(6), TableLayout.ColumnsY - (6 * CardMetrics.ColumnStep));
-        var three = new Vector2(TableLayout.ColumnX(5), TableLayout.ColumnsY - (5 * CardMetrics.ColumnStep));
+        var seven = new Vector2(TableLayout.ColumnX(6), TableLayout.ColumnsY - (6 * CardMetrics.ColumnStep));
+        var eight = new Vector2(TableLayout.ColumnX(5), TableLayout.ColumnsY - (5 * CardMetrics.ColumnStep));
 
-        // The focus goes from the stock down to the two; its frame shows just outside the card's left edge.
+        // The focus goes from the stock down to the seven; its frame shows just outside the card's left edge.
         game.TapKey("Down");
         var focused = x.WaitUntilStill(view.CardArea, Timeout);
         Screenshots.Keep(focused, window, "keyboard-focus", log);
-        var frameEdge = view.Patch(two.X - (CardMetrics.Width / 2f) - 0.09f, two.Y);
-        log.WriteLine($"beside the two before {dealt.Mean(frameEdge)}, with the focus {focused.Mean(frameEdge)}");
-        Assert.True(focused.Mean(frameEdge).DistanceTo(dealt.Mean(frameEdge)) > 60, $"No focus frame beside the two: saw {focused.Mean(frameEdge)}.");
+        var frameEdge = view.Patch(seven.X - (CardMetrics.Width / 2f) - 0.09f, seven.Y);
+        log.WriteLine($"beside the seven before {dealt.Mean(frameEdge)}, with the focus {focused.Mean(frameEdge)}");
+        Assert.True(focused.Mean(frameEdge).DistanceTo(dealt.Mean(frameEdge)) > 60, $"No focus frame beside the seven: saw {focused.Mean(frameEdge)}.");
 
-        // Pick, step left and drop within one frame: each tap still counts, in order.
-        game.TapKeysAtOnce("Return", "Left", "Return");
+        // Pick, step left and drop, two of them within one frame: each tap still counts, in order.
+        game.TapKeysQuickly("Return", "Left", "Return");
         var after = x.WaitUntilStill(view.CardArea, Timeout);
         Screenshots.Keep(after, window, "keyboard-move", log);
 
         var table = after.Mean(view.Patch(0f, -3f));
-        var oldPlace = after.Mean(view.Patch(two.X, two.Y - 0.4f));
-        var newPlace = after.Mean(view.Patch(three.X - 0.25f, three.Y - CardMetrics.ColumnStep - 0.3f));
+        var oldPlace = after.Mean(view.Patch(seven.X, seven.Y - 0.4f));
+        var newPlace = after.Mean(view.Patch(eight.X - 0.25f, eight.Y - CardMetrics.ColumnStep - 0.3f));
         log.WriteLine($"table {table}, old place {oldPlace}, new place {newPlace}");
-        Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The two's old place should be bare table, saw {oldPlace}.");
-        Assert.True(newPlace.Luminance > 170f, $"The two should lie on the three, saw {newPlace}.");
+        Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The seven's old place should be bare table, saw {oldPlace}.");
+        Assert.True(newPlace.Luminance > 170f, $"The seven should lie on the eight, saw {newPlace}.");
         Quit(game);
     }
 

@@ -251,8 +251,11 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>Taps a key (an X keysym name such as "Escape"): it goes down and up at once, between two frames.</summary>
     public void TapKey(string keyName) => Xdotool("key", keyName);
 
-    /// <summary>Taps several keys with no pause between them, faster than frames come, as a quick hand on a slow frame does.</summary>
-    public void TapKeysAtOnce(params string[] keyNames) => Xdotool(["key", "--delay", "0", .. keyNames]);
+    /// <summary>
+    /// Taps several keys 6 ms apart, faster than frames come, as a quick hand on a slow frame does. (With no pause at
+    /// all the window system may take a key pressed again for a key held down.)
+    /// </summary>
+    public void TapKeysQuickly(params string[] keyNames) => Xdotool(["key", "--delay", "6", .. keyNames]);
 
     /// <summary>Taps a key while another (a modifier such as "alt") is held down a little before and after, as a hand would.</summary>
     public void TapKeyHolding(string held, string keyName)

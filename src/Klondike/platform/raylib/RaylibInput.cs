@@ -25,9 +25,9 @@ internal sealed class RaylibInput
     private readonly char[] typed = new char[32];
     private int typedCount;
     private readonly PendingTap[] taps = new PendingTap[16];
+    private readonly int[] tapsWaiting = new int[Enum.GetValues<Key>().Length];
     private int tapsStart;
     private int tapsCount;
-    private Key? lastTapped;
 
     /// <summary>Takes note of the presses of the poll that has just run.</summary>
     public void Sample()
@@ -71,6 +71,7 @@ internal sealed class RaylibInput
             else if (tapsCount < taps.Length)
             {
                 taps[(tapsStart + tapsCount++) % taps.Length] = new PendingTap(key, held);
+                tapsWaiting[(int)key]++;
             }
         }
     }
@@ -78,20 +79,18 @@ internal sealed class RaylibInput
     /// <summary>Writes this frame's input: what is down now, and whatever was pressed since the last frame.</summary>
     public void WriteTo(InputState input)
     {
-        // The engine sees a press where a key goes from up to down, so a key tapped twice is let up for a frame between.
+        // The engine sees a press where a key goes from up to down, so a key is written up while a tap of it waits in
+        // the queue, and a tap of a key that was down in the last frame (tapped just before, or pressed again before
+        // its release was seen) waits a frame more.
         var with = Modifiers.None;
-        if (tapsCount > 0 && taps[tapsStart].Key != lastTapped)
+        if (tapsCount > 0 && !keysDown[(int)taps[tapsStart].Key])
         {
             var tap = taps[tapsStart];
             tapsStart = (tapsStart + 1) % taps.Length;
             tapsCount--;
+            tapsWaiting[(int)tap.Key]--;
             keysPressed[(int)tap.Key] = true;
             with = tap.Modifiers;
-            lastTapped = tap.Key;
-        }
-        else
-        {
-            lastTapped = null;
         }
 
         input.SetMouse(GetMousePosition(), leftWasDown || leftPressed);
@@ -110,8 +109,8 @@ internal sealed class RaylibInput
         {
             var (key, first, second) = Map[i];
             var k = (int)key;
-            keysDown[k] = IsKeyDown(first) || (second != KeyboardKey.Null && IsKeyDown(second)) || keysPressed[k]
-                || (ModifierOf(key) & with) != 0;
+            var physicallyDown = IsKeyDown(first) || (second != KeyboardKey.Null && IsKeyDown(second));
+            keysDown[k] = keysPressed[k] || (tapsWaiting[k] == 0 && (physicallyDown || (ModifierOf(key) & with) != 0));
             keysPressed[k] = false;
         }
 
