@@ -32,5 +32,12 @@ public static class GameScreenUi
         StatisticsDialog.Build(kit, ui);
         HelpDialog.Build(kit, ui);
         ConfirmDialog.Build(kit, table, ui);
+        foreach (var dialog in new[] { ui.dealsDb, ui.settingsDb, ui.backGroundDb, ui.looksDb, ui.StateDB, ui.helpDb })
+        {
+            if (dialog is not null)
+            {
+                table.dialogsOverPause.Add(dialog);
+            }
+        }
     }
 }

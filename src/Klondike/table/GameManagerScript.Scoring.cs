@@ -74,13 +74,28 @@ public sealed partial class GameManagerScript
     /// <summary>Writes a time into a label in the clock format.</summary>
     public static void Display_Time(float Second, UiText passtext) => ClockText.Show(Second, passtext);
 
-    /// <summary>The back key opens the pause dialog, and closes it again; while a question is open it answers no instead.</summary>
+    /// <summary>
+    /// The back key closes the topmost dialog shown over the pause dialog (help, statistics, settings and the like), as
+    /// its close button would; with none of them open it opens the pause dialog, and closes it again. While a question
+    /// is open it answers no instead.
+    /// </summary>
     private void TogglePauseOnBackKey()
     {
-        if (Input.BackKeyDown && pauseDb is not null && confirmDb is not { ActiveSelf: true })
+        if (!Input.BackKeyDown || pauseDb is null || confirmDb is { ActiveSelf: true })
         {
-            pauseDb.SetActive(!pauseDb.ActiveSelf);
+            return;
         }
+
+        for (var i = dialogsOverPause.Count - 1; i >= 0; i--)
+        {
+            if (dialogsOverPause[i].ActiveSelf)
+            {
+                dialogsOverPause[i].SetActive(false);
+                return;
+            }
+        }
+
+        pauseDb.SetActive(!pauseDb.ActiveSelf);
     }
 
     /// <summary>

@@ -45,6 +45,9 @@ public sealed partial class GameManagerScript : Behaviour
     public UiText? time_Text;
     public UiText? deal_Text;
     public SceneObject? pauseDb;
+
+    /// <summary>The dialogs drawn over the pause dialog, bottom first; the back key closes the topmost one shown.</summary>
+    public readonly List<SceneObject> dialogsOverPause = [];
     public SceneObject? confirmDb;
     public SceneObject? wingDb;
     public UiText? gmOverNewTimeText;

@@ -131,6 +131,29 @@ public class InGameMenuTests
         Assert.True(AppController.isExitDialoge);
     }
 
+    // The back key works down the stack as the close buttons do: a pause opened under a dialog would not be seen.
+    [Theory]
+    [MemberData(nameof(DialogPairs))]
+    [InlineData("Settings Dialog", "Looks Dialog")]
+    [InlineData("Pause Dialog", "Help Dialog")]
+    public void The_back_key_closes_the_topmost_dialog_first_and_pauses_only_once_none_is_left(string under, string over)
+    {
+        var table = Support.Table.Start(seed: 4);
+        var pause = table.Controller.pauseDb!;
+        table.Control(under).SetActive(true);
+        table.Control(over).SetActive(true);
+
+        table.Host.PressKey(Key.Escape);
+        var first = (table.Control(under).ActiveSelf, table.Control(over).ActiveSelf);
+        table.Host.PressKey(Key.Escape);
+        var second = (table.Control(under).ActiveSelf, pause.ActiveSelf);
+        table.Host.PressKey(Key.Escape);
+
+        Assert.Equal((true, false), first);
+        Assert.Equal((false, false), second);
+        Assert.True(pause.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Statistics Button", "Statistics Dialog")]
     [InlineData("Help Button", "Help Dialog")]

@@ -53,7 +53,7 @@ public static class HelpDialog
         Ctrl+Z or Undo: take back a move.
         H or Hint: show a move you can make.
         Shift+H: the next move of a winning line.
-        Escape: pause the game.
+        Escape: close a dialog, or pause the game.
         Theme: new card faces and table.
         Settings, Looks: the cards and the
         table you want in every game.
