@@ -37,23 +37,25 @@ public sealed partial class KlondikeSolver
             talon |= 1UL << F.TalonAt(f, i);
         }
 
-        // Rank by rank from the twos up: a card is wanted when a card one lower of the other colour is on the table,
-        // or is itself a wanted talon card.
+        // A card is wanted when a card one lower of the other colour is on the table, or is itself a wanted talon
+        // card. Worked out for all ranks at once, a suit to thirteen bits (hearts and diamonds red, spades and clubs
+        // black), until no more cards join: each round carries the chains of talon cards one rank further.
+        const ulong Row = 0x1FFF;
         ulong wanted = 0;
-        for (var rank = 2; rank <= 13; rank++)
+        while (true)
         {
-            for (var suit = 0; suit < 4; suit++)
+            var holds = table | (talon & wanted);
+            var blackHeld = ((holds >> 13) | (holds >> 26)) & Row;
+            var redHeld = (holds | (holds >> 39)) & Row;
+            var redWanted = (blackHeld << 1) & Row;
+            var blackWanted = (redHeld << 1) & Row;
+            var next = (redWanted | (blackWanted << 13) | (blackWanted << 26) | (redWanted << 39)) & talon;
+            if (next == wanted)
             {
-                var card = (suit * 13) + rank - 1;
-                var (a, b) = F.IsRed(card) ? (1, 2) : (0, 3);
-                var holds = (1UL << ((a * 13) + rank - 2)) | (1UL << ((b * 13) + rank - 2));
-                if ((holds & (table | (talon & wanted))) != 0)
-                {
-                    wanted |= 1UL << card;
-                }
+                return wanted;
             }
-        }
 
-        return wanted & talon;
+            wanted = next;
+        }
     }
 }
