@@ -23,6 +23,9 @@ public sealed partial class KlondikeSolver
 
     private static int IndexOf(int move) => (move >> 16) & 0xFF;
 
+    /// <summary>The narrow first look of draw one: no card comes back from home, no run is split.</summary>
+    private bool NarrowDrawOne => narrow && !drawThree;
+
     private void Generate(ReadOnlySpan<byte> f)
     {
         var owed = F.OwedColumn(f);
@@ -73,7 +76,7 @@ public sealed partial class KlondikeSolver
             // A card comes back down only to hold a card that could follow it; never a king, which could only
             // take an empty column, nor an ace, which holds nothing.
             var card = (suit * 13) + height - 1;
-            if (height is < 2 or 13 || IsSafeHome(f, card) || !SomethingWouldLieOn(f, card, talonChain: -1))
+            if (NarrowDrawOne || height is < 2 or 13 || IsSafeHome(f, card) || !SomethingWouldLieOn(f, card, talonChain: -1))
             {
                 continue;
             }
@@ -132,7 +135,7 @@ public sealed partial class KlondikeSolver
         if (j > down)
         {
             // Part of a run: worth it only if the card it uncovers can then go home.
-            if (!F.FitsHome(f, F.At(f, k, j - 1)))
+            if (NarrowDrawOne || !F.FitsHome(f, F.At(f, k, j - 1)))
             {
                 return;
             }
@@ -179,12 +182,14 @@ public sealed partial class KlondikeSolver
         }
 
         talonWanted = TalonCardsWanted(f);
+        // Only a card worth laying in a column, or the next card of its suit for home, has a move.
+        var worth = Plain ? ulong.MaxValue : talonWanted | NextHomeCards(f);
         var shown = F.WasteCount(f) - 1;
         var n = F.TalonCount(f);
         for (var i = 0; i < n; i++)
         {
             var taps = i >= shown ? i - shown : n - shown + i + 1;
-            if (MayFollow(F.TalonAt(f, i)))
+            if ((worth & (1UL << F.TalonAt(f, i))) != 0 && MayFollow(F.TalonAt(f, i)))
             {
                 CardMoves(f, F.TalonAt(f, i), i, Math.Min(taps, 20), firstEmpty);
             }
@@ -227,6 +232,21 @@ public sealed partial class KlondikeSolver
                 Push(Encode(TalonToColumn, 0, m, index, 60 - cost));
             }
         }
+    }
+
+    /// <summary>The card each suit's home takes next, as bits by card number.</summary>
+    private static ulong NextHomeCards(ReadOnlySpan<byte> f)
+    {
+        ulong cards = 0;
+        for (var suit = 0; suit < 4; suit++)
+        {
+            if (F.Home(f, suit) < 13)
+            {
+                cards |= 1UL << ((suit * 13) + F.Home(f, suit));
+            }
+        }
+
+        return cards;
     }
 
     /// <summary>A card that can go home and will never be wanted in a column again: it goes without a choice.</summary>

@@ -22,6 +22,9 @@ public sealed partial class KlondikeSolver
     /// <summary>The narrow first look in draw three may spend a quarter of what the budget has left.</summary>
     private const double NarrowShare = 0.25;
 
+    /// <summary>In draw one it may spend a tenth: most deals it wins are won within a few thousand positions.</summary>
+    private const double NarrowShareDrawOne = 0.1;
+
     /// <summary>
     /// In draw three, the look at the easier game where any talon card can be played may spend nine tenths of the
     /// budget: it ends at once where that game is won, and a loss of draw three is rarely proven any other way.
@@ -70,14 +73,15 @@ public sealed partial class KlondikeSolver
             return new SolveResult(SolveOutcome.Lost, [], nodes, Stopwatch.GetElapsedTime(started));
         }
 
-        // In draw three, first a quick look along the likelier lines only: a talon card goes to a column only when
-        // cards would follow it there. What it finds is a real win; a search without the limit decides the rest. In
-        // draw one the search lays a talon card only for a card to follow it at once anyway.
+        // First a quick look along the likelier lines only. In draw three a talon card goes to a column only when
+        // cards would follow it there (in draw one the search lays a talon card only for a card to follow it at once
+        // anyway); in draw one no card comes back from home and no run is split to send the card under it home.
+        // What it finds is a real win; a search without the limits decides the rest.
         var (outcome, length) = (SolveOutcome.Undecided, 0);
-        if (drawThree && !Plain)
+        if (!Plain)
         {
             narrow = true;
-            (outcome, length) = Search(budget.MaxNodes, deadline, NarrowShare, cancel);
+            (outcome, length) = Search(budget.MaxNodes, deadline, drawThree ? NarrowShare : NarrowShareDrawOne, cancel);
             narrow = false;
         }
 
