@@ -22,7 +22,7 @@ public sealed partial class KlondikeSolver
     /// <summary>The narrow first look in draw three may spend a quarter of what the budget has left.</summary>
     private const double NarrowShare = 0.25;
 
-    /// <summary>In draw one it may spend a tenth: most deals it wins are won within a few thousand positions.</summary>
+    /// <summary>In draw one a tenth: enough to find the wins it finds sooner, little taken from a proof of loss.</summary>
     private const double NarrowShareDrawOne = 0.1;
 
     /// <summary>
@@ -73,10 +73,9 @@ public sealed partial class KlondikeSolver
             return new SolveResult(SolveOutcome.Lost, [], nodes, Stopwatch.GetElapsedTime(started));
         }
 
-        // First a quick look along the likelier lines only. In draw three a talon card goes to a column only when
-        // cards would follow it there (in draw one the search lays a talon card only for a card to follow it at once
-        // anyway); in draw one no card comes back from home and no run is split to send the card under it home.
-        // What it finds is a real win; a search without the limits decides the rest.
+        // First a quick look along the likelier lines only: a talon card goes to a column only when cards would
+        // follow it there, and in draw one no card comes back from home and no run is split to send the card under
+        // it home. What it finds is a real win; a search without the limits decides the rest.
         var (outcome, length) = (SolveOutcome.Undecided, 0);
         if (!Plain)
         {

@@ -152,7 +152,12 @@ public class AutoCompleteTests
     {
         var table = AlmostWon();
         var gm = table.Controller;
-        var card = Enumerable.Range(0, 7).Select(table.Column).First(c => c.Count > 0)[^1];
+        // A column's top card that its foundation takes next, so that the tap sends it there.
+        var position = table.Position;
+        var column = Enumerable.Range(0, 7).First(k => position.Columns[k].Count > 0
+            && position.Columns[k][^1].Card is var top
+            && position.Foundations.Sum(f => f.Count(c => c.Suit == top.Suit)) == top.Rank - 1);
+        var card = table.Column(column)[^1];
 
         // A tap sends the card gliding somewhere; the button pressed before it lands is not taken.
         table.Host.Tap(Support.Table.At(card));
