@@ -4,6 +4,7 @@ using Klondike.Platform;
 using Klondike.Platform.Raylib;
 using Klondike.Table;
 
+StartupTrace.Mark("main");
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
 {
@@ -62,6 +63,7 @@ var services = new HostServices
     Preferences = preferences,
 };
 var runtime = new Runtime(services, KlondikeApp.CreateScenes());
+StartupTrace.Mark("runtime made");
 
 // The sound device is opened and the first scene built while the window opens.
 if (!window.TryOpen(runtime, () => runtime.StartWith(options.Scene), audio.Open, out var error))

@@ -5,10 +5,11 @@ namespace Klondike.Platform.Raylib;
 
 /// <summary>
 /// Finds out, before raylib tries, whether a window with OpenGL can be had on the X display: raylib carries on after
-/// a failed start and crashes in its first OpenGL call, so the reason has to be known beforehand. The quick checks
-/// (a display to connect to, GLX on it, a window format) are made on every start; making a throwaway OpenGL 3.3
-/// context to see that one can be had costs as much as a tenth of a second on a software renderer, so that is left
-/// to the caller, who asks for it only to tell why the window did not open.
+/// a display without GLX and crashes in its first OpenGL call, so that has to be known beforehand. The quick checks
+/// (a display to connect to, an OpenGL library, GLX on the display, asked of the X server) are made on every start.
+/// The rest (a window format, a throwaway OpenGL 3.3 context) makes the OpenGL driver set itself up for a display
+/// connection of its own, which costs about a tenth of a second on a software renderer on top of raylib's own, so
+/// that is left to the caller, who asks for it only to tell why the window did not open.
 /// </summary>
 internal static unsafe class DisplayCheck
 {
@@ -26,13 +27,13 @@ internal static unsafe class DisplayCheck
     private const int GlxContextCoreProfileBit = 0x1;
 
     /// <summary>Why no window can be opened, or null when one can (or when this is not an X11 system).</summary>
-    public static string? WhyNot(bool probeContext) => WhyNot(probeContext, out _);
+    public static string? WhyNot(bool openGl) => WhyNot(openGl, out _);
 
     /// <summary>
     /// Why no window can be opened, or null when one can; <paramref name="screen"/> is the size of the X screen (all
     /// its monitors), or zero when it is not known.
     /// </summary>
-    public static string? WhyNot(bool probeContext, out (int Width, int Height) screen)
+    public static string? WhyNot(bool openGl, out (int Width, int Height) screen)
     {
         screen = (0, 0);
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -72,7 +73,14 @@ internal static unsafe class DisplayCheck
 
         // The connection stays open for the whole run: closing it after its GLX queries left raylib's own window,
         // opened next, crashing now and then inside its first OpenGL calls.
-        return WhyNoOpenGl(display, number, free, sync, setErrorHandler, probeContext);
+        if (!openGl)
+        {
+            return !NativeLibrary.TryLoad("libGLX.so.0", out _) && !NativeLibrary.TryLoad("libGL.so.1", out _)
+                ? "no OpenGL library (libGL.so.1) is installed"
+                : HasGlx(x11, display) ? null : "the X display has no OpenGL (GLX) support";
+        }
+
+        return WhyNoOpenGl(display, number, free, sync, setErrorHandler);
     }
 
     private static string? WhyNoOpenGl(
@@ -80,8 +88,7 @@ internal static unsafe class DisplayCheck
         int screen,
         delegate* unmanaged[Cdecl]<nint, int> free,
         delegate* unmanaged[Cdecl]<nint, int, int> sync,
-        delegate* unmanaged[Cdecl]<nint, nint> setErrorHandler,
-        bool probeContext)
+        delegate* unmanaged[Cdecl]<nint, nint> setErrorHandler)
     {
         if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx))
         {
@@ -117,11 +124,6 @@ internal static unsafe class DisplayCheck
 
         try
         {
-            if (!probeContext)
-            {
-                return null;
-            }
-
             fixed (byte* name = "glXCreateContextAttribsARB"u8)
             {
                 var createContext = (delegate* unmanaged[Cdecl]<nint, nint, nint, int, int*, nint>)getProc(name);
@@ -152,6 +154,22 @@ internal static unsafe class DisplayCheck
         finally
         {
             free((nint)configs);
+        }
+    }
+
+    // Asked of the X server alone, without loading the OpenGL library (which raylib loads as it opens the window).
+    private static bool HasGlx(nint x11, nint display)
+    {
+        var queryExtension = (delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)Export(x11, "XQueryExtension");
+        if (queryExtension == null)
+        {
+            return true;
+        }
+
+        int opcode, eventBase, errorBase;
+        fixed (byte* name = "GLX\0"u8)
+        {
+            return queryExtension(display, name, &opcode, &eventBase, &errorBase) != 0;
         }
     }
 

@@ -70,7 +70,9 @@ internal static unsafe class PictureAtlas
                 Mipmaps = prepared.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
+            StartupTrace.Mark(FormattableString.Invariant($"upload {prepared.Width}x{prepared.Height} ({prepared.Entries.Count})"));
             var texture = LoadTextureFromImage(image);
+            StartupTrace.Mark("uploaded");
             // Bilinear filtering of the nearest mip level: a picture is drawn at one size, where blending two levels
             // (trilinear) looks the same and costs a software renderer twice the reads.
             SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -106,12 +106,13 @@ public sealed class RaylibWindow : IDisposable
         var starting = Task.Factory.StartNew(() => StartMeanwhile(runtime, build, whenUsable, usable), TaskCreationOptions.LongRunning);
         try
         {
-            if (DisplayCheck.WhyNot(probeContext: false, out var screen) is { } why)
+            if (DisplayCheck.WhyNot(openGl: false, out var screen) is { } why)
             {
                 error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
                 return false;
             }
 
+            StartupTrace.Mark("display checked");
             xScreen = screen;
             displayUsable = true;
             usable.Set();
@@ -130,15 +131,21 @@ public sealed class RaylibWindow : IDisposable
     {
         runtime.Camera.SetScreenSize(OpeningWidth, OpeningHeight);
         build();
+        StartupTrace.Mark("first scene built");
         usable.Wait();
         if (!displayUsable)
         {
             return;
         }
 
-        whenUsable();
-        runtime.Step(0f);
+        // What the built scene already shows (the table, the card design dealt) starts being made before the tick.
         PrepareFirstFrame(runtime, OpeningWidth, OpeningHeight, xScreen);
+        whenUsable();
+        StartupTrace.Mark("sound opened");
+        runtime.Step(0f);
+        StartupTrace.Mark("first tick");
+        PrepareFirstFrame(runtime, OpeningWidth, OpeningHeight, xScreen);
+        StartupTrace.Mark("first pictures started");
     }
 
     private bool OpenWindow(out string? error)
@@ -149,9 +156,10 @@ public sealed class RaylibWindow : IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         InitWindow(OpeningWidth, OpeningHeight, Title);
         var reason = RaylibLog.Release();
+        StartupTrace.Mark("window made");
         if (!IsWindowReady())
         {
-            error = $"Klondike: could not open a window ({DisplayCheck.WhyNot(probeContext: true) ?? reason ?? "no display or OpenGL"}); {VirtualDisplayHint}";
+            error = $"Klondike: could not open a window ({DisplayCheck.WhyNot(openGl: true) ?? reason ?? "no display or OpenGL"}); {VirtualDisplayHint}";
             return false;
         }
 
@@ -166,6 +174,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         opened = windowed with { FullScreen = fullScreen };
+        StartupTrace.Mark("window shown");
         error = null;
         return true;
     }
@@ -177,6 +186,7 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(0);
         // The shared atlas goes to the graphics card (and out of memory) before the first frame's are made.
         textures.LoadShared();
+        StartupTrace.Mark("shared atlas uploaded");
         PrepareFirstFrame(runtime, GetScreenWidth(), GetScreenHeight(), (monitorWidth, monitorHeight));
         if (textures.White is { } white)
         {
@@ -184,11 +194,13 @@ public sealed class RaylibWindow : IDisposable
         }
 
         canvas.LoadFont();
+        StartupTrace.Mark("font placed");
         standIns = new StandInDrawing(StandIns);
         var clock = Stopwatch.StartNew();
         var lastFrame = clock.Elapsed.TotalSeconds;
         var nextFrame = lastFrame;
         report = ReportFrames ? new FrameReport() : null;
+        var tracedFrames = 0;
         while (!quitRequested && !WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -204,6 +216,11 @@ public sealed class RaylibWindow : IDisposable
             runtime.Step(delta);
             report?.CountGameBytes(GC.GetAllocatedBytesForCurrentThread() - beforeStep);
             Draw(runtime, width, height);
+            if (tracedFrames++ < 2)
+            {
+                StartupTrace.Mark("frame drawn");
+            }
+
             report?.AfterFrame(drawList, runtime.Camera, width, height);
             input.Sample();
             nextFrame = WaitForNextFrame(clock, nextFrame, Uncapped ? 0 : runtime.TargetFrameRate);
