@@ -28,7 +28,9 @@ if (RaylibWindow.WhyNoDisplay() is { } noDisplay)
 
 Action<string> log = static line => Console.Error.WriteLine(line);
 
+StartupTrace.Mark("t:args");
 KlondikeApp.ResetGameWideState();
+StartupTrace.Mark("t:reset");
 if (options.Winnable)
 {
     AppController.isWinningBool = true;
@@ -38,9 +40,11 @@ GameManagerScript.requestedDealNumber = options.Deal;
 GameManagerScript.ResumeSavedGameAtStart = options.Continue;
 
 var settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log);
+StartupTrace.Mark("t:settings");
 
 // A settings path that is no settings file (a folder, a device) keeps nothing beside it, the window's place neither.
 var preferences = settings.FilePath is { } settingsFile ? Preferences.Beside(settingsFile, log) : null;
+StartupTrace.Mark("t:prefs");
 using var window = new RaylibWindow(options.FontPath, log)
 {
     Preferences = preferences,
@@ -48,8 +52,10 @@ using var window = new RaylibWindow(options.FontPath, log)
     ReportFrames = options.FrameReport,
     StandIns = PictureStandIns.For,
 };
+StartupTrace.Mark("t:window");
 var assetsRoot = Resources.DefaultRoot();
 var audio = new RaylibAudio(new Resources(assetsRoot), log);
+StartupTrace.Mark("t:audio");
 var services = new HostServices
 {
     Settings = settings,
@@ -62,6 +68,7 @@ var services = new HostServices
     SavedGamePath = Path.Combine(UserFolders.DataFolder(), "saved-game.json"),
     Preferences = preferences,
 };
+StartupTrace.Mark("t:services");
 var runtime = new Runtime(services, KlondikeApp.CreateScenes());
 StartupTrace.Mark("runtime made");
 

@@ -32,7 +32,7 @@ internal static unsafe class PictureAtlas
         var sizes = pictures.Select(p => (W: Halved(p.Width, halvings), H: Halved(p.Height, halvings))).ToArray();
         var (width, height, cells) = Pack(sizes);
         var total = mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4;
-        var prepared = new PreparedAtlas(pictures, width, height, mipmaps ? MipLevels.Count(width, height) : 1, (nint)NativeMemory.AllocZeroed((nuint)total));
+        var prepared = new PreparedAtlas(pictures, width, height, mipmaps ? MipLevels.Count(width, height) : 1, (nint)NativeMemory.AllocZeroed((nuint)total)) { Halvings = halvings };
         var stride = width * 4;
         var problems = new ConcurrentBag<(string, string)>();
         Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DecodingThreads }, i =>
@@ -57,21 +57,34 @@ internal static unsafe class PictureAtlas
         return prepared;
     }
 
-    /// <summary>Puts a prepared atlas on the graphics card, gives each picture's region by file, and frees the memory.</summary>
+    /// <summary>Puts a prepared atlas on the graphics card (from memory or from its kept file), gives each picture's region by file, and frees the memory.</summary>
     public static Texture2D Upload(PreparedAtlas prepared, Dictionary<string, RaylibTexture> regions)
     {
         try
         {
-            var image = new Image
-            {
-                Data = (void*)prepared.Memory,
-                Width = prepared.Width,
-                Height = prepared.Height,
-                Mipmaps = prepared.Levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
             StartupTrace.Mark(FormattableString.Invariant($"upload {prepared.Width}x{prepared.Height} ({prepared.Entries.Count})"));
-            var texture = LoadTextureFromImage(image);
+            Texture2D texture;
+            if (prepared.CachedFile is null)
+            {
+                texture = LoadTextureFromImage(new Image
+                {
+                    Data = (void*)prepared.Memory,
+                    Width = prepared.Width,
+                    Height = prepared.Height,
+                    Mipmaps = prepared.Levels,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                });
+            }
+            else if (StreamedUpload.FromFile(prepared) is { } streamed)
+            {
+                texture = streamed;
+            }
+            else
+            {
+                // The kept file went away or was cut short after it was read: the pictures are decoded after all.
+                return Upload(Prepare(prepared.Entries, prepared.Halvings, prepared.Levels > 1), regions);
+            }
+
             StartupTrace.Mark("uploaded");
             // Bilinear filtering of the nearest mip level: a picture is drawn at one size, where blending two levels
             // (trilinear) looks the same and costs a software renderer twice the reads.

@@ -72,6 +72,41 @@ internal sealed class PictureCoverage
         return coverage;
     }
 
+    /// <summary>Writes the rows, for <see cref="ReadFrom"/> to give the same coverage back.</summary>
+    public void WriteTo(BinaryWriter writer)
+    {
+        writer.Write(Width);
+        writer.Write(Height);
+        foreach (var rows in (int[][])[solidFrom, solidTo, visibleFrom, visibleTo])
+        {
+            foreach (var x in rows)
+            {
+                writer.Write(x);
+            }
+        }
+    }
+
+    public static PictureCoverage ReadFrom(BinaryReader reader)
+    {
+        var width = reader.ReadInt32();
+        var height = reader.ReadInt32();
+        if (width <= 0 || height <= 0 || height > 1 << 16)
+        {
+            throw new InvalidDataException("not a picture's coverage");
+        }
+
+        var coverage = new PictureCoverage(width, height);
+        foreach (var rows in (int[][])[coverage.solidFrom, coverage.solidTo, coverage.visibleFrom, coverage.visibleTo])
+        {
+            for (var y = 0; y < height; y++)
+            {
+                rows[y] = reader.ReadInt32();
+            }
+        }
+
+        return coverage;
+    }
+
     /// <summary>Whether this picture, drawn over <paramref name="under"/> at the same place and size, hides all of it.</summary>
     public bool Hides(PictureCoverage under)
     {

@@ -26,8 +26,16 @@ internal sealed class PreparedAtlas
 
     public int Levels { get; }
 
-    /// <summary>The pixels, level after level, from native memory that the upload frees.</summary>
+    /// <summary>The pixels, level after level, from native memory that the upload frees; zero when they are in <see cref="CachedFile"/>.</summary>
     public nint Memory { get; }
+
+    /// <summary>The cache file the pixels are read from as they are uploaded, level after level, from <see cref="CachedOffset"/>.</summary>
+    public string? CachedFile { get; init; }
+
+    public long CachedOffset { get; init; }
+
+    /// <summary>How many times the pictures were halved as they went in.</summary>
+    public int Halvings { get; init; }
 
     /// <summary>Each entry's pixels in the atlas and its coverage; no coverage for an entry that could not be decoded.</summary>
     public (Rectangle Source, PictureCoverage? Coverage)[] Regions { get; }

@@ -34,7 +34,13 @@ internal sealed unsafe class RaylibTextures
     private string assetsRoot = string.Empty;
     private (int Width, int Height)? cardSize;
 
-    public RaylibTextures(Action<string> log) => this.log = log;
+    private readonly string? cacheFolder;
+
+    public RaylibTextures(Action<string> log, string? cacheFolder = null)
+    {
+        this.log = log;
+        this.cacheFolder = cacheFolder;
+    }
 
     /// <summary>The plain white region that raylib's rectangles are drawn with, from the shared atlas.</summary>
     public RaylibTexture? White { get; private set; }
@@ -189,10 +195,27 @@ internal sealed unsafe class RaylibTextures
     private void Start(string key, Func<(List<AtlasEntry> Entries, List<(string, string)> Problems)> entries, int halvings, bool mipmaps)
     {
         CardSize();
+        var cache = cacheFolder;
         preparing[key] = Task.Run(() =>
         {
             var (found, problems) = entries();
-            var prepared = found.Count == 0 ? null : PictureAtlas.Prepare(found, halvings, mipmaps);
+            if (found.Count == 0)
+            {
+                return ((PreparedAtlas?)null, problems);
+            }
+
+            var kept = cache is null ? null : AtlasCache.FileFor(cache, found, halvings, mipmaps);
+            if (kept is not null && AtlasCache.TryRead(kept, found, halvings, mipmaps) is { } cached)
+            {
+                return (cached, problems);
+            }
+
+            var prepared = PictureAtlas.Prepare(found, halvings, mipmaps);
+            if (kept is not null)
+            {
+                AtlasCache.Write(kept, prepared, halvings, mipmaps);
+            }
+
             return (prepared, problems);
         });
     }

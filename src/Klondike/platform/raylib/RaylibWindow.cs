@@ -49,7 +49,7 @@ public sealed class RaylibWindow : IDisposable
     {
         this.log = log;
         NativeMemoryTuning.ReturnLargeBlocks();
-        textures = new RaylibTextures(log);
+        textures = new RaylibTextures(log, Path.Combine(UserFolders.CacheFolder(), "atlases"));
         canvas = new RaylibCanvas(textures, fontPath, log);
 
         // Watched from the start, so a signal that comes while the window opens still ends the run cleanly.

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Text;
+using Raylib_cs;
+
+namespace Klondike.Platform.Raylib;
+
+/// <summary>
+/// Atlases made from picture files, kept decoded in the cache folder, so that a later start reads a card design's
+/// pixels instead of decoding its PNG files, and uploads them in pieces instead of holding the whole atlas in memory
+/// next to its copy on the graphics card. A kept atlas is found by what it was made from: every file's path, length,
+/// time of writing and size, and how it was made; a changed picture file makes a new one. A cache that cannot be
+/// read or written is only slower.
+/// </summary>
+internal static class AtlasCache
+{
+    private const int Version = 1;
+    private const int KeptFiles = 12;
+    private const string Magic = "klondike decoded atlas";
+
+    /// <summary>The file these pictures made this way are kept in, or null when they cannot be kept (pixels from memory).</summary>
+    public static string? FileFor(string folder, IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps) =>
+        Key(entries, halvings, mipmaps) is { } key ? Path.Combine(folder, $"atlas-{Hash(key).ToString("x16", CultureInfo.InvariantCulture)}.bin") : null;
+
+    /// <summary>The kept atlas of these pictures, to be uploaded from its file, or null when there is none that fits.</summary>
+    public static PreparedAtlas? TryRead(string file, IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps)
+    {
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
+            using var reader = new BinaryReader(stream, Encoding.UTF8);
+            if (reader.ReadString() != Magic || reader.ReadInt32() != Version || reader.ReadString() != Key(entries, halvings, mipmaps))
+            {
+                return null;
+            }
+
+            var (width, height, levels) = (reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+            if (width <= 0 || height <= 0 || levels != (mipmaps ? MipLevels.Count(width, height) : 1) || reader.ReadInt32() != entries.Count)
+            {
+                return null;
+            }
+
+            var regions = new (Rectangle, PictureCoverage?)[entries.Count];
+            for (var i = 0; i < entries.Count; i++)
+            {
+                regions[i] = (new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle()), PictureCoverage.ReadFrom(reader));
+            }
+
+            var bytes = reader.ReadInt64();
+            var offset = stream.Position;
+            if (bytes != (mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4) || offset + bytes != stream.Length)
+            {
+                return null;
+            }
+
+            var prepared = new PreparedAtlas(entries, width, height, levels, 0) { CachedFile = file, CachedOffset = offset, Halvings = halvings };
+            regions.CopyTo(prepared.Regions, 0);
+            return prepared;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Keeps an atlas that was made whole; one with pictures missing is not kept.</summary>
+    public static unsafe void Write(string file, PreparedAtlas prepared, int halvings, bool mipmaps)
+    {
+        if (prepared.Problems.Count > 0 || prepared.Memory == 0 || Key(prepared.Entries, halvings, mipmaps) is not { } key)
+        {
+            return;
+        }
+
+        var temp = $"{file}.{Environment.ProcessId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
+            using (var writer = new BinaryWriter(stream, Encoding.UTF8))
+            {
+                writer.Write(Magic);
+                writer.Write(Version);
+                writer.Write(key);
+                writer.Write(prepared.Width);
+                writer.Write(prepared.Height);
+                writer.Write(prepared.Levels);
+                writer.Write(prepared.Entries.Count);
+                foreach (var (source, coverage) in prepared.Regions)
+                {
+                    writer.Write(source.X);
+                    writer.Write(source.Y);
+                    writer.Write(source.Width);
+                    writer.Write(source.Height);
+                    coverage!.WriteTo(writer);
+                }
+
+                var bytes = mipmaps ? MipLevels.TotalBytes(prepared.Width, prepared.Height) : (long)prepared.Width * prepared.Height * 4;
+                writer.Write(bytes);
+                writer.Flush();
+                for (long at = 0; at < bytes; at += int.MaxValue)
+                {
+                    stream.Write(new ReadOnlySpan<byte>((byte*)prepared.Memory + at, (int)Math.Min(int.MaxValue, bytes - at)));
+                }
+            }
+
+            File.Move(temp, file, overwrite: true);
+            ForgetOldest(Path.GetDirectoryName(file)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    // What the atlas was made from, as text; null when a picture does not come from a file.
+    private static string? Key(IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps)
+    {
+        var key = new StringBuilder().Append(halvings).Append(mipmaps ? " mipmaps" : " plain");
+        foreach (var entry in entries)
+        {
+            var file = new FileInfo(entry.File);
+            if (entry.Pixels != 0 || !file.Exists)
+            {
+                return null;
+            }
+
+            key.Append('\n').Append(file.FullName).Append(' ').Append(file.Length).Append(' ').Append(file.LastWriteTimeUtc.Ticks)
+                .Append(' ').Append(entry.Width).Append('x').Append(entry.Height);
+        }
+
+        return key.ToString();
+    }
+
+    // A name for the key (FNV-1a); the key itself is in the file, so two keys with one name only miss each other.
+    private static ulong Hash(string key)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var c in key)
+        {
+            hash = (hash ^ c) * 1099511628211UL;
+        }
+
+        return hash;
+    }
+
+    // Atlases of screens and picture files long gone are not kept for ever: only the latest few.
+    private static void ForgetOldest(string folder)
+    {
+        foreach (var old in new DirectoryInfo(folder).GetFiles("atlas-*.bin").OrderByDescending(f => f.LastWriteTimeUtc).Skip(KeptFiles))
+        {
+            old.Delete();
+        }
+    }
+}
