@@ -27,53 +27,50 @@ if (RaylibWindow.WhyNoDisplay() is { } noDisplay)
 }
 
 Action<string> log = static line => Console.Error.WriteLine(line);
-
-StartupTrace.Mark("t:args");
-KlondikeApp.ResetGameWideState();
-StartupTrace.Mark("t:reset");
-if (options.Winnable)
-{
-    AppController.isWinningBool = true;
-}
-
-GameManagerScript.requestedDealNumber = options.Deal;
-GameManagerScript.ResumeSavedGameAtStart = options.Continue;
-
-var settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log);
-StartupTrace.Mark("t:settings");
-
-// A settings path that is no settings file (a folder, a device) keeps nothing beside it, the window's place neither.
-var preferences = settings.FilePath is { } settingsFile ? Preferences.Beside(settingsFile, log) : null;
-StartupTrace.Mark("t:prefs");
 using var window = new RaylibWindow(options.FontPath, log)
 {
-    Preferences = preferences,
     Uncapped = options.Uncapped,
     ReportFrames = options.FrameReport,
     StandIns = PictureStandIns.For,
 };
-StartupTrace.Mark("t:window");
 var assetsRoot = Resources.DefaultRoot();
 var audio = new RaylibAudio(new Resources(assetsRoot), log);
-StartupTrace.Mark("t:audio");
-var services = new HostServices
-{
-    Settings = settings,
-    Audio = audio,
-    Analytics = FileAnalytics.InDataFolder(log),
-    Shell = new ProcessShell(window.RequestQuit, log),
-    AssetsRoot = assetsRoot,
-    Log = log,
-    Seed = options.Seed,
-    SavedGamePath = Path.Combine(UserFolders.DataFolder(), "saved-game.json"),
-    Preferences = preferences,
-};
-StartupTrace.Mark("t:services");
-var runtime = new Runtime(services, KlondikeApp.CreateScenes());
-StartupTrace.Mark("runtime made");
 
-// The sound device is opened and the first scene built while the window opens.
-if (!window.TryOpen(runtime, () => runtime.StartWith(options.Scene), audio.Open, out var error))
+// The game is made, its settings read and its first scene built on another thread while the window opens.
+Runtime Create()
+{
+    KlondikeApp.ResetGameWideState();
+    if (options.Winnable)
+    {
+        AppController.isWinningBool = true;
+    }
+
+    GameManagerScript.requestedDealNumber = options.Deal;
+    GameManagerScript.ResumeSavedGameAtStart = options.Continue;
+
+    var settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log);
+
+    // A settings path that is no settings file (a folder, a device) keeps nothing beside it, the window's place neither.
+    var preferences = settings.FilePath is { } settingsFile ? Preferences.Beside(settingsFile, log) : null;
+    var services = new HostServices
+    {
+        Settings = settings,
+        Audio = audio,
+        Analytics = FileAnalytics.InDataFolder(log),
+        Shell = new ProcessShell(window.RequestQuit, log),
+        AssetsRoot = assetsRoot,
+        Log = log,
+        Seed = options.Seed,
+        SavedGamePath = Path.Combine(UserFolders.DataFolder(), "saved-game.json"),
+        Preferences = preferences,
+    };
+    var runtime = new Runtime(services, KlondikeApp.CreateScenes());
+    StartupTrace.Mark("runtime made");
+    return runtime;
+}
+
+// The sound device is opened once the display is known to be usable.
+if (!window.TryOpen(Create, runtime => runtime.StartWith(options.Scene), audio.Open, out var runtime, out var error))
 {
     audio.Close();
     Console.Error.WriteLine(error);

@@ -13,7 +13,13 @@ internal sealed class PictureCoverage
     private readonly int[] solidTo;
     private readonly int[] visibleFrom;
     private readonly int[] visibleTo;
-    private readonly Dictionary<PictureCoverage, bool> hides = [];
+    // Answers already worked out, by the other picture's number: 0 not yet, 1 no, 2 yes. Made with the coverage, at
+    // load, so that a pair first met in a frame (a card's trail over it in the win) allocates nothing; pictures
+    // numbered beyond it are worked out every time.
+    private const int KnownAnswers = 1024;
+    private static int made;
+    private readonly int number = Interlocked.Increment(ref made) - 1;
+    private readonly byte[] hides = new byte[KnownAnswers];
 
     private PictureCoverage(int width, int height)
     {
@@ -110,13 +116,17 @@ internal sealed class PictureCoverage
     /// <summary>Whether this picture, drawn over <paramref name="under"/> at the same place and size, hides all of it.</summary>
     public bool Hides(PictureCoverage under)
     {
-        if (!hides.TryGetValue(under, out var result))
+        if (under.number >= KnownAnswers)
         {
-            result = Covers(under);
-            hides[under] = result;
+            return Covers(under);
         }
 
-        return result;
+        if (hides[under.number] == 0)
+        {
+            hides[under.number] = Covers(under) ? (byte)2 : (byte)1;
+        }
+
+        return hides[under.number] == 2;
     }
 
     private bool Covers(PictureCoverage under)

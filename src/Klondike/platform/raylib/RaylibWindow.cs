@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -32,7 +33,8 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibTextures textures;
     private readonly RaylibInput input = new();
     private readonly RaylibCanvas canvas;
-    private readonly List<SpriteRenderer> drawList = new(256);
+    // Room for the win, when every card draws a trail of copies, so that the list never grows in a frame.
+    private readonly List<SpriteRenderer> drawList = new(1024);
     private readonly List<PosixSignalRegistration> signals = [];
     private volatile bool quitRequested;
     private bool open;
@@ -44,6 +46,9 @@ public sealed class RaylibWindow : IDisposable
     private WindowPlacement opened;
     private volatile bool displayUsable;
     private (int Width, int Height) xScreen;
+
+    // Where the window's placement is kept between runs (null: it always opens fitted to the monitor): the runtime's.
+    private Preferences? preferences;
 
     public RaylibWindow(string? fontPath, Action<string> log)
     {
@@ -84,26 +89,42 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The game's plain stand-ins for pictures that could not be had (null: draw nothing in their place).</summary>
     public Func<Picture, PictureStandIn?> StandIns { get; init; } = static _ => null;
 
-    /// <summary>Where the window's placement is kept between runs (null: it always opens fitted to the monitor).</summary>
-    public Preferences? Preferences { get; init; }
-
     /// <summary>Asks the loop to end after the current frame; safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
     /// <summary>
     /// Opens the window, or gives the one line that says why it could not be opened. Meanwhile, on another thread,
-    /// <paramref name="build"/> runs (the game's first scene built), then, once the display is known to be usable,
-    /// <paramref name="whenUsable"/> (the sound device opened) and the runtime's first tick, and then the pictures of
-    /// the first frame start being made, as large as the X screen lets them be drawn. Opening the window and starting
-    /// the game need nothing of each other, and each takes about a tenth of a second.
+    /// <paramref name="create"/> makes the game's runtime (the settings read) and <paramref name="build"/> builds its
+    /// first scene; then, once the display is known to be usable, <paramref name="whenUsable"/> runs (the sound device
+    /// opened) and the runtime's first tick, and the pictures of the first frame start being made, as large as the X
+    /// screen lets them be drawn. Opening the window and starting the game need nothing of each other until the window
+    /// is placed where the preferences say, and each takes a tenth of a second or more.
     /// </summary>
-    public bool TryOpen(Runtime runtime, Action build, Action whenUsable, out string? error)
+    public bool TryOpen(Func<Runtime> create, Action<Runtime> build, Action whenUsable, [NotNullWhen(true)] out Runtime? runtime, out string? error)
     {
         RaylibLog.Install(log);
-        textures.UseAssets(AssetsRoot);
-        textures.PrepareShared();
         using var usable = new ManualResetEventSlim();
-        var starting = Task.Factory.StartNew(() => StartMeanwhile(runtime, build, whenUsable, usable), TaskCreationOptions.LongRunning);
+        using var made = new ManualResetEventSlim();
+        Runtime? created = null;
+        var starting = Task.Factory.StartNew(
+            () =>
+            {
+                try
+                {
+                    textures.UseAssets(AssetsRoot);
+                    textures.PrepareShared();
+                    created = create();
+                    preferences = created.Preferences;
+                }
+                finally
+                {
+                    made.Set();
+                }
+
+                StartMeanwhile(created, build, whenUsable, usable);
+            },
+            TaskCreationOptions.LongRunning);
+        var opened = false;
         try
         {
             if (DisplayCheck.WhyNot(openGl: false, out var screen) is { } why)
@@ -116,21 +137,24 @@ public sealed class RaylibWindow : IDisposable
             xScreen = screen;
             displayUsable = true;
             usable.Set();
-            return OpenWindow(out error);
+            opened = OpenWindow(made, out error);
         }
         finally
         {
             usable.Set();
             starting.GetAwaiter().GetResult();
+            runtime = opened ? created : null;
         }
+
+        return opened;
     }
 
     // The runtime is the other thread's until the window is open. The window's size is not known before, so the first
     // tick is laid out for the size the window opens at, and fitted again on the first frame.
-    private void StartMeanwhile(Runtime runtime, Action build, Action whenUsable, ManualResetEventSlim usable)
+    private void StartMeanwhile(Runtime runtime, Action<Runtime> build, Action whenUsable, ManualResetEventSlim usable)
     {
         runtime.Camera.SetScreenSize(OpeningWidth, OpeningHeight);
-        build();
+        build(runtime);
         StartupTrace.Mark("first scene built");
         usable.Wait();
         if (!displayUsable)
@@ -148,7 +172,7 @@ public sealed class RaylibWindow : IDisposable
         StartupTrace.Mark("first pictures started");
     }
 
-    private bool OpenWindow(out string? error)
+    private bool OpenWindow(ManualResetEventSlim made, out string? error)
     {
         // No multisampling: the pictures' own soft edges keep cards smooth, and a software renderer would draw at
         // half the rate with it.
@@ -165,6 +189,9 @@ public sealed class RaylibWindow : IDisposable
 
         open = true;
         SetExitKey(KeyboardKey.Null);
+
+        // The window is still hidden; where it goes is in the preferences, read with the settings.
+        made.Wait();
         FitToMonitor();
         var fullScreen = RestorePlacement();
         ClearWindowState(ConfigFlags.HiddenWindow);
@@ -216,8 +243,9 @@ public sealed class RaylibWindow : IDisposable
             runtime.Step(delta);
             report?.CountGameBytes(GC.GetAllocatedBytesForCurrentThread() - beforeStep);
             Draw(runtime, width, height);
-            if (tracedFrames++ < 2)
+            if (tracedFrames < 2)
             {
+                tracedFrames++;
                 StartupTrace.Mark("frame drawn");
             }
 
@@ -230,7 +258,7 @@ public sealed class RaylibWindow : IDisposable
         var left = windowed with { FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) };
         if (left != opened)
         {
-            Preferences?.WriteWindow(left);
+            preferences?.WriteWindow(left);
         }
     }
 
@@ -312,7 +340,7 @@ public sealed class RaylibWindow : IDisposable
     private bool RestorePlacement()
     {
         NoteWindowedPlacement();
-        if (Preferences?.ReadWindow() is not { } placement)
+        if (preferences?.ReadWindow() is not { } placement)
         {
             return false;
         }

@@ -33,7 +33,7 @@ internal static class StartupTrace
             }
         }
 
-        Console.Error.WriteLine(FormattableString.Invariant($"startup {ms,7:F1} ms  {step,-28} thread {Environment.CurrentManagedThreadId,2}  rss {rss} MB  peak {hwm} MB"));
+        Console.Error.WriteLine(FormattableString.Invariant($"startup {ms,7:F1} ms  {step,-28} thread {Environment.CurrentManagedThreadId,2}  rss {rss} MB  peak {hwm} MB  allocated {GC.GetTotalAllocatedBytes() / 1048576.0:F1} MB gcs {GC.CollectionCount(0)}"));
     }
 
     private static string Megabytes(string statusLine) =>
