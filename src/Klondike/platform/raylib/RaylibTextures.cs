@@ -181,8 +181,7 @@ internal sealed unsafe class RaylibTextures
         var group = GroupOf(picture.FilePath);
         if (!loadedGroups.Contains(group) && !preparing.ContainsKey(group))
         {
-            var halvings = Halvings(picture, group, largestOnScreen);
-            Start(group, () => GroupEntries(group), halvings, mipmaps: true);
+            Start(group, () => GroupEntries(group), Fit(picture, group, largestOnScreen), mipmaps: true);
         }
 
         if (group != picture.FilePath && (long)picture.Width * picture.Height > AtlasPixelLimit && !preparing.ContainsKey(picture.FilePath))
@@ -192,7 +191,7 @@ internal sealed unsafe class RaylibTextures
         }
     }
 
-    private void Start(string key, Func<(List<AtlasEntry> Entries, List<(string, string)> Problems)> entries, int halvings, bool mipmaps)
+    private void Start(string key, Func<(List<AtlasEntry> Entries, List<(string, string)> Problems)> entries, int fit, bool mipmaps)
     {
         CardSize();
         var cache = cacheFolder;
@@ -204,16 +203,16 @@ internal sealed unsafe class RaylibTextures
                 return ((PreparedAtlas?)null, problems);
             }
 
-            var kept = cache is null ? null : AtlasCache.FileFor(cache, found, halvings, mipmaps);
-            if (kept is not null && AtlasCache.TryRead(kept, found, halvings, mipmaps) is { } cached)
+            var kept = cache is null ? null : AtlasCache.FileFor(cache, found, fit, mipmaps);
+            if (kept is not null && AtlasCache.TryRead(kept, found, fit, mipmaps) is { } cached)
             {
                 return (cached, problems);
             }
 
-            var prepared = PictureAtlas.Prepare(found, halvings, mipmaps);
+            var prepared = PictureAtlas.Prepare(found, fit, mipmaps);
             if (kept is not null)
             {
-                AtlasCache.Write(kept, prepared, halvings, mipmaps);
+                AtlasCache.Write(kept, prepared, fit, mipmaps);
             }
 
             return (prepared, problems);
@@ -229,7 +228,7 @@ internal sealed unsafe class RaylibTextures
         }
 
         var group = GroupOf(file);
-        LoadGroup(group, Halvings(picture, group, largestOnScreen));
+        LoadGroup(group, Fit(picture, group, largestOnScreen));
         if (regions.TryGetValue(file, out region) || named.Contains(file))
         {
             return region;
@@ -265,19 +264,17 @@ internal sealed unsafe class RaylibTextures
         return regions.GetValueOrDefault(file);
     }
 
-    // A card design's atlas keeps its pictures only as large as the largest they can be drawn on this monitor.
-    private static int Halvings(Picture picture, string group, float largestOnScreen)
+    // A card design's atlas keeps its pictures only as wide as the widest they can be drawn on this monitor (in steps
+    // of 8 pixels, and never under a quarter of their width): 0 keeps them as they are.
+    private static int Fit(Picture picture, string group, float largestOnScreen)
     {
-        var halvings = 0;
-        if (group != SharedGroup && group != picture.FilePath)
+        if (group == SharedGroup || group == picture.FilePath || !float.IsFinite(largestOnScreen))
         {
-            while (halvings < 2 && (picture.Width >> (halvings + 1)) >= largestOnScreen)
-            {
-                halvings++;
-            }
+            return 0;
         }
 
-        return halvings;
+        var fit = Math.Max((int)MathF.Ceiling(largestOnScreen / 8f) * 8, (picture.Width + 3) / 4);
+        return fit >= picture.Width ? 0 : fit;
     }
 
     // A card design's folder, or the shared group of everything outside the resources folder.
@@ -294,7 +291,7 @@ internal sealed unsafe class RaylibTextures
             : SharedGroup;
     }
 
-    private void LoadGroup(string group, int halvings)
+    private void LoadGroup(string group, int fit)
     {
         if (loadedGroups.Contains(group) || assetsRoot.Length == 0)
         {
@@ -303,7 +300,7 @@ internal sealed unsafe class RaylibTextures
 
         if (!preparing.ContainsKey(group))
         {
-            Start(group, () => GroupEntries(group), halvings, mipmaps: true);
+            Start(group, () => GroupEntries(group), fit, mipmaps: true);
         }
 
         Upload(group);
