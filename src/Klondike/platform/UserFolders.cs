@@ -4,44 +4,23 @@ namespace Klondike.Platform;
 public static class UserFolders
 {
     /// <summary>The game's data folder: $XDG_DATA_HOME/klondike, else ~/.local/share/klondike, else the platform's own.</summary>
-    public static string DataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root;
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            root = xdg;
-        }
-        else if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        {
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-        else
-        {
-            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        }
-
-        return Path.Combine(root, "klondike");
-    }
+    public static string DataFolder() => GameFolder("XDG_DATA_HOME", Path.Combine(".local", "share"), "klondike");
 
     /// <summary>The game's cache folder, for files it can make again: $XDG_CACHE_HOME/klondike, else ~/.cache/klondike, else the platform's own.</summary>
-    public static string CacheFolder()
+    public static string CacheFolder() => GameFolder("XDG_CACHE_HOME", ".cache", Path.Combine("klondike", "cache"));
+
+    // The game's folder in the folder the variable names (when it is an absolute path), else in the one under the home
+    // folder on Linux and BSD, else in the platform's application data folder.
+    private static string GameFolder(string variable, string underHome, string inApplicationData)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        string root;
+        var xdg = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {
-            root = xdg;
-        }
-        else if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        {
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        }
-        else
-        {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "klondike", "cache");
+            return Path.Combine(xdg, "klondike");
         }
 
-        return Path.Combine(root, "klondike");
+        return OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), underHome, "klondike")
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), inApplicationData);
     }
 }
