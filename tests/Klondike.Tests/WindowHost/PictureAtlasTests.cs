@@ -31,8 +31,8 @@ public sealed unsafe class PictureAtlasTests
             var (region, _) = made.Regions[0];
             var (w, h) = PictureAtlas.Fitted(width, Height, fit);
             Assert.Equal((w, h), ((int)region.Width, (int)region.Height));
-            var atlas = (uint*)made.Memory;
-            uint Pixel(int x, int y) => atlas[((((int)region.Y + y) * made.Width) + (int)region.X + x)];
+            var atlas = new ReadOnlySpan<byte>((void*)made.Memory, made.Width * made.Height * 4);
+            uint Pixel(int x, int y) => BitConverter.ToUInt32(atlas.Slice(((((int)region.Y + y) * made.Width) + (int)region.X + x) * 4, 4));
             var red = BitConverter.ToUInt32([255, 0, 0, 255]);
             var redUntil = split * w / width;
             for (var y = 0; y < h; y += 7)
