@@ -13,22 +13,22 @@ namespace Klondike.Platform.Raylib;
 /// </summary>
 internal static class AtlasCache
 {
-    private const int Version = 2;
+    private const int Version = 1;
     private const int KeptFiles = 12;
     private const string Magic = "klondike decoded atlas";
 
     /// <summary>The file these pictures made this way are kept in, or null when they cannot be kept (pixels from memory).</summary>
-    public static string? FileFor(string folder, IReadOnlyList<AtlasEntry> entries, int fit, bool mipmaps) =>
-        Key(entries, fit, mipmaps) is { } key ? Path.Combine(folder, $"atlas-{Hash(key).ToString("x16", CultureInfo.InvariantCulture)}.bin") : null;
+    public static string? FileFor(string folder, IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps) =>
+        Key(entries, halvings, mipmaps) is { } key ? Path.Combine(folder, $"atlas-{Hash(key).ToString("x16", CultureInfo.InvariantCulture)}.bin") : null;
 
     /// <summary>The kept atlas of these pictures, to be uploaded from its file, or null when there is none that fits.</summary>
-    public static PreparedAtlas? TryRead(string file, IReadOnlyList<AtlasEntry> entries, int fit, bool mipmaps)
+    public static PreparedAtlas? TryRead(string file, IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps)
     {
         try
         {
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
             using var reader = new BinaryReader(stream, Encoding.UTF8);
-            if (reader.ReadString() != Magic || reader.ReadInt32() != Version || reader.ReadString() != Key(entries, fit, mipmaps))
+            if (reader.ReadString() != Magic || reader.ReadInt32() != Version || reader.ReadString() != Key(entries, halvings, mipmaps))
             {
                 return null;
             }
@@ -52,7 +52,7 @@ internal static class AtlasCache
                 return null;
             }
 
-            var prepared = new PreparedAtlas(entries, width, height, levels, 0) { CachedFile = file, CachedOffset = offset, Fit = fit };
+            var prepared = new PreparedAtlas(entries, width, height, levels, 0) { CachedFile = file, CachedOffset = offset, Halvings = halvings };
             regions.CopyTo(prepared.Regions, 0);
             return prepared;
         }
@@ -63,9 +63,9 @@ internal static class AtlasCache
     }
 
     /// <summary>Keeps an atlas that was made whole; one with pictures missing is not kept.</summary>
-    public static unsafe void Write(string file, PreparedAtlas prepared, int fit, bool mipmaps)
+    public static unsafe void Write(string file, PreparedAtlas prepared, int halvings, bool mipmaps)
     {
-        if (prepared.Problems.Count > 0 || prepared.Memory == 0 || Key(prepared.Entries, fit, mipmaps) is not { } key)
+        if (prepared.Problems.Count > 0 || prepared.Memory == 0 || Key(prepared.Entries, halvings, mipmaps) is not { } key)
         {
             return;
         }
@@ -118,9 +118,9 @@ internal static class AtlasCache
     }
 
     // What the atlas was made from, as text; null when a picture does not come from a file.
-    private static string? Key(IReadOnlyList<AtlasEntry> entries, int fit, bool mipmaps)
+    private static string? Key(IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps)
     {
-        var key = new StringBuilder().Append("fit ").Append(fit).Append(mipmaps ? " mipmaps" : " plain");
+        var key = new StringBuilder().Append(halvings).Append(mipmaps ? " mipmaps" : " plain");
         foreach (var entry in entries)
         {
             var file = new FileInfo(entry.File);

@@ -10,7 +10,7 @@ namespace Klondike.Platform.Raylib;
 /// in a cell whose place and size are multiples of 8 pixels, ringed by a few copies of its own edge pixels, so the
 /// first mip levels of one picture never take in a neighbour and its edges look as if it were a texture of its own.
 /// Pixels are premultiplied by their alpha, so transparent corners do not bleed a dark fringe when drawn small. The
-/// pictures can be put in narrower (<c>fit</c>, in pixels, 0 for as they are) when they are never drawn wider than that.
+/// pictures can be put in halved a number of times (<c>halvings</c>) when they are never drawn larger than that.
 /// The files are decoded on several threads at once, each straight into its cell.
 /// </summary>
 internal static unsafe class PictureAtlas
@@ -27,18 +27,18 @@ internal static unsafe class PictureAtlas
     /// it (the graphics card is not touched). Without <paramref name="mipmaps"/> there are no smaller copies and the
     /// texture is drawn with plain bilinear filtering, for a picture that is always drawn about its own size.
     /// </summary>
-    public static PreparedAtlas Prepare(IReadOnlyList<AtlasEntry> pictures, int fit, bool mipmaps)
+    public static PreparedAtlas Prepare(IReadOnlyList<AtlasEntry> pictures, int halvings, bool mipmaps)
     {
-        var sizes = pictures.Select(p => Fitted(p.Width, p.Height, fit)).ToArray();
+        var sizes = pictures.Select(p => (W: Halved(p.Width, halvings), H: Halved(p.Height, halvings))).ToArray();
         var (width, height, cells) = Pack(sizes);
         var total = mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4;
-        var prepared = new PreparedAtlas(pictures, width, height, mipmaps ? MipLevels.Count(width, height) : 1, (nint)NativeMemory.AllocZeroed((nuint)total)) { Fit = fit };
+        var prepared = new PreparedAtlas(pictures, width, height, mipmaps ? MipLevels.Count(width, height) : 1, (nint)NativeMemory.AllocZeroed((nuint)total)) { Halvings = halvings };
         var stride = width * 4;
         var problems = new ConcurrentBag<(string, string)>();
         Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DecodingThreads }, i =>
         {
             var atlas = new Span<byte>((void*)prepared.Memory, width * height * 4);
-            var coverage = Decode(pictures[i], sizes[i], atlas, stride, cells[i], out var problem);
+            var coverage = Decode(pictures[i], halvings, atlas, stride, cells[i], out var problem);
             if (coverage is not null)
             {
                 prepared.Regions[i] = (new Rectangle(cells[i].X + Gutter, cells[i].Y + Gutter, sizes[i].W, sizes[i].H), coverage);
@@ -82,7 +82,7 @@ internal static unsafe class PictureAtlas
             else
             {
                 // The kept file went away or was cut short after it was read: the pictures are decoded after all.
-                return Upload(Prepare(prepared.Entries, prepared.Fit, prepared.Levels > 1), regions);
+                return Upload(Prepare(prepared.Entries, prepared.Halvings, prepared.Levels > 1), regions);
             }
 
             StartupTrace.Mark("uploaded");
@@ -106,9 +106,7 @@ internal static unsafe class PictureAtlas
         }
     }
 
-    /// <summary>A picture's size in an atlas: as it is, or narrowed to <paramref name="fit"/> pixels, its aspect kept.</summary>
-    public static (int W, int H) Fitted(int width, int height, int fit) =>
-        fit <= 0 || width <= fit ? (width, height) : (fit, Math.Max(1, (int)Math.Ceiling(height * (double)fit / width)));
+    private static int Halved(int pixels, int halvings) => (pixels + (1 << halvings) - 1) >> halvings;
 
     // Shelves of cells, tallest first, on the width (of a few tried) that gives the smallest texture.
     private static (int Width, int Height, (int X, int Y)[] Cells) Pack((int W, int H)[] sizes)
@@ -149,20 +147,20 @@ internal static unsafe class PictureAtlas
     private static int CellSize(int pixels) => (pixels + (2 * Gutter) + Align - 1) / Align * Align;
 
     // Decodes one file into its cell; gives its coverage, or null with the reason it could not be decoded.
-    private static PictureCoverage? Decode(AtlasEntry entry, (int W, int H) size, Span<byte> atlas, int stride, (int X, int Y) cell, out string? problem)
+    private static PictureCoverage? Decode(AtlasEntry entry, int halvings, Span<byte> atlas, int stride, (int X, int Y) cell, out string? problem)
     {
         problem = null;
         if (entry.File == AtlasEntry.WhiteFile)
         {
             var white = Enumerable.Repeat((byte)255, entry.Width * entry.Height * 4).ToArray();
-            Place(white, entry.Width, entry.Height, (entry.Width, entry.Height), atlas, stride, cell);
+            Place(white, entry.Width, entry.Height, 0, atlas, stride, cell);
             return PictureCoverage.Of(white, entry.Width, entry.Height, entry.Width * 4);
         }
 
         if (entry.Pixels != 0)
         {
             var pixels = new ReadOnlySpan<byte>((void*)entry.Pixels, entry.Width * entry.Height * 4);
-            Place(pixels, entry.Width, entry.Height, size, atlas, stride, cell);
+            Place(pixels, entry.Width, entry.Height, halvings, atlas, stride, cell);
             return PictureCoverage.Of(pixels, entry.Width, entry.Height, entry.Width * 4);
         }
 
@@ -194,7 +192,7 @@ internal static unsafe class PictureAtlas
 
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var rgba = new ReadOnlySpan<byte>(image.Data, entry.Width * entry.Height * 4);
-            Place(rgba, entry.Width, entry.Height, size, atlas, stride, cell);
+            Place(rgba, entry.Width, entry.Height, halvings, atlas, stride, cell);
             return PictureCoverage.Of(rgba, entry.Width, entry.Height, entry.Width * 4);
         }
         finally
@@ -203,72 +201,40 @@ internal static unsafe class PictureAtlas
         }
     }
 
-    private static void Premultiply(ReadOnlySpan<byte> from, Span<byte> row)
+    // Copies the picture in, premultiplied and averaged down by the halvings, then repeats its outermost pixels into
+    // the ring around it.
+    private static void Place(ReadOnlySpan<byte> rgba, int width, int height, int halvings, Span<byte> atlas, int stride, (int X, int Y) cell)
     {
-        for (var i = 0; i < from.Length; i += 4)
-        {
-            var alpha = from[i + 3];
-            row[i] = (byte)(((from[i] * alpha) + 127) / 255);
-            row[i + 1] = (byte)(((from[i + 1] * alpha) + 127) / 255);
-            row[i + 2] = (byte)(((from[i + 2] * alpha) + 127) / 255);
-            row[i + 3] = alpha;
-        }
-    }
-
-    // One row of the smaller picture: every pixel weighs the picture's pixels by how much of each it covers.
-    private static void Shrink(ReadOnlySpan<byte> rgba, int width, int height, int w, int h, int y, Span<byte> row)
-    {
-        var stepX = (double)width / w;
-        var stepY = (double)height / h;
-        var top = y * stepY;
-        var bottom = Math.Min(height, (y + 1) * stepY);
-        for (var x = 0; x < w; x++)
-        {
-            var leftEdge = x * stepX;
-            var rightEdge = Math.Min(width, (x + 1) * stepX);
-            double r = 0, g = 0, b = 0, a = 0, covered = 0;
-            for (var sy = (int)top; sy < bottom; sy++)
-            {
-                var wy = Math.Min(bottom, sy + 1) - Math.Max(top, sy);
-                for (var sx = (int)leftEdge; sx < rightEdge; sx++)
-                {
-                    var weight = wy * (Math.Min(rightEdge, sx + 1) - Math.Max(leftEdge, sx));
-                    var p = ((sy * width) + sx) * 4;
-                    var alpha = rgba[p + 3] * weight;
-                    r += rgba[p] * alpha;
-                    g += rgba[p + 1] * alpha;
-                    b += rgba[p + 2] * alpha;
-                    a += alpha;
-                    covered += weight;
-                }
-            }
-
-            row[x * 4] = ToByte(r / (255 * covered));
-            row[(x * 4) + 1] = ToByte(g / (255 * covered));
-            row[(x * 4) + 2] = ToByte(b / (255 * covered));
-            row[(x * 4) + 3] = ToByte(a / covered);
-        }
-    }
-
-    private static byte ToByte(double value) => (byte)Math.Clamp(Math.Round(value), 0, 255);
-
-    // Copies the picture in, premultiplied and, when it goes in smaller, each pixel the average of the part of the
-    // picture it covers; then repeats its outermost pixels into the ring around it.
-    private static void Place(ReadOnlySpan<byte> rgba, int width, int height, (int W, int H) size, Span<byte> atlas, int stride, (int X, int Y) cell)
-    {
-        var (w, h) = size;
+        var block = 1 << halvings;
+        var w = Halved(width, halvings);
+        var h = Halved(height, halvings);
         var left = cell.X + Gutter;
         var top = cell.Y + Gutter;
         for (var y = 0; y < h; y++)
         {
             var row = atlas.Slice(((top + y) * stride) + (left * 4), w * 4);
-            if (w == width && h == height)
+            for (var x = 0; x < w; x++)
             {
-                Premultiply(rgba.Slice(y * width * 4, width * 4), row);
-            }
-            else
-            {
-                Shrink(rgba, width, height, w, h, y, row);
+                int r = 0, g = 0, b = 0, a = 0, n = 0;
+                for (var sy = y * block; sy < Math.Min(height, (y + 1) * block); sy++)
+                {
+                    for (var sx = x * block; sx < Math.Min(width, (x + 1) * block); sx++)
+                    {
+                        var p = ((sy * width) + sx) * 4;
+                        var alpha = rgba[p + 3];
+                        r += rgba[p] * alpha;
+                        g += rgba[p + 1] * alpha;
+                        b += rgba[p + 2] * alpha;
+                        a += alpha;
+                        n++;
+                    }
+                }
+
+                var scale = 255 * n;
+                row[x * 4] = (byte)((r + (scale / 2)) / scale);
+                row[(x * 4) + 1] = (byte)((g + (scale / 2)) / scale);
+                row[(x * 4) + 2] = (byte)((b + (scale / 2)) / scale);
+                row[(x * 4) + 3] = (byte)((a + (n / 2)) / n);
             }
 
             for (var g = 1; g <= Gutter; g++)

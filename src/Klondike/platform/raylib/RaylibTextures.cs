@@ -181,7 +181,8 @@ internal sealed unsafe class RaylibTextures
         var group = GroupOf(picture.FilePath);
         if (!loadedGroups.Contains(group) && !preparing.ContainsKey(group))
         {
-            Start(group, () => GroupEntries(group), Fit(picture, group, largestOnScreen), mipmaps: true);
+            var halvings = Halvings(picture, group, largestOnScreen);
+            Start(group, () => GroupEntries(group), halvings, mipmaps: true);
         }
 
         if (group != picture.FilePath && (long)picture.Width * picture.Height > AtlasPixelLimit && !preparing.ContainsKey(picture.FilePath))
@@ -191,7 +192,7 @@ internal sealed unsafe class RaylibTextures
         }
     }
 
-    private void Start(string key, Func<(List<AtlasEntry> Entries, List<(string, string)> Problems)> entries, int fit, bool mipmaps)
+    private void Start(string key, Func<(List<AtlasEntry> Entries, List<(string, string)> Problems)> entries, int halvings, bool mipmaps)
     {
         CardSize();
         var cache = cacheFolder;
@@ -203,16 +204,16 @@ internal sealed unsafe class RaylibTextures
                 return ((PreparedAtlas?)null, problems);
             }
 
-            var kept = cache is null ? null : AtlasCache.FileFor(cache, found, fit, mipmaps);
-            if (kept is not null && AtlasCache.TryRead(kept, found, fit, mipmaps) is { } cached)
+            var kept = cache is null ? null : AtlasCache.FileFor(cache, found, halvings, mipmaps);
+            if (kept is not null && AtlasCache.TryRead(kept, found, halvings, mipmaps) is { } cached)
             {
                 return (cached, problems);
             }
 
-            var prepared = PictureAtlas.Prepare(found, fit, mipmaps);
+            var prepared = PictureAtlas.Prepare(found, halvings, mipmaps);
             if (kept is not null)
             {
-                AtlasCache.Write(kept, prepared, fit, mipmaps);
+                AtlasCache.Write(kept, prepared, halvings, mipmaps);
             }
 
             return (prepared, problems);
@@ -228,7 +229,7 @@ internal sealed unsafe class RaylibTextures
         }
 
         var group = GroupOf(file);
-        LoadGroup(group, Fit(picture, group, largestOnScreen));
+        LoadGroup(group, Halvings(picture, group, largestOnScreen));
         if (regions.TryGetValue(file, out region) || named.Contains(file))
         {
             return region;
@@ -264,17 +265,19 @@ internal sealed unsafe class RaylibTextures
         return regions.GetValueOrDefault(file);
     }
 
-    // A card design's atlas keeps its pictures only as wide as the widest they can be drawn on this monitor (in steps
-    // of 8 pixels, and never under a quarter of their width): 0 keeps them as they are.
-    private static int Fit(Picture picture, string group, float largestOnScreen)
+    // A card design's atlas keeps its pictures only as large as the largest they can be drawn on this monitor.
+    private static int Halvings(Picture picture, string group, float largestOnScreen)
     {
-        if (group == SharedGroup || group == picture.FilePath || !float.IsFinite(largestOnScreen))
+        var halvings = 0;
+        if (group != SharedGroup && group != picture.FilePath)
         {
-            return 0;
+            while (halvings < 2 && (picture.Width >> (halvings + 1)) >= largestOnScreen)
+            {
+                halvings++;
+            }
         }
 
-        var fit = Math.Max((int)MathF.Ceiling(largestOnScreen / 8f) * 8, (picture.Width + 3) / 4);
-        return fit >= picture.Width ? 0 : fit;
+        return halvings;
     }
 
     // A card design's folder, or the shared group of everything outside the resources folder.
@@ -291,7 +294,7 @@ internal sealed unsafe class RaylibTextures
             : SharedGroup;
     }
 
-    private void LoadGroup(string group, int fit)
+    private void LoadGroup(string group, int halvings)
     {
         if (loadedGroups.Contains(group) || assetsRoot.Length == 0)
         {
@@ -300,7 +303,7 @@ internal sealed unsafe class RaylibTextures
 
         if (!preparing.ContainsKey(group))
         {
-            Start(group, () => GroupEntries(group), fit, mipmaps: true);
+            Start(group, () => GroupEntries(group), halvings, mipmaps: true);
         }
 
         Upload(group);
