@@ -24,6 +24,21 @@ public sealed partial class GameProcess : IDisposable
     public const int SigKill = 9;
     public const int SigTerm = 15;
 
+    // The games of one test run share a cache folder, as one player's starts do: the first decodes the pictures and
+    // keeps them, the later ones read them; the player's own cache is left alone.
+    private static readonly string SharedCache = Path.Combine(Path.GetTempPath(), $"klondike-window-tests-{Environment.ProcessId}-cache");
+
+    static GameProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        try
+        {
+            Directory.Delete(SharedCache, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    };
+
     private readonly Process process;
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
@@ -149,6 +164,7 @@ public sealed partial class GameProcess : IDisposable
 
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        start.Environment["XDG_CACHE_HOME"] = SharedCache;
 
         // A software renderer otherwise starts a thread for every core to draw a few cards.
         start.Environment["LP_NUM_THREADS"] = "2";
