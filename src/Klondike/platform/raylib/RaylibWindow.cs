@@ -124,7 +124,7 @@ public sealed class RaylibWindow : IDisposable
                 StartMeanwhile(created, build, whenUsable, usable);
             },
             TaskCreationOptions.LongRunning);
-        var opened = false;
+        var shown = false;
         try
         {
             if (DisplayCheck.WhyNot(openGl: false, out var screen) is { } why)
@@ -137,16 +137,16 @@ public sealed class RaylibWindow : IDisposable
             xScreen = screen;
             displayUsable = true;
             usable.Set();
-            opened = OpenWindow(made, out error);
+            shown = OpenWindow(made, out error);
         }
         finally
         {
             usable.Set();
             starting.GetAwaiter().GetResult();
-            runtime = opened ? created : null;
+            runtime = shown ? created : null;
         }
 
-        return opened;
+        return shown;
     }
 
     // The runtime is the other thread's until the window is open. The window's size is not known before, so the first
