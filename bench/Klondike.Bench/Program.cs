@@ -14,5 +14,12 @@ if (args.Length > 0 && args[0] == "--solver")
     return SolverBenchmark.Run(deals);
 }
 
+if (args.Length > 0 && args[0] == "--solver-fingerprint")
+{
+    var deals = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
+    var budget = args.Length > 2 ? long.Parse(args[2], CultureInfo.InvariantCulture) : 200_000;
+    return SolverFingerprint.Run(deals, budget, args.Length > 3 ? args[3] : null);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 return 0;
