@@ -262,7 +262,7 @@ public sealed partial class KlondikeSolver
 
         // In draw one every talon card can be brought up whatever is taken out of the talon, so sending one home
         // costs nothing; in draw three it changes which cards come up together, and is only tried first.
-        if (!drawThree)
+        if (!drawThree && (F.Talon(f) & NextHomeCards(f)) != 0)
         {
             for (var i = 0; i < F.TalonCount(f); i++)
             {
@@ -310,15 +310,7 @@ public sealed partial class KlondikeSolver
             }
         }
 
-        for (var i = 0; i < F.TalonCount(f); i++)
-        {
-            if (F.TalonAt(f, i) == next)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return (F.Talon(f) & (1UL << next)) != 0;
     }
 
     /// <summary>One of the two cards that could lie on this one is face up in a column or can be played from the talon.</summary>
@@ -349,10 +341,22 @@ public sealed partial class KlondikeSolver
             }
         }
 
-        var talon = drawThree ? reachableCount : F.TalonCount(f);
-        for (var i = 0; talonChain != 0 && i < talon; i++)
+        if (talonChain == 0)
         {
-            var c = drawThree ? reachableCard[i] : F.TalonAt(f, i);
+            return false;
+        }
+
+        if (!drawThree)
+        {
+            // Every talon card can be played: only whether the two cards are in the talon counts.
+            var talon = F.Talon(f);
+            return ((talon & (1UL << first)) != 0 && (talonChain < 0 || SomethingWouldLieOn(f, first, talonChain - 1)))
+                || ((talon & (1UL << second)) != 0 && (talonChain < 0 || SomethingWouldLieOn(f, second, talonChain - 1)));
+        }
+
+        for (var i = 0; i < reachableCount; i++)
+        {
+            var c = reachableCard[i];
             if ((c == first || c == second) && (talonChain < 0 || SomethingWouldLieOn(f, c, talonChain - 1)))
             {
                 return true;
@@ -361,6 +365,9 @@ public sealed partial class KlondikeSolver
 
         return false;
     }
+
+    /// <summary>The four kings, as bits by card number.</summary>
+    private const ulong Kings = (1UL << 12) | (1UL << 25) | (1UL << 38) | (1UL << 51);
 
     private static bool AKingWantsAColumn(ReadOnlySpan<byte> f)
     {
@@ -375,15 +382,7 @@ public sealed partial class KlondikeSolver
             }
         }
 
-        for (var i = 0; i < F.TalonCount(f); i++)
-        {
-            if (F.Rank(F.TalonAt(f, i)) == 13)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return (F.Talon(f) & Kings) != 0;
     }
 
     /// <summary>Carries out the move; with a line, writes down every step a player takes for it.</summary>
@@ -437,6 +436,12 @@ public sealed partial class KlondikeSolver
                 Tap(f, line);
             }
 
+            return;
+        }
+
+        if (line is null)
+        {
+            F.BringUp(f, IndexOf(move));
             return;
         }
 

@@ -15,7 +15,7 @@ public sealed partial class KlondikeSolver
     private static ulong TalonCardsWanted(ReadOnlySpan<byte> f)
     {
         ulong table = 0;
-        ulong talon = 0;
+        var talon = F.Talon(f);
         for (var k = 0; k < 7; k++)
         {
             for (var j = F.Down(f, k); j < F.Length(f, k); j++)
@@ -30,11 +30,6 @@ public sealed partial class KlondikeSolver
             {
                 table |= 1UL << ((suit * 13) + F.Home(f, suit) - 1);
             }
-        }
-
-        for (var i = 0; i < F.TalonCount(f); i++)
-        {
-            talon |= 1UL << F.TalonAt(f, i);
         }
 
         // A card is wanted when a card one lower of the other colour is on the table, or is itself a wanted talon

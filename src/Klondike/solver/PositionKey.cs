@@ -8,45 +8,59 @@ namespace Klondike.Solver;
 /// </summary>
 internal static class PositionKey
 {
-    public static ulong Of(ReadOnlySpan<byte> f, bool drawThree) => Combine(Columns(f), Talon(f, drawThree));
+    public static ulong Of(Span<byte> f, bool drawThree) => Combine(Columns(f), Talon(f, drawThree));
 
     public static ulong Combine(ulong columns, ulong talon) => Mix(columns ^ Mix(talon));
 
-    /// <summary>The columns' part of the key, the same whatever order the interchangeable columns stand in.</summary>
-    public static ulong Columns(ReadOnlySpan<byte> f)
+    /// <summary>
+    /// The columns' part of the key, the same whatever order the interchangeable columns stand in. A move changes one
+    /// or two columns, so only theirs are worked out again; the frame keeps the others from the position before.
+    /// </summary>
+    public static ulong Columns(Span<byte> f)
     {
         ulong columns = 0;
+        var changed = SolverFrame.ChangedColumnBits(f);
         for (var k = 0; k < 7; k++)
         {
-            // The face-up cards, six bits each, packed into two words with what says where the column stands (a
-            // run holds thirteen cards at most; an arranged table's longer pile is mixed in beyond eighteen).
-            var down = SolverFrame.Down(f, k);
-            var length = SolverFrame.Length(f, k);
-            var low = 0UL;
-            var high = (ulong)(uint)(down | (length << 5) | (down > 0 ? (k + 1) << 10 : 0));
-            for (var j = down; j < length; j++)
+            if ((changed & (1 << k)) != 0)
             {
-                var card = (ulong)(SolverFrame.At(f, k, j) + 1);
-                var i = j - down;
-                if (i < 10)
-                {
-                    low |= card << (6 * i);
-                }
-                else if (i < 18)
-                {
-                    high |= card << (13 + (6 * (i - 10)));
-                }
-                else
-                {
-                    high = Mix(high ^ card);
-                }
+                SolverFrame.NoteColumnKey(f, k, Column(f, k));
             }
 
-            columns += Mix(low ^ Mix(high + 0x9E3779B97F4A7C15UL));
+            columns += SolverFrame.ColumnKey(f, k);
         }
 
         var owed = SolverFrame.OwedColumn(f);
         return owed < 0 ? columns : columns + Mix(0xC0FFEEUL + (ulong)SolverFrame.Top(f, owed));
+    }
+
+    private static ulong Column(ReadOnlySpan<byte> f, int k)
+    {
+        // The face-up cards, six bits each, packed into two words with what says where the column stands (a
+        // run holds thirteen cards at most; an arranged table's longer pile is mixed in beyond eighteen).
+        var down = SolverFrame.Down(f, k);
+        var length = SolverFrame.Length(f, k);
+        var low = 0UL;
+        var high = (ulong)(uint)(down | (length << 5) | (down > 0 ? (k + 1) << 10 : 0));
+        for (var j = down; j < length; j++)
+        {
+            var card = (ulong)(SolverFrame.At(f, k, j) + 1);
+            var i = j - down;
+            if (i < 10)
+            {
+                low |= card << (6 * i);
+            }
+            else if (i < 18)
+            {
+                high |= card << (13 + (6 * (i - 10)));
+            }
+            else
+            {
+                high = Mix(high ^ card);
+            }
+        }
+
+        return Mix(low ^ Mix(high + 0x9E3779B97F4A7C15UL));
     }
 
     /// <summary>The talon's part: in draw three the stock, the waste and what the stock shows; in draw one the order alone.</summary>
@@ -57,13 +71,7 @@ internal static class PositionKey
         {
             // Nothing joins the talon and taps never change its order, so within one search the order follows from
             // which cards are left.
-            ulong cards = 0;
-            for (var i = 0; i < SolverFrame.TalonCount(f); i++)
-            {
-                cards |= 1UL << SolverFrame.TalonAt(f, i);
-            }
-
-            return Mix(talon ^ cards);
+            return Mix(talon ^ SolverFrame.Talon(f));
         }
 
         for (var i = 0; i < SolverFrame.WasteCount(f); i++)

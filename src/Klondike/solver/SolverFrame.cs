@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Klondike.Model;
 
 namespace Klondike.Solver;
@@ -5,7 +6,9 @@ namespace Klondike.Solver;
 /// <summary>
 /// A position of the search as a fixed block of bytes, so that a step deeper is a copy into the next block and no
 /// object is made. Cards are numbered suit * 13 + rank - 1. The waste is one pile, bottom first: the hidden waste
-/// with the fan on top, so its last card is the fan's playable card. The stock's last card is drawn first.
+/// with the fan on top, so its last card is the fan's playable card. The stock's last card is drawn first. Besides the
+/// piles, a frame keeps what the search would otherwise work out again at every position: the talon's cards as bits,
+/// and each column's part of the position key with a bit for every column changed since that part was worked out.
 /// </summary>
 internal static class SolverFrame
 {
@@ -22,11 +25,15 @@ internal static class SolverFrame
     private const int Owed = Flags + 1;
     private const int Stock = Owed + 1;
     private const int Waste = Stock + TalonCapacity;
+    private const int TalonCards = Waste + TalonCapacity;
+    private const int ChangedColumns = TalonCards + sizeof(ulong);
+    private const int ColumnKeys = ChangedColumns + 1;
 
-    public const int Size = Waste + TalonCapacity;
+    public const int Size = ColumnKeys + (TablePosition.ColumnCount * sizeof(ulong));
 
     private const byte ShowsRecycleFlag = 1;
     private const byte WasteBackFirstFlag = 2;
+    private const byte AllColumns = (1 << TablePosition.ColumnCount) - 1;
 
     public static int Rank(int card) => (card % 13) + 1;
 
@@ -63,16 +70,22 @@ internal static class SolverFrame
             }
         }
 
+        ulong talon = 0;
         foreach (var card in table.Stock)
         {
             PushStock(f, Id(card));
+            talon |= 1UL << Id(card);
         }
 
         foreach (var card in table.HiddenWaste.Concat(table.Fan.OfType<CardCode>().Reverse()))
         {
             PushWaste(f, Id(card));
+            talon |= 1UL << Id(card);
         }
 
+        SetTalon(f, talon);
+
+        f[ChangedColumns] = AllColumns;
         f[Flags] = (byte)((stock.ShowsRecycle ? ShowsRecycleFlag : 0) | (stock.TurnsWasteBackFirst ? WasteBackFirstFlag : 0));
     }
 
@@ -128,6 +141,21 @@ internal static class SolverFrame
 
     public static int TalonCount(ReadOnlySpan<byte> f) => f[StockLength] + f[WasteLength];
 
+    /// <summary>The cards of the stock and the waste, as bits by card number.</summary>
+    public static ulong Talon(ReadOnlySpan<byte> f) => BinaryPrimitives.ReadUInt64LittleEndian(f[TalonCards..]);
+
+    /// <summary>The columns changed since their parts of the key were noted, a bit a column.</summary>
+    public static int ChangedColumnBits(ReadOnlySpan<byte> f) => f[ChangedColumns];
+
+    public static ulong ColumnKey(ReadOnlySpan<byte> f, int k) =>
+        BinaryPrimitives.ReadUInt64LittleEndian(f[(ColumnKeys + (k * sizeof(ulong)))..]);
+
+    public static void NoteColumnKey(Span<byte> f, int k, ulong key)
+    {
+        BinaryPrimitives.WriteUInt64LittleEndian(f[(ColumnKeys + (k * sizeof(ulong)))..], key);
+        f[ChangedColumns] = (byte)(f[ChangedColumns] & ~(1 << k));
+    }
+
     /// <summary>One tap on the stock, as the stock carries it out; returns what the tap did.</summary>
     public static SolverMoveKind Tap(Span<byte> f, bool drawThree)
     {
@@ -165,23 +193,53 @@ internal static class SolverFrame
             TurnWasteOver(f);
         }
 
-        // The stock's top card becomes the fan's playable card, the third card taken the leftmost.
-        Span<int> taken = stackalloc int[3];
-        var n = 0;
-        while (n < 3 && f[StockLength] > 0)
-        {
-            taken[n++] = PopStock(f);
-        }
-
-        for (var i = n - 1; i >= 0; i--)
-        {
-            PushWaste(f, taken[i]);
-        }
-
+        // The stock's top card becomes the fan's playable card, the third card taken the leftmost: the stock's last
+        // cards go across in the order they lie.
+        var n = Math.Min(3, (int)f[StockLength]);
+        f.Slice(Stock + f[StockLength] - n, n).CopyTo(f.Slice(Waste + f[WasteLength], n));
+        f[StockLength] -= (byte)n;
+        f[WasteLength] += (byte)n;
         return SolverMoveKind.Draw;
     }
 
-    public static int PopWaste(Span<byte> f) => f[Waste + --f[WasteLength]];
+    /// <summary>
+    /// In draw one, the frame as taps on the stock leave it once the talon card at index i is the fan's playable card,
+    /// without the taps. They only move the waste's end along the talon, so the cards go straight across; the stock
+    /// shows the recycle picture when it is left empty, and a recycle on the way clears what the stock showed before.
+    /// </summary>
+    public static void BringUp(Span<byte> f, int i)
+    {
+        if (i == f[WasteLength] - 1)
+        {
+            return;
+        }
+
+        var recycled = i < f[WasteLength] - 1 || ShowsRecycle(f);
+        while (f[WasteLength] > i + 1)
+        {
+            PushStock(f, f[Waste + --f[WasteLength]]);
+        }
+
+        while (f[WasteLength] < i + 1)
+        {
+            PushWaste(f, PopStock(f));
+        }
+
+        if (recycled)
+        {
+            f[Flags] = 0;
+        }
+
+        SetShowsRecycle(f, f[StockLength] == 0);
+    }
+
+    /// <summary>Takes the fan's playable card out of the talon.</summary>
+    public static int PopWaste(Span<byte> f)
+    {
+        var card = f[Waste + --f[WasteLength]];
+        SetTalon(f, Talon(f) & ~(1UL << card));
+        return card;
+    }
 
     /// <summary>Takes a column's cards from index j up and lays them, in order, on column to.</summary>
     public static void MoveRun(Span<byte> f, int from, int j, int to)
@@ -194,6 +252,7 @@ internal static class SolverFrame
 
         f[ColumnLength + from] = (byte)j;
         TurnUp(f, from);
+        Changed(f, from);
     }
 
     public static void PushColumn(Span<byte> f, int k, int card)
@@ -201,6 +260,7 @@ internal static class SolverFrame
         var length = f[ColumnLength + k];
         f[Columns + (k * ColumnCapacity) + length] = (byte)card;
         f[ColumnLength + k] = (byte)(length + 1);
+        Changed(f, k);
     }
 
     public static void PopColumnHome(Span<byte> f, int k)
@@ -209,6 +269,7 @@ internal static class SolverFrame
         f[ColumnLength + k]--;
         f[Foundations + Suit(card)]++;
         TurnUp(f, k);
+        Changed(f, k);
     }
 
     public static void SendHome(Span<byte> f, int card) => f[Foundations + Suit(card)]++;
@@ -233,9 +294,13 @@ internal static class SolverFrame
     {
         while (f[WasteLength] > 0)
         {
-            PushStock(f, PopWaste(f));
+            PushStock(f, f[Waste + --f[WasteLength]]);
         }
     }
+
+    private static void Changed(Span<byte> f, int k) => f[ChangedColumns] = (byte)(f[ChangedColumns] | (1 << k));
+
+    private static void SetTalon(Span<byte> f, ulong cards) => BinaryPrimitives.WriteUInt64LittleEndian(f[TalonCards..], cards);
 
     private static void SetShowsRecycle(Span<byte> f, bool on) =>
         f[Flags] = (byte)(on ? f[Flags] | ShowsRecycleFlag : f[Flags] & ~ShowsRecycleFlag);
