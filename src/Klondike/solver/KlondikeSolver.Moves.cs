@@ -36,6 +36,7 @@ public sealed partial class KlondikeSolver
         }
 
         var start = moveCount;
+        view.Look(f);
         owedTop = owed >= 0 ? F.Top(f, owed) : -1;
         var firstEmpty = -1;
         for (var k = 0; k < 7; k++)
@@ -81,13 +82,7 @@ public sealed partial class KlondikeSolver
                 continue;
             }
 
-            for (var m = 0; m < 7; m++)
-            {
-                if (F.Length(f, m) > 0 && F.FitsOn(card, F.Top(f, m)))
-                {
-                    Push(Encode(HomeToColumn, suit, m, 0, 10));
-                }
-            }
+            PushOnto(card, HomeToColumn, suit, 0, 10, exceptColumn: -1);
         }
 
         if (owed >= 0)
@@ -157,13 +152,7 @@ public sealed partial class KlondikeSolver
             priority = 45;
         }
 
-        for (var m = 0; m < 7; m++)
-        {
-            if (m != k && F.Length(f, m) > 0 && F.FitsOn(card, F.Top(f, m)))
-            {
-                Push(Encode(ColumnToColumn, k, m, j, priority));
-            }
-        }
+        PushOnto(card, ColumnToColumn, k, j, priority, exceptColumn: k);
     }
 
     private void TalonMoves(ReadOnlySpan<byte> f, int firstEmpty)
@@ -181,7 +170,7 @@ public sealed partial class KlondikeSolver
             return;
         }
 
-        talonWanted = TalonCardsWanted(f);
+        talonWanted = TalonCardsWanted(f, view.FaceUp);
         // Only a card worth laying in a column, or the next card of its suit for home, has a move.
         var worth = Plain ? ulong.MaxValue : talonWanted | NextHomeCards(f);
         var shown = F.WasteCount(f) - 1;
@@ -225,11 +214,27 @@ public sealed partial class KlondikeSolver
             return;
         }
 
-        for (var m = 0; m < 7; m++)
+        PushOnto(card, TalonToColumn, 0, index, 60 - cost, exceptColumn: -1);
+    }
+
+    /// <summary>
+    /// The move of the card onto each column whose top card it fits on: one of the two cards a rank higher of the
+    /// other colour. Which of them comes first does not matter, the moves are sorted by their whole value.
+    /// </summary>
+    private void PushOnto(int card, int kind, int from, int index, int priority, int exceptColumn)
+    {
+        var rank = F.Rank(card);
+        if (rank == 13)
         {
-            if (F.Length(f, m) > 0 && F.FitsOn(card, F.Top(f, m)))
+            return;
+        }
+
+        var (suit1, suit2) = F.IsRed(card) ? (1, 2) : (0, 3);
+        foreach (var m in (ReadOnlySpan<int>)[view.ColumnTopped((suit1 * 13) + rank), view.ColumnTopped((suit2 * 13) + rank)])
+        {
+            if (m >= 0 && m != exceptColumn)
             {
-                Push(Encode(TalonToColumn, 0, m, index, 60 - cost));
+                Push(Encode(kind, from, m, index, priority));
             }
         }
     }
@@ -328,17 +333,10 @@ public sealed partial class KlondikeSolver
         var rank = F.Rank(card) - 1;
         var (suit1, suit2) = F.IsRed(card) ? (1, 2) : (0, 3);
         int first = (suit1 * 13) + rank - 1, second = (suit2 * 13) + rank - 1;
-        for (var k = 0; k < 7; k++)
+        // Only a card whose run would be moved: the lowest face-up one, or one on a card that can go home.
+        if ((view.RunFeet & ((1UL << first) | (1UL << second))) != 0)
         {
-            // Only a card whose run would be moved: the lowest face-up one, or one on a card that can go home.
-            var down = F.Down(f, k);
-            for (var j = down; j < F.Length(f, k); j++)
-            {
-                if (F.At(f, k, j) is var c && (c == first || c == second) && (j == down || F.FitsHome(f, F.At(f, k, j - 1))))
-                {
-                    return true;
-                }
-            }
+            return true;
         }
 
         if (talonChain == 0)

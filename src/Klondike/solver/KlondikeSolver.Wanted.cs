@@ -12,18 +12,10 @@ public sealed partial class KlondikeSolver
     /// laid there only to go on, alone, to another column or home could have gone there straight from the talon.
     /// Cards face down now count as nothing: once turned over they make the move worth it then.
     /// </summary>
-    private static ulong TalonCardsWanted(ReadOnlySpan<byte> f)
+    private static ulong TalonCardsWanted(ReadOnlySpan<byte> f, ulong faceUp)
     {
-        ulong table = 0;
+        var table = faceUp;
         var talon = F.Talon(f);
-        for (var k = 0; k < 7; k++)
-        {
-            for (var j = F.Down(f, k); j < F.Length(f, k); j++)
-            {
-                table |= 1UL << F.At(f, k, j);
-            }
-        }
-
         for (var suit = 0; suit < 4; suit++)
         {
             if (F.Home(f, suit) > 0)

@@ -37,6 +37,7 @@ public sealed partial class KlondikeSolver
     private readonly int[] nextMove = new int[MaxDepth];
     private readonly int[] endMove = new int[MaxDepth];
     private readonly TranspositionTable seen = new(18);
+    private readonly ColumnView view = new();
     private int[] moves = new int[1 << 14];
     private int moveCount;
     private bool drawThree;

@@ -1,0 +1,67 @@
+using F = Klondike.Solver.SolverFrame;
+
+namespace Klondike.Solver;
+
+/// <summary>
+/// What the move generator asks of the columns again and again, worked out once a position: which column each top
+/// card stands on, the face-up cards, and the face-up cards at the foot of a run that would be moved to lay them
+/// elsewhere (the lowest face-up card, or one on a card that can go home).
+/// </summary>
+internal sealed class ColumnView
+{
+    private readonly sbyte[] columnTopped = new sbyte[52];
+    private readonly int[] tops = new int[7];
+
+    public ColumnView()
+    {
+        columnTopped.AsSpan().Fill(-1);
+        tops.AsSpan().Fill(-1);
+    }
+
+    /// <summary>The face-up cards of the columns, as bits by card number.</summary>
+    public ulong FaceUp { get; private set; }
+
+    /// <summary>The face-up cards whose run would be moved to lay them elsewhere, as bits by card number.</summary>
+    public ulong RunFeet { get; private set; }
+
+    public void Look(ReadOnlySpan<byte> f)
+    {
+        // The last position's tops are struck out first: a card may have moved from one column's top to another's.
+        foreach (var top in tops)
+        {
+            if (top >= 0)
+            {
+                columnTopped[top] = -1;
+            }
+        }
+
+        ulong faceUp = 0, runFeet = 0;
+        for (var k = 0; k < 7; k++)
+        {
+            var length = F.Length(f, k);
+            tops[k] = length > 0 ? F.At(f, k, length - 1) : -1;
+            if (length == 0)
+            {
+                continue;
+            }
+
+            columnTopped[tops[k]] = (sbyte)k;
+            var down = F.Down(f, k);
+            for (var j = down; j < length; j++)
+            {
+                var bit = 1UL << F.At(f, k, j);
+                faceUp |= bit;
+                if (j == down || F.FitsHome(f, F.At(f, k, j - 1)))
+                {
+                    runFeet |= bit;
+                }
+            }
+        }
+
+        FaceUp = faceUp;
+        RunFeet = runFeet;
+    }
+
+    /// <summary>The column the card is the top card of, or -1.</summary>
+    public int ColumnTopped(int card) => columnTopped[card];
+}
