@@ -18,6 +18,9 @@ internal sealed class ColumnView
         tops.AsSpan().Fill(-1);
     }
 
+    /// <summary>The first empty column, or -1.</summary>
+    public int FirstEmpty { get; private set; }
+
     /// <summary>The face-up cards of the columns, as bits by card number.</summary>
     public ulong FaceUp { get; private set; }
 
@@ -36,12 +39,14 @@ internal sealed class ColumnView
         }
 
         ulong faceUp = 0, runFeet = 0;
+        var firstEmpty = -1;
         for (var k = 0; k < 7; k++)
         {
             var length = F.Length(f, k);
             tops[k] = length > 0 ? F.At(f, k, length - 1) : -1;
             if (length == 0)
             {
+                firstEmpty = firstEmpty < 0 ? k : firstEmpty;
                 continue;
             }
 
@@ -58,6 +63,7 @@ internal sealed class ColumnView
             }
         }
 
+        FirstEmpty = firstEmpty;
         FaceUp = faceUp;
         RunFeet = runFeet;
     }

@@ -38,14 +38,8 @@ public sealed partial class KlondikeSolver
         var start = moveCount;
         view.Look(f);
         owedTop = owed >= 0 ? F.Top(f, owed) : -1;
-        var firstEmpty = -1;
-        for (var k = 0; k < 7; k++)
-        {
-            if (F.Length(f, k) == 0 && firstEmpty < 0)
-            {
-                firstEmpty = k;
-            }
-        }
+        kingWantsAColumn = null;
+        var firstEmpty = view.FirstEmpty;
 
         for (var k = 0; k < 7; k++)
         {
@@ -144,7 +138,7 @@ public sealed partial class KlondikeSolver
         else
         {
             // Emptying a column only helps a king that wants one.
-            if (!AKingWantsAColumn(f))
+            if (!(kingWantsAColumn ??= AKingWantsAColumn(f)))
             {
                 return;
             }
@@ -175,12 +169,21 @@ public sealed partial class KlondikeSolver
         var worth = Plain ? ulong.MaxValue : talonWanted | NextHomeCards(f);
         var shown = F.WasteCount(f) - 1;
         var n = F.TalonCount(f);
-        for (var i = 0; i < n; i++)
+        // The talon is walked only as far as the last card worth a move.
+        var left = worth & F.Talon(f);
+        for (var i = 0; left != 0; i++)
         {
-            var taps = i >= shown ? i - shown : n - shown + i + 1;
-            if ((worth & (1UL << F.TalonAt(f, i))) != 0 && MayFollow(F.TalonAt(f, i)))
+            var card = F.TalonAt(f, i);
+            if ((left & (1UL << card)) == 0)
             {
-                CardMoves(f, F.TalonAt(f, i), i, Math.Min(taps, 20), firstEmpty);
+                continue;
+            }
+
+            left &= ~(1UL << card);
+            var taps = i >= shown ? i - shown : n - shown + i + 1;
+            if (MayFollow(card))
+            {
+                CardMoves(f, card, i, Math.Min(taps, 20), firstEmpty);
             }
         }
     }

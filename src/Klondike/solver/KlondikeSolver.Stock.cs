@@ -13,23 +13,36 @@ public sealed partial class KlondikeSolver
     private readonly StockRounds stockRounds = new();
     private int reachableCount;
 
+    /// <summary>The talon whose round the reachable cards above are, or 0, and the least key of its round.</summary>
+    private ulong lastRoundTalon;
+    private ulong lastRoundLeast;
+
     /// <summary>
     /// Taps the stock of a copy of the position until it comes round to a talon it has shown before, noting each time a
     /// card became the playable one and after how many taps. Taps change nothing but the talon and lead round in a
     /// circle, so the positions on it can all reach one another; they share the least of their talons' keys.
     /// </summary>
-    private ulong ExploreStock(ReadOnlySpan<byte> f, ref bool cut)
+    private ulong ExploreStock(Span<byte> f, ref bool cut)
     {
         var talon = PositionKey.Talon(f, drawThree: true);
+        if (talon == lastRoundTalon)
+        {
+            // Most moves leave the talon alone: the cards it brings up are still the ones noted last.
+            return lastRoundLeast;
+        }
+
         if (stockRounds.Find(talon, reachableCard, reachableTaps, out reachableCount) is ulong known)
         {
+            (lastRoundTalon, lastRoundLeast) = (talon, known);
             return known;
         }
 
         var least = ExploreStockAnew(f, ref cut, out var complete);
+        lastRoundTalon = 0;
         if (complete)
         {
             stockRounds.Keep(talon, least, reachableCard.AsSpan(0, reachableCount), reachableTaps.AsSpan(0, reachableCount));
+            (lastRoundTalon, lastRoundLeast) = (talon, least);
         }
 
         return least;

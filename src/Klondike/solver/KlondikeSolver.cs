@@ -46,6 +46,9 @@ public sealed partial class KlondikeSolver
     private ulong talonWanted;
     private int owedTop;
 
+    /// <summary>Whether a king lies on a card in a column or waits in the talon, once asked in a position; null before.</summary>
+    private bool? kingWantsAColumn;
+
     /// <summary>
     /// Searches without the quick proofs of a loss, without the rule that a card laid in a column from the talon (in
     /// draw one) or from home must be followed at once, and without the narrow first look: a slower search that

@@ -64,7 +64,7 @@ internal static class PositionKey
     }
 
     /// <summary>The talon's part: in draw three the stock, the waste and what the stock shows; in draw one the order alone.</summary>
-    public static ulong Talon(ReadOnlySpan<byte> f, bool drawThree)
+    public static ulong Talon(Span<byte> f, bool drawThree)
     {
         var talon = 0x51ED27UL;
         if (!drawThree)
@@ -72,6 +72,11 @@ internal static class PositionKey
             // Nothing joins the talon and taps never change its order, so within one search the order follows from
             // which cards are left.
             return Mix(talon ^ SolverFrame.Talon(f));
+        }
+
+        if (SolverFrame.TalonKey(f) is ulong noted)
+        {
+            return noted;
         }
 
         for (var i = 0; i < SolverFrame.WasteCount(f); i++)
@@ -85,7 +90,9 @@ internal static class PositionKey
             talon = Mix(talon ^ (ulong)(SolverFrame.StockAt(f, i) + 1));
         }
 
-        return Mix(talon ^ (SolverFrame.ShowsRecycle(f) ? 0x100UL : 0) ^ (SolverFrame.TurnsWasteBackFirst(f) ? 0x200UL : 0));
+        var key = Mix(talon ^ (SolverFrame.ShowsRecycle(f) ? 0x100UL : 0) ^ (SolverFrame.TurnsWasteBackFirst(f) ? 0x200UL : 0));
+        SolverFrame.NoteTalonKey(f, key);
+        return key;
     }
 
     private static ulong Mix(ulong z)

@@ -8,7 +8,8 @@ namespace Klondike.Solver;
 /// object is made. Cards are numbered suit * 13 + rank - 1. The waste is one pile, bottom first: the hidden waste
 /// with the fan on top, so its last card is the fan's playable card. The stock's last card is drawn first. Besides the
 /// piles, a frame keeps what the search would otherwise work out again at every position: the talon's cards as bits,
-/// and each column's part of the position key with a bit for every column changed since that part was worked out.
+/// each column's part of the position key with a bit for every column changed since that part was worked out, and in
+/// draw three the talon's part, until the talon changes.
 /// </summary>
 internal static class SolverFrame
 {
@@ -28,8 +29,10 @@ internal static class SolverFrame
     private const int TalonCards = Waste + TalonCapacity;
     private const int ChangedColumns = TalonCards + sizeof(ulong);
     private const int ColumnKeys = ChangedColumns + 1;
+    private const int TalonKeyNoted = ColumnKeys + (TablePosition.ColumnCount * sizeof(ulong));
+    private const int TalonKeyAt = TalonKeyNoted + 1;
 
-    public const int Size = ColumnKeys + (TablePosition.ColumnCount * sizeof(ulong));
+    public const int Size = TalonKeyAt + sizeof(ulong);
 
     private const byte ShowsRecycleFlag = 1;
     private const byte WasteBackFirstFlag = 2;
@@ -150,6 +153,16 @@ internal static class SolverFrame
     public static ulong ColumnKey(ReadOnlySpan<byte> f, int k) =>
         BinaryPrimitives.ReadUInt64LittleEndian(f[(ColumnKeys + (k * sizeof(ulong)))..]);
 
+    /// <summary>The talon's part of the key in draw three, if noted since the talon last changed.</summary>
+    public static ulong? TalonKey(ReadOnlySpan<byte> f) =>
+        f[TalonKeyNoted] != 0 ? BinaryPrimitives.ReadUInt64LittleEndian(f[TalonKeyAt..]) : null;
+
+    public static void NoteTalonKey(Span<byte> f, ulong key)
+    {
+        BinaryPrimitives.WriteUInt64LittleEndian(f[TalonKeyAt..], key);
+        f[TalonKeyNoted] = 1;
+    }
+
     public static void NoteColumnKey(Span<byte> f, int k, ulong key)
     {
         BinaryPrimitives.WriteUInt64LittleEndian(f[(ColumnKeys + (k * sizeof(ulong)))..], key);
@@ -159,6 +172,7 @@ internal static class SolverFrame
     /// <summary>One tap on the stock, as the stock carries it out; returns what the tap did.</summary>
     public static SolverMoveKind Tap(Span<byte> f, bool drawThree)
     {
+        f[TalonKeyNoted] = 0;
         if (ShowsRecycle(f))
         {
             f[Flags] = 0;
@@ -214,6 +228,7 @@ internal static class SolverFrame
             return;
         }
 
+        f[TalonKeyNoted] = 0;
         var recycled = i < f[WasteLength] - 1 || ShowsRecycle(f);
         while (f[WasteLength] > i + 1)
         {
@@ -238,6 +253,7 @@ internal static class SolverFrame
     {
         var card = f[Waste + --f[WasteLength]];
         SetTalon(f, Talon(f) & ~(1UL << card));
+        f[TalonKeyNoted] = 0;
         return card;
     }
 
