@@ -54,13 +54,15 @@ public sealed partial class KlondikeSolver
             {
                 Push(Encode(ColumnHome, k, 0, 0, length - 1 == down && down > 0 ? 100 : 90));
             }
+        }
 
-            for (var j = down; j < length; j++)
+        // Only the foot of a run has a move of its own: the lowest face-up card, or one on a card that can go home.
+        for (var i = 0; i < view.RunFootCount; i++)
+        {
+            var (k, j) = view.RunFoot(i);
+            if (MayFollow(F.At(f, k, j)))
             {
-                if (MayFollow(F.At(f, k, j)))
-                {
-                    RunMoves(f, k, j, down, firstEmpty);
-                }
+                RunMoves(f, k, j, F.Down(f, k), firstEmpty);
             }
         }
 
