@@ -1,0 +1,30 @@
+using Klondike.Model;
+using Klondike.Solver;
+using Klondike.Table;
+
+namespace Klondike.Tests.Solver;
+
+/// <summary>
+/// The search's course pinned on a few deals at a fixed budget of positions: a change meant only to make the search
+/// faster leaves the outcome, the positions looked at and the length of the winning line exactly as they were. A
+/// change to which moves are tried or in what order moves these figures; they are taken again then, with the
+/// benchmark's solver fingerprint (which also compares every line, on 200 deals).
+/// </summary>
+public class SolverSearchPinTests
+{
+    [Theory]
+    [InlineData(0, DrawMode.One, SolveOutcome.Lost, 18471, 0)]
+    [InlineData(2, DrawMode.One, SolveOutcome.Undecided, 20001, 0)]
+    [InlineData(4, DrawMode.One, SolveOutcome.Won, 2088, 176)]
+    [InlineData(11, DrawMode.One, SolveOutcome.Won, 2478, 213)]
+    [InlineData(0, DrawMode.Three, SolveOutcome.Lost, 16470, 0)]
+    [InlineData(4, DrawMode.Three, SolveOutcome.Undecided, 20001, 0)]
+    [InlineData(8, DrawMode.Three, SolveOutcome.Won, 5462, 188)]
+    [InlineData(11, DrawMode.Three, SolveOutcome.Won, 1510, 175)]
+    public void A_deal_is_searched_along_the_same_positions(int deal, DrawMode mode, SolveOutcome outcome, long nodes, int moves)
+    {
+        var result = new KlondikeSolver().Solve(DealNumber.Table(deal), mode, SolveBudget.Nodes(20_000));
+
+        Assert.Equal((outcome, nodes, moves), (result.Outcome, result.Nodes, result.Moves.Count));
+    }
+}
