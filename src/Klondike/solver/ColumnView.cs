@@ -45,6 +45,7 @@ internal sealed class ColumnView
         }
 
         ulong faceUp = 0, runFeet = 0;
+        var nextHome = F.NextHomeCards(f);
         var firstEmpty = -1;
         var footCount = 0;
         for (var k = 0; k < 7; k++)
@@ -59,14 +60,15 @@ internal sealed class ColumnView
 
             columnTopped[tops[k]] = (sbyte)k;
             var down = F.Down(f, k);
-            for (var j = down; j < length; j++)
+            var cards = F.FaceUpCards(f, k);
+            for (var i = 0; i < cards.Length; i++)
             {
-                var bit = 1UL << F.At(f, k, j);
+                var bit = 1UL << cards[i];
                 faceUp |= bit;
-                if (j == down || F.FitsHome(f, F.At(f, k, j - 1)))
+                if (i == 0 || (nextHome & (1UL << cards[i - 1])) != 0)
                 {
                     runFeet |= bit;
-                    feet[footCount++] = (k << 8) | j;
+                    feet[footCount++] = (k << 8) | (down + i);
                 }
             }
         }

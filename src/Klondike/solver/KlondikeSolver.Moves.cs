@@ -168,7 +168,7 @@ public sealed partial class KlondikeSolver
 
         talonWanted = TalonCardsWanted(f, view.FaceUp);
         // Only a card worth laying in a column, or the next card of its suit for home, has a move.
-        var worth = Plain ? ulong.MaxValue : talonWanted | NextHomeCards(f);
+        var worth = Plain ? ulong.MaxValue : talonWanted | F.NextHomeCards(f);
         var shown = F.WasteCount(f) - 1;
         var n = F.TalonCount(f);
         // The talon is walked only as far as the last card worth a move.
@@ -244,21 +244,6 @@ public sealed partial class KlondikeSolver
         }
     }
 
-    /// <summary>The card each suit's home takes next, as bits by card number.</summary>
-    private static ulong NextHomeCards(ReadOnlySpan<byte> f)
-    {
-        ulong cards = 0;
-        for (var suit = 0; suit < 4; suit++)
-        {
-            if (F.Home(f, suit) < 13)
-            {
-                cards |= 1UL << ((suit * 13) + F.Home(f, suit));
-            }
-        }
-
-        return cards;
-    }
-
     /// <summary>A card that can go home and will never be wanted in a column again: it goes without a choice.</summary>
     private int? SafeHomeMove(ReadOnlySpan<byte> f)
     {
@@ -272,7 +257,7 @@ public sealed partial class KlondikeSolver
 
         // In draw one every talon card can be brought up whatever is taken out of the talon, so sending one home
         // costs nothing; in draw three it changes which cards come up together, and is only tried first.
-        if (!drawThree && (F.Talon(f) & NextHomeCards(f)) != 0)
+        if (!drawThree && (F.Talon(f) & F.NextHomeCards(f)) != 0)
         {
             for (var i = 0; i < F.TalonCount(f); i++)
             {

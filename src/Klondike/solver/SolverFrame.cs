@@ -104,6 +104,25 @@ internal static class SolverFrame
 
     public static bool FitsHome(ReadOnlySpan<byte> f, int card) => Home(f, Suit(card)) == Rank(card) - 1;
 
+    /// <summary>The card each suit's home takes next, as bits by card number.</summary>
+    public static ulong NextHomeCards(ReadOnlySpan<byte> f)
+    {
+        ulong cards = 0;
+        for (var suit = 0; suit < 4; suit++)
+        {
+            if (Home(f, suit) < 13)
+            {
+                cards |= 1UL << ((suit * 13) + Home(f, suit));
+            }
+        }
+
+        return cards;
+    }
+
+    /// <summary>The face-up cards of column k, bottom first.</summary>
+    public static ReadOnlySpan<byte> FaceUpCards(ReadOnlySpan<byte> f, int k) =>
+        f.Slice(Columns + (k * ColumnCapacity) + f[ColumnDown + k], f[ColumnLength + k] - f[ColumnDown + k]);
+
     public static bool IsWon(ReadOnlySpan<byte> f) =>
         f[Foundations] + f[Foundations + 1] + f[Foundations + 2] + f[Foundations + 3] == 52;
 
