@@ -327,10 +327,11 @@ internal static class SolverFrame
     /// <summary>The whole waste goes onto the stock, its first card on top, over whatever the stock still holds.</summary>
     private static void TurnWasteOver(Span<byte> f)
     {
-        while (f[WasteLength] > 0)
-        {
-            PushStock(f, f[Waste + --f[WasteLength]]);
-        }
+        var stock = f.Slice(Stock + f[StockLength], f[WasteLength]);
+        f.Slice(Waste, f[WasteLength]).CopyTo(stock);
+        stock.Reverse();
+        f[StockLength] += f[WasteLength];
+        f[WasteLength] = 0;
     }
 
     private static void Changed(Span<byte> f, int k) => f[ChangedColumns] = (byte)(f[ChangedColumns] | (1 << k));
