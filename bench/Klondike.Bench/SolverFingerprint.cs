@@ -10,7 +10,7 @@ namespace Klondike.Bench;
 /// The solver on the random deals numbered 0 to N - 1, draw one and draw three, at a fixed budget of positions: one
 /// line a deal with the outcome, the positions looked at and a digest of the winning line. A change that only makes
 /// the search faster leaves every line as it was; given the lines of an earlier build, the differences are listed.
-/// With the work fixed, the time taken compares the speed of two builds fairly.
+/// With the work fixed, the time taken and the memory allocated compare two builds fairly.
 /// </summary>
 public static class SolverFingerprint
 {
@@ -21,6 +21,7 @@ public static class SolverFingerprint
         foreach (var mode in new[] { DrawMode.One, DrawMode.Three })
         {
             long nodes = 0;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
             for (var n = 0; n < deals; n++)
             {
@@ -30,7 +31,10 @@ public static class SolverFingerprint
             }
 
             var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw {mode}: {nodes} positions in {seconds:0.00} s, {nodes / seconds:0} a second"));
+            var perSearch = (GC.GetAllocatedBytesForCurrentThread() - allocated) / deals / 1024.0;
+            Console.Error.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"draw {mode}: {nodes} positions in {seconds:0.00} s, {nodes / seconds:0} a second, {perSearch:0.0} KB allocated a search"));
         }
 
         if (expectedFile is null)

@@ -86,6 +86,7 @@ public sealed partial class KlondikeSolver
             KeepMovesOnto(start, owed);
         }
 
+        // Sorted by their whole value, the moves are tried in the same order whatever order they were found in.
         Sort(moves.AsSpan(start, moveCount - start));
     }
 
@@ -311,7 +312,8 @@ public sealed partial class KlondikeSolver
     /// <summary>One of the two cards that could lie on this one is face up in a column or can be played from the talon.</summary>
     /// <summary>
     /// A card that could lie on this one is face up in a column with its run free to move, or can be played from the
-    /// talon: any such talon card with a negative chain, else only one on which something would lie in its turn.
+    /// talon: any such talon card with a negative chain, else only one on which something would lie in its turn. Asked
+    /// while the moves of a position are found, so the column view is that position's.
     /// </summary>
     private bool SomethingWouldLieOn(ReadOnlySpan<byte> f, int card, int talonChain)
     {
