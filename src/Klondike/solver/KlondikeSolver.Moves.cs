@@ -252,7 +252,7 @@ public sealed partial class KlondikeSolver
         {
             if (F.Length(f, k) > 0 && F.FitsHome(f, F.Top(f, k)) && IsSafeHome(f, F.Top(f, k)))
             {
-                return Encode(ColumnHome, k, 0, 0, 127);
+                return Encode(ColumnHome, k, 0, 0, ForcedRank);
             }
         }
 
@@ -265,7 +265,7 @@ public sealed partial class KlondikeSolver
                 var card = F.TalonAt(f, i);
                 if (F.FitsHome(f, card) && IsSafeHome(f, card))
                 {
-                    return Encode(TalonHome, 0, 0, i, 127);
+                    return Encode(TalonHome, 0, 0, i, ForcedRank);
                 }
             }
         }
@@ -309,7 +309,6 @@ public sealed partial class KlondikeSolver
         return (F.Talon(f) & (1UL << next)) != 0;
     }
 
-    /// <summary>One of the two cards that could lie on this one is face up in a column or can be played from the talon.</summary>
     /// <summary>
     /// A card that could lie on this one is face up in a column with its run free to move, or can be played from the
     /// talon: any such talon card with a negative chain, else only one on which something would lie in its turn. Asked

@@ -11,8 +11,9 @@ namespace Klondike.Solver;
 /// talon is played in one step, with the taps that bring it up. A card laid in a column from home, or in draw one from
 /// the talon, must be followed at once by a card laid on it: any later need of it could have fetched it then. Before
 /// the search, a quick look for cards that can never leave their place may prove the loss at once; in draw three the
-/// easier game where any talon card can be played is searched first, since its loss is a loss here too. One solver
-/// serves one search at a time; it keeps its buffers from one search to the next.
+/// easier game where any talon card can be played is searched first, since its loss is a loss here too. What the
+/// budget has left after the ordered search goes to many short searches in shaken orders. One solver serves one
+/// search at a time; it keeps its buffers from one search to the next.
 /// </summary>
 public sealed partial class KlondikeSolver
 {
@@ -26,10 +27,18 @@ public sealed partial class KlondikeSolver
     private const double NarrowShareDrawOne = 0.1;
 
     /// <summary>
-    /// In draw three, the look at the easier game where any talon card can be played may spend nine tenths of the
+    /// In draw three, the look at the easier game where any talon card can be played may spend seven tenths of the
     /// budget: it ends at once where that game is won, and a loss of draw three is rarely proven any other way.
     /// </summary>
-    private const double RelaxedShare = 0.9;
+    private const double RelaxedShare = 0.7;
+
+    /// <summary>
+    /// The search without limits in the order of trial as it stands: in draw one it is what proves a loss, so it may
+    /// spend most of what is left; in draw three a loss is proven by the easier game, so it keeps a tenth.
+    /// </summary>
+    private const double OrderedShare = 0.1;
+
+    private const double OrderedShareDrawOne = 0.8;
 
     private readonly byte[] frames = new byte[(MaxDepth + 1) * SolverFrame.Size];
     private readonly int[] path = new int[MaxDepth];
@@ -90,7 +99,12 @@ public sealed partial class KlondikeSolver
 
         if (outcome != SolveOutcome.Won)
         {
-            (outcome, length) = Search(budget.MaxNodes, deadline, 1.0, cancel);
+            (outcome, length) = Search(budget.MaxNodes, deadline, Plain ? 1.0 : drawThree ? OrderedShare : OrderedShareDrawOne, cancel);
+        }
+
+        if (outcome == SolveOutcome.Undecided && !Plain)
+        {
+            (outcome, length) = Dive(budget.MaxNodes, deadline, cancel);
         }
 
         var line = outcome == SolveOutcome.Won ? Line(table, stock, length) : [];
@@ -209,6 +223,6 @@ public sealed partial class KlondikeSolver
             Array.Resize(ref moves, moves.Length * 2);
         }
 
-        moves[moveCount++] = move;
+        moves[moveCount++] = shake > 0 ? Shaken(move) : move;
     }
 }

@@ -13,18 +13,35 @@ namespace Klondike.Tests.Solver;
 public class SolverSearchPinTests
 {
     [Theory]
-    [InlineData(0, DrawMode.One, SolveOutcome.Lost, 18471, 0)]
-    [InlineData(2, DrawMode.One, SolveOutcome.Undecided, 20001, 0)]
-    [InlineData(4, DrawMode.One, SolveOutcome.Won, 2088, 176)]
-    [InlineData(11, DrawMode.One, SolveOutcome.Won, 2478, 213)]
+    [InlineData(0, DrawMode.One, SolveOutcome.Lost, 19471, 0)]
+    [InlineData(2, DrawMode.One, SolveOutcome.Won, 28279, 209)]
+    [InlineData(4, DrawMode.One, SolveOutcome.Won, 3088, 176)]
+    [InlineData(11, DrawMode.One, SolveOutcome.Won, 3478, 213)]
     [InlineData(0, DrawMode.Three, SolveOutcome.Lost, 16470, 0)]
-    [InlineData(4, DrawMode.Three, SolveOutcome.Undecided, 20001, 0)]
-    [InlineData(8, DrawMode.Three, SolveOutcome.Won, 5462, 188)]
+    [InlineData(4, DrawMode.Three, SolveOutcome.Won, 10685, 235)]
+    [InlineData(8, DrawMode.Three, SolveOutcome.Won, 7962, 188)]
     [InlineData(11, DrawMode.Three, SolveOutcome.Won, 1510, 175)]
     public void A_deal_is_searched_along_the_same_positions(int deal, DrawMode mode, SolveOutcome outcome, long nodes, int moves)
     {
-        var result = new KlondikeSolver().Solve(DealNumber.Table(deal), mode, SolveBudget.Nodes(20_000));
+        var result = new KlondikeSolver().Solve(DealNumber.Table(deal), mode, SolveBudget.Nodes(30_000));
 
         Assert.Equal((outcome, nodes, moves), (result.Outcome, result.Nodes, result.Moves.Count));
+    }
+
+    [Fact]
+    public void A_solver_that_searched_before_answers_as_a_new_one_does()
+    {
+        // The short searches in shaken orders draw their seeds afresh each time; nothing of an earlier search may
+        // change the course of a later one.
+        (int Deal, DrawMode Mode)[] deals = [(4, DrawMode.Three), (2, DrawMode.One), (0, DrawMode.One), (8, DrawMode.Three)];
+        var used = new KlondikeSolver();
+        foreach (var (deal, mode) in deals.Concat(deals.Reverse()))
+        {
+            var again = used.Solve(DealNumber.Table(deal), mode, SolveBudget.Nodes(30_000));
+            var fresh = new KlondikeSolver().Solve(DealNumber.Table(deal), mode, SolveBudget.Nodes(30_000));
+
+            Assert.Equal((fresh.Outcome, fresh.Nodes), (again.Outcome, again.Nodes));
+            Assert.Equal(fresh.Moves, again.Moves);
+        }
     }
 }

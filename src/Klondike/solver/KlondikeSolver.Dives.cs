@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Klondike.Solver;
+
+// Part of KlondikeSolver (KlondikeSolver.cs): short searches in shaken orders, for wins the ordered search misses.
+public sealed partial class KlondikeSolver
+{
+    /// <summary>Positions one dive may look at before the next starts afresh.</summary>
+    private const long DiveNodes = 256;
+
+    /// <summary>How far a dive may move a move's rank in the order of trial, either way.</summary>
+    private const int DiveShake = 30;
+
+    /// <summary>The rank of a move that is taken without a choice; shaking never touches it.</summary>
+    private const int ForcedRank = 127;
+
+    private int shake;
+    private ulong shakeState;
+
+    /// <summary>
+    /// A depth-first search spends its time under its first choices: when one of them was wrong, the wins of the
+    /// other branches are never reached. So what is left of the budget goes to many short searches from the start,
+    /// each with the order of trial shaken by its own seed, until one wins. A dive that searches every line within
+    /// its few positions proves the loss as well as any search would. The seeds follow from the dive's number, so a
+    /// budget of positions gives the same answer every time.
+    /// </summary>
+    private (SolveOutcome Outcome, int Length) Dive(long maxNodes, long deadline, CancellationToken cancel)
+    {
+        shake = DiveShake;
+        try
+        {
+            for (var dive = 1UL; nodes < maxNodes && Stopwatch.GetTimestamp() < deadline && !cancel.IsCancellationRequested; dive++)
+            {
+                shakeState = (dive * 0x9E3779B97F4A7C15UL) | 1;
+                var (outcome, length) = Search(Math.Min(maxNodes, nodes + DiveNodes), deadline, 1.0, cancel);
+                if (outcome != SolveOutcome.Undecided)
+                {
+                    return (outcome, length);
+                }
+            }
+
+            return (SolveOutcome.Undecided, 0);
+        }
+        finally
+        {
+            shake = 0;
+        }
+    }
+
+    /// <summary>The move with its rank moved at random by up to <see cref="shake"/>, kept below a forced move's.</summary>
+    private int Shaken(int move)
+    {
+        var rank = (move >> 24) & 0x7F;
+        if (rank == ForcedRank)
+        {
+            return move;
+        }
+
+        shakeState ^= shakeState << 13;
+        shakeState ^= shakeState >> 7;
+        shakeState ^= shakeState << 17;
+        var moved = rank + (int)(shakeState % (ulong)((2 * shake) + 1)) - shake;
+        return (move & 0xFFFFFF) | (Math.Clamp(moved, 0, ForcedRank - 1) << 24);
+    }
+}
