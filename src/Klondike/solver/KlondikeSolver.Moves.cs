@@ -290,7 +290,8 @@ public sealed partial class KlondikeSolver
         return F.Home(f, other1) >= rank - 1 && F.Home(f, other2) >= rank - 1 && F.Home(f, twin) >= rank - 2;
     }
 
-    private static bool NextUpIsReady(ReadOnlySpan<byte> f, int card)
+    /// <summary>The next card of its suit is a column's top card or in the talon; asked while the moves are found.</summary>
+    private bool NextUpIsReady(ReadOnlySpan<byte> f, int card)
     {
         if (F.Rank(card) == 13)
         {
@@ -298,15 +299,7 @@ public sealed partial class KlondikeSolver
         }
 
         var next = card + 1;
-        for (var k = 0; k < 7; k++)
-        {
-            if (F.Length(f, k) > 0 && F.Top(f, k) == next)
-            {
-                return true;
-            }
-        }
-
-        return (F.Talon(f) & (1UL << next)) != 0;
+        return view.ColumnTopped(next) >= 0 || (F.Talon(f) & (1UL << next)) != 0;
     }
 
     /// <summary>
