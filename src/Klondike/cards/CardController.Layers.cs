@@ -32,6 +32,23 @@ public sealed partial class CardController
         }
     }
 
+    /// <summary>
+    /// A card put back where it was picked up takes the drawing order it had then, though never one beneath the card
+    /// it lies on: that card may have been lifted and put back in the meantime (it can be pressed while this one
+    /// glides away from it) and be drawn higher than before.
+    /// </summary>
+    public void RestoreOrder()
+    {
+        FaceOrder = templayer_number;
+        if (SceneObject.Parent?.GetComponent<CardController>() is { } beneath)
+        {
+            var beneathCover = beneath.BackCover.GetComponent<SpriteRenderer>()!.SortingOrder;
+            FaceOrder = Math.Max(FaceOrder, Math.Max(beneath.FaceOrder, beneathCover) + 1);
+        }
+
+        ControlSortingLayer(SceneObject);
+    }
+
     /// <summary>Enables or disables the hit boxes of a card and of the stack hanging from it.</summary>
     public void ColliderOnOffControl(bool value, SceneObject go)
     {

@@ -251,8 +251,7 @@ public sealed partial class CardController
     private void Refuse()
     {
         MoveBackFun();
-        FaceOrder = templayer_number;
-        ControlSortingLayer(SceneObject);
+        RestoreOrder();
     }
 
     /// <summary>Records where the moving card lay and turns up the card beneath it, if there is one.</summary>

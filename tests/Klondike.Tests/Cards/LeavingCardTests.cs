@@ -76,6 +76,24 @@ public class LeavingCardTests
             table.Host.Release();
         }
         ),
+
+        // 2H, tapped, glides from 3C to 3S; 3C is pressed meanwhile (lifted with 2H on it, and put back), then 3S is
+        // tapped home, so 2H is refused at 3S and comes back to 3C. It came back with the drawing order it had when it
+        // was tapped, beneath 3C's new one, and stayed drawn under the card it lies on.
+        ["a card sent back onto a card lifted meanwhile"] = (["3C", "2H", "3S", "AS", "2S", "10C", "KD"], table =>
+        {
+            table.DragOnto(table.Card("AS"), table.FoundationHolder(0));
+            table.DragOnto(table.Card("2S"), table.FoundationHolder(0));
+            table.DragOnto(table.Card("2H"), table.Card("3C"));
+            table.Host.Tap(Support.Table.At(table.Card("2H")));
+            table.Host.Tap(Support.Table.Grip(table.Card("3C")));
+            table.Host.Tap(Support.Table.At(table.Controller.DeckPos!));
+            table.Host.Tap(Support.Table.At(table.Card("3S")));
+            table.Settle();
+            Assert.Equal(["3C", "2H"], table.ColumnCodes(0)[^2..]);
+            Assert.Equal(Klondike.Model.Card_Section.Foundation_sec, table.Card("3S").c_Section);
+        }
+        ),
     };
 
     [Theory]
