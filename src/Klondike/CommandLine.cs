@@ -1,40 +1,10 @@
 using System.Globalization;
+using System.Reflection;
+using System.Text;
 using Klondike.Platform;
 using Klondike.Table;
 
 namespace Klondike;
-
-/// <summary>What the command line asked for.</summary>
-public sealed record LaunchOptions
-{
-    public bool ShowHelp { get; init; }
-
-    /// <summary>Seeds the engine's random generator: the random deals' numbers and everything else random.</summary>
-    public int? Seed { get; init; }
-
-    /// <summary>The number of the first random deal.</summary>
-    public int? Deal { get; init; }
-
-    /// <summary>Deals a game that can be won.</summary>
-    public bool Winnable { get; init; }
-
-    /// <summary>Continues the saved game in the game scene instead of dealing.</summary>
-    public bool Continue { get; init; }
-
-    /// <summary>The settings file; null means the user's default one.</summary>
-    public string? SettingsPath { get; init; }
-
-    public string Scene { get; init; } = KlondikeApp.FirstScene;
-
-    /// <summary>A TrueType font for the labels instead of the system's sans-serif face.</summary>
-    public string? FontPath { get; init; }
-
-    /// <summary>Frames as fast as they can be drawn; for the window benchmark, not for players.</summary>
-    public bool Uncapped { get; init; }
-
-    /// <summary>Frame timings on standard output; for the window benchmark, not for players.</summary>
-    public bool FrameReport { get; init; }
-}
 
 /// <summary>Either the options or the reason they could not be read.</summary>
 public readonly record struct CommandLineResult(LaunchOptions? Options, string? Error)
@@ -42,34 +12,62 @@ public readonly record struct CommandLineResult(LaunchOptions? Options, string? 
     public bool IsError => Error is not null;
 }
 
-/// <summary>Reads the game's command line. Values follow their option as the next word or after '='.</summary>
+/// <summary>
+/// Reads the game's command line. Each option is declared once below, with its help line and how it is read; the
+/// usage is made from the same declarations. Values follow their option as the next word or after '='. An option
+/// given twice, or two that ask for contradicting things, are refused.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage =
-        """
-        Usage: Klondike [options]
+    private static readonly Option[] Options =
+    [
+        Valued("--seed", "N", "seed everything random (the deals' numbers, the hints), so a game comes back", static (o, value, _) =>
+            int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+                ? Read(o with { Seed = seed })
+                : Refuse($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'")),
+        Valued("--deal", "N", "start with random deal number N (0 to 2147483647), the number shown on the table", static (o, value, _) =>
+            DealNumber.TryParse(value, out var deal, out var why) ? Read(o with { Deal = deal }) : Refuse($"--deal needs a deal number: {why}")),
+        Flag("--winnable", "deal a game that can be won", static o => o with { Winnable = true }),
+        Flag("--continue", "continue the saved game (in the game scene); a new deal if there is none", static o => o with { Continue = true }),
+        Valued("--settings", "PATH", "keep the settings in PATH instead of the user's settings file", static (o, value, _) =>
+            string.IsNullOrWhiteSpace(value) ? Refuse("--settings needs a file path") : Read(o with { SettingsPath = value })),
+        Valued("--scene", "NAME", "start in scene NAME (Splash, MainMenu or GamePlay)", static (o, value, scenes) =>
+            scenes.IndexOf(value) >= 0 ? Read(o with { Scene = value }) : Refuse($"no scene named '{value}'; the scenes are {SceneNames(scenes)}")),
+        Valued("--font", "PATH", "draw the labels with this TrueType font", static (o, value, _) =>
+            !string.IsNullOrWhiteSpace(value) && File.Exists(value) ? Read(o with { FontPath = value }) : Refuse($"font file '{value}' does not exist")),
+        Flag("--version", "print the version and exit", static o => o with { ShowVersion = true }),
+        Flag("--help", "show this help and exit", static o => o with { ShowHelp = true }, shortName: "-h"),
 
-        Options:
-          --seed N          seed everything random (the deals' numbers, the hints), so a game comes back
-          --deal N          start with random deal number N (0 to 2147483647), the number shown on the table
-          --winnable        deal a game that can be won
-          --continue        continue the saved game (in the game scene); a new deal if there is none
-          --settings PATH   keep the settings in PATH instead of the user's settings file
-          --scene NAME      start in scene NAME (Splash, MainMenu or GamePlay)
-          --font PATH       draw the labels with this TrueType font
-          -h, --help        show this help and exit
-        """;
+        // For the window benchmark, not for players: left out of the help.
+        Flag("--uncapped", null, static o => o with { Uncapped = true }),
+        Flag("--frame-report", null, static o => o with { FrameReport = true }),
+    ];
+
+    /// <summary>Pairs of options that ask for things that cannot both be done, with why, as the refusal says it.</summary>
+    private static readonly (string First, string Second, string Why)[] Contradictions =
+    [
+        ("--continue", "--deal", "--continue takes up the saved game, --deal deals a new one"),
+        ("--continue", "--winnable", "--continue takes up the saved game, --winnable deals a new one"),
+        ("--deal", "--winnable", "--deal asks for a numbered random deal, --winnable for the winnable one"),
+        ("--help", "--version", "each prints its own answer and exits"),
+    ];
+
+    /// <summary>The help: every option a player may give, from the declarations above.</summary>
+    public static string Usage { get; } = MakeUsage();
+
+    /// <summary>The game's version, as the project file gives it.</summary>
+    public static string Version { get; } = ReadVersion();
 
     public static CommandLineResult Parse(IReadOnlyList<string> args) => Parse(args, KlondikeApp.CreateScenes());
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, SceneCatalog scenes)
     {
         var options = new LaunchOptions();
-        var sceneGiven = false;
+        var given = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var word = args[i];
-            string name = word;
+            var name = word;
             string? inlineValue = null;
             var eq = word.IndexOf('=', StringComparison.Ordinal);
             if (word.StartsWith("--", StringComparison.Ordinal) && eq > 2)
@@ -78,33 +76,28 @@ public static class CommandLine
                 inlineValue = word[(eq + 1)..];
             }
 
-            switch (name)
+            if (Find(name) is not { } option)
             {
-                case "-h" or "--help" when inlineValue is null:
-                    options = options with { ShowHelp = true };
-                    continue;
-                case "--winnable" when inlineValue is null:
-                    options = options with { Winnable = true };
-                    continue;
-                case "--uncapped" when inlineValue is null:
-                    options = options with { Uncapped = true };
-                    continue;
-                case "--frame-report" when inlineValue is null:
-                    options = options with { FrameReport = true };
-                    continue;
-                case "--continue" when inlineValue is null:
-                    options = options with { Continue = true };
-                    continue;
-                case "--seed" or "--deal" or "--settings" or "--scene" or "--font":
-                    break;
-                case "--help" or "--winnable" or "--uncapped" or "--frame-report" or "--continue":
-                    return Fail($"option {name} takes no value");
-                default:
-                    return Fail(word.StartsWith('-') ? $"unknown option {word}" : $"unexpected argument {word}");
+                return Fail(word.StartsWith('-') ? $"unknown option {word}" : $"unexpected argument {word}");
             }
 
+            if (given.Contains(option.Name))
+            {
+                return Fail($"option {option.Name} is given twice");
+            }
+
+            given.Add(option.Name);
             string value;
-            if (inlineValue is not null)
+            if (option.ValueName is null)
+            {
+                if (inlineValue is not null)
+                {
+                    return Fail($"option {name} takes no value");
+                }
+
+                value = string.Empty;
+            }
+            else if (inlineValue is not null)
             {
                 value = inlineValue;
             }
@@ -117,57 +110,28 @@ public static class CommandLine
                 return Fail($"option {name} needs a value");
             }
 
-            switch (name)
+            var read = option.Apply(options, value, scenes);
+            if (read.Error is not null)
             {
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        return Fail($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'");
-                    }
+                return Fail(read.Error);
+            }
 
-                    options = options with { Seed = seed };
-                    break;
-                case "--deal":
-                    if (!DealNumber.TryParse(value, out var deal, out var why))
-                    {
-                        return Fail($"--deal needs a deal number: {why}");
-                    }
+            options = read.Options!;
+        }
 
-                    options = options with { Deal = deal };
-                    break;
-                case "--settings":
-                    if (string.IsNullOrWhiteSpace(value))
-                    {
-                        return Fail("--settings needs a file path");
-                    }
-
-                    options = options with { SettingsPath = value };
-                    break;
-                case "--scene":
-                    if (scenes.IndexOf(value) < 0)
-                    {
-                        return Fail($"no scene named '{value}'; the scenes are {SceneNames(scenes)}");
-                    }
-
-                    options = options with { Scene = value };
-                    sceneGiven = true;
-                    break;
-                case "--font":
-                    if (string.IsNullOrWhiteSpace(value) || !File.Exists(value))
-                    {
-                        return Fail($"font file '{value}' does not exist");
-                    }
-
-                    options = options with { FontPath = value };
-                    break;
+        foreach (var (first, second, why) in Contradictions)
+        {
+            if (given.Contains(first) && given.Contains(second))
+            {
+                return Fail($"{first} and {second} cannot be given together: {why}");
             }
         }
 
         if (options.Continue)
         {
-            if (sceneGiven && options.Scene != Model.SceneNames.GamePlay)
+            if (options.Scene != Model.SceneNames.GamePlay && given.Contains("--scene"))
             {
-                return Fail("--continue starts in the game scene; leave out --scene");
+                return Fail($"--continue and --scene {options.Scene} cannot be given together: --continue starts in the game scene");
             }
 
             options = options with { Scene = Model.SceneNames.GamePlay };
@@ -175,6 +139,52 @@ public static class CommandLine
 
         return new CommandLineResult(options, null);
     }
+
+    private static Option? Find(string name)
+    {
+        foreach (var option in Options)
+        {
+            if (option.Name == name || option.ShortName == name)
+            {
+                return option;
+            }
+        }
+
+        return null;
+    }
+
+    private static string MakeUsage()
+    {
+        static string Left(Option o) => (o.ShortName is { } s ? $"{s}, " : string.Empty) + o.Name + (o.ValueName is { } v ? $" {v}" : string.Empty);
+        var shown = Options.Where(o => o.Help is not null).ToArray();
+        var width = shown.Max(o => Left(o).Length) + 2;
+        var usage = new StringBuilder("Usage: Klondike [options]\n\nOptions:");
+        foreach (var option in shown)
+        {
+            usage.Append("\n  ").Append(Left(option).PadRight(width)).Append(option.Help);
+        }
+
+        return usage.ToString();
+    }
+
+    private static string ReadVersion()
+    {
+        var version = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+
+        // A build from source control may add "+" and the commit to the version; the player sees the version alone.
+        var plus = version.IndexOf('+', StringComparison.Ordinal);
+        return plus < 0 ? version : version[..plus];
+    }
+
+    private static Option Flag(string name, string? help, Func<LaunchOptions, LaunchOptions> apply, string? shortName = null) =>
+        new(name, shortName, null, help, (o, _, _) => Read(apply(o)));
+
+    private static Option Valued(string name, string valueName, string help, Func<LaunchOptions, string, SceneCatalog, OptionRead> apply) =>
+        new(name, null, valueName, help, apply);
+
+    private static OptionRead Read(LaunchOptions options) => new(options, null);
+
+    private static OptionRead Refuse(string error) => new(null, error);
 
     private static CommandLineResult Fail(string error) => new(null, error);
 
@@ -188,4 +198,10 @@ public static class CommandLine
 
         return string.Join(", ", names);
     }
+
+    /// <summary>One option: its names, the word its value is shown as (null when it takes none), its help line (null
+    /// keeps it out of the help), and how it changes the options read so far.</summary>
+    private sealed record Option(string Name, string? ShortName, string? ValueName, string? Help, Func<LaunchOptions, string, SceneCatalog, OptionRead> Apply);
+
+    private readonly record struct OptionRead(LaunchOptions? Options, string? Error);
 }

@@ -1,5 +1,4 @@
 using Klondike;
-using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Platform.Raylib;
 using Klondike.Table;
@@ -17,6 +16,12 @@ if (parsed.Options is not { } options)
 if (options.ShowHelp)
 {
     Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Klondike {CommandLine.Version}");
     return 0;
 }
 
@@ -40,14 +45,6 @@ var audio = new RaylibAudio(new Resources(assetsRoot), log);
 Runtime Create()
 {
     KlondikeApp.ResetGameWideState();
-    if (options.Winnable)
-    {
-        AppController.isWinningBool = true;
-    }
-
-    GameManagerScript.requestedDealNumber = options.Deal;
-    GameManagerScript.ResumeSavedGameAtStart = options.Continue;
-
     var settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log);
 
     // A settings path that is no settings file (a folder, a device) keeps nothing beside it, the window's place neither.
@@ -64,7 +61,7 @@ Runtime Create()
         SavedGamePath = Path.Combine(UserFolders.DataFolder(), "saved-game.json"),
         Preferences = preferences,
     };
-    var runtime = new Runtime(services, KlondikeApp.CreateScenes());
+    var runtime = new Runtime(services, KlondikeApp.CreateScenes(options));
     StartupTrace.Mark("runtime made");
     return runtime;
 }

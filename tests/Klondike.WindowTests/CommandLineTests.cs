@@ -15,11 +15,21 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.StartsWith("Usage: Klondike", output, StringComparison.Ordinal);
-        foreach (var option in new[] { "--seed", "--winnable", "--settings", "--scene", "--font", "--help" })
+        foreach (var option in new[] { "--seed", "--deal", "--winnable", "--continue", "--settings", "--scene", "--font", "--version", "--help" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }
 
+        Assert.Equal(string.Empty, errors);
+    }
+
+    [Fact]
+    public void Version_prints_the_game_and_its_version_and_exits_with_zero()
+    {
+        var (code, output, errors) = GameProcess.RunToEnd(null, "--version");
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Klondike \d+\.\d+\.\d+\n?$", output);
         Assert.Equal(string.Empty, errors);
     }
 
@@ -34,6 +44,8 @@ public sealed class CommandLineTests
     [InlineData("does not exist", "--font", "/no/such/font.ttf")]
     [InlineData("takes no value", "--winnable=yes")]
     [InlineData("unexpected argument deal", "deal")]
+    [InlineData("option --seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--continue and --deal cannot be given together", "--continue", "--deal", "5")]
     public void A_bad_command_line_gives_one_error_line_then_the_usage_and_exit_code_two(string expected, params string[] arguments)
     {
         var (code, output, errors) = GameProcess.RunToEnd(null, arguments);

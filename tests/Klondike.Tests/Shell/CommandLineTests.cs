@@ -1,3 +1,6 @@
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+
 namespace Klondike.Tests.Shell;
 
 public class CommandLineTests
@@ -72,5 +75,70 @@ public class CommandLineTests
     {
         Assert.True(CommandLine.Parse(["--help"]).Options!.ShowHelp);
         Assert.True(CommandLine.Parse(["-h"]).Options!.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("option --seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("option --seed is given twice", "--seed=1", "--seed", "1")]
+    [InlineData("option --deal is given twice", "--deal", "5", "--deal=6")]
+    [InlineData("option --winnable is given twice", "--winnable", "--winnable")]
+    [InlineData("option --help is given twice", "-h", "--help")]
+    [InlineData("--continue and --deal cannot be given together", "--continue", "--deal", "5")]
+    [InlineData("--continue and --deal cannot be given together", "--deal", "5", "--continue")]
+    [InlineData("--continue and --winnable cannot be given together", "--winnable", "--continue")]
+    [InlineData("--deal and --winnable cannot be given together", "--deal", "3", "--winnable")]
+    [InlineData("--help and --version cannot be given together", "--version", "-h")]
+    [InlineData("--continue and --scene MainMenu cannot be given together", "--scene", "MainMenu", "--continue")]
+    public void Options_that_contradict_each_other_are_refused_naming_both(string expected, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.True(result.IsError);
+        Assert.StartsWith(expected, result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', result.Error!);
+    }
+
+    [Fact]
+    public void The_version_is_the_one_the_project_file_gives()
+    {
+        var project = Path.Combine(RepositoryRoot(), "src", "Klondike", "Klondike.csproj");
+        var declared = XDocument.Load(project).Descendants("Version").Single().Value;
+
+        Assert.True(CommandLine.Parse(["--version"]).Options!.ShowVersion);
+        Assert.Equal(declared, CommandLine.Version);
+    }
+
+    [Fact]
+    public void Every_option_the_help_shows_is_one_the_game_reads()
+    {
+        var shown = Regex.Matches(CommandLine.Usage, @"^  (?:(-\w), )?(--[\w-]+)( \w+)?", RegexOptions.Multiline);
+
+        Assert.NotEmpty(shown);
+        foreach (Match line in shown)
+        {
+            var value = line.Groups[3].Value.Trim() switch
+            {
+                "" => null,
+                "NAME" => "GamePlay",
+                "PATH" => typeof(CommandLineTests).Assembly.Location,
+                _ => "7",
+            };
+            foreach (var name in new[] { line.Groups[1].Value, line.Groups[2].Value }.Where(n => n.Length > 0))
+            {
+                var result = CommandLine.Parse(value is null ? [name] : [name, value]);
+                Assert.False(result.IsError, $"{name}: {result.Error}");
+            }
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Klondike.slnx")))
+        {
+            folder = folder.Parent;
+        }
+
+        return folder?.FullName ?? throw new InvalidOperationException("The tests run outside the repository.");
     }
 }
