@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Klondike.Scenes;
+using Klondike.Table;
 
 namespace Klondike.WindowBench;
 
@@ -167,8 +167,9 @@ internal static class WindowBenchmark
     // The top card of the first column, on the screen.
     private static (float X, float Y) FirstColumnCard((int X, int Y, int Width, int Height) window)
     {
-        var ppu = MathF.Min(window.Width / (2f * TableLayout.CameraSize * 9f / 16f), window.Height / (2f * TableLayout.CameraSize));
-        return (window.X + (window.Width / 2f) + (TableLayout.ColumnX(0) * ppu), window.Y + (window.Height / 2f) - (TableLayout.ColumnsY * ppu));
+        var layout = TableLayout.ForWindow(window.Width, window.Height);
+        var ppu = window.Height / (2f * layout.CameraSize);
+        return (window.X + (window.Width / 2f) + (layout.ColumnX(0) * ppu), window.Y + (window.Height / 2f) - (layout.ColumnsY * ppu));
     }
 
     private static void Print(List<Sample> game, List<Sample> bare, (int Width, int Height) size, int pairs)

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using Klondike.Model;
-using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
@@ -59,20 +58,20 @@ public sealed class AssetFaultTests
             Assert.True(!plainTable || table.DistanceTo(TableColour) <= TableTolerance, $"Expected the plain table colour where nothing lies, saw {table}.");
             for (var column = 0; column < 7; column++)
             {
-                var top = screen.Mean(view.Patch(TableLayout.ColumnX(column), TableLayout.ColumnsY + (CardMetrics.Height / 2f) - 0.12f));
+                var top = screen.Mean(view.Patch(view.Layout.ColumnX(column), view.Layout.ColumnsY + (CardMetrics.Height / 2f) - 0.12f));
                 Assert.True(top.DistanceTo(table) >= CardContrast, $"No card at the top of column {column + 1}: saw {top} against {table}.");
             }
 
-            var face = screen.Mean(view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f));
+            var face = screen.Mean(view.Patch(view.Layout.ColumnX(0), view.Layout.ColumnsY - 0.25f));
             Assert.True(face.Luminance > 170f, $"The first column's card should show a light face, saw {face}.");
-            var stock = screen.Mean(view.Patch(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+            var stock = screen.Mean(view.Patch(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
             Assert.True(stock.DistanceTo(table) >= CardContrast, $"No stock drawn: saw {stock} against {table}.");
 
             // A click on the stock turns its top card face up onto the waste.
-            game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+            game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
             Thread.Sleep(500);
             var turned = x.WaitUntilStill(view.CardArea, WindowTimeout);
-            var waste = turned.Mean(view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y - 0.25f));
+            var waste = turned.Mean(view.Patch(view.Layout.FanSlot(1).X, view.Layout.FanSlot(1).Y - 0.25f));
             Assert.True(waste.DistanceTo(table) >= CardContrast && waste.DistanceTo(stock) >= CardContrast, $"The turned card should show its face on the waste, saw {waste}.");
 
             game.Signal(GameProcess.SigTerm);

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Klondike.Model;
-using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
@@ -49,16 +48,16 @@ public sealed class DealtTableTests
             log.WriteLine($"table colour {table}");
 
             // Bare table: below the columns, between the top row and the columns, and in the gaps between columns.
-            var halfGap = TableLayout.ColumnSpacing / 2f;
-            var betweenRows = (TableLayout.TopRowY + TableLayout.ColumnsY) / 2f;
+            var halfGap = view.Layout.ColumnSpacing / 2f;
+            var betweenRows = (view.Layout.TopRowY + view.Layout.ColumnsY) / 2f;
             List<(string Where, float X, float Y)> bare =
             [
-                ("between the top row and the columns", TableLayout.ColumnX(1) + halfGap, betweenRows),
-                ("below the columns, left", TableLayout.ColumnX(0), -2.5f),
-                ("below the columns, right", TableLayout.ColumnX(6), -2.5f),
-                ("low on the table", TableLayout.ColumnX(2), -4.5f),
-                ("between the first two columns", TableLayout.ColumnX(0) + halfGap, TableLayout.ColumnsY + 0.3f),
-                ("between the last two columns", TableLayout.ColumnX(5) + halfGap, TableLayout.ColumnsY + 0.3f),
+                ("between the top row and the columns", view.Layout.ColumnX(1) + halfGap, betweenRows),
+                ("below the columns, left", view.Layout.ColumnX(0), -2.5f),
+                ("below the columns, right", view.Layout.ColumnX(6), -2.5f),
+                ("low on the table", view.Layout.ColumnX(2), -4.5f),
+                ("between the first two columns", view.Layout.ColumnX(0) + halfGap, view.Layout.ColumnsY + 0.3f),
+                ("between the last two columns", view.Layout.ColumnX(5) + halfGap, view.Layout.ColumnsY + 0.3f),
             ];
             foreach (var (where, wx, wy) in bare)
             {
@@ -68,21 +67,21 @@ public sealed class DealtTableTests
             }
 
             // Every column starts with a card at the same height; its top edge shows whatever lies on it.
-            var firstCardTop = TableLayout.ColumnsY + (CardMetrics.Height / 2f) - 0.12f;
+            var firstCardTop = view.Layout.ColumnsY + (CardMetrics.Height / 2f) - 0.12f;
             for (var column = 0; column < 7; column++)
             {
-                var seen = screen.Mean(view.Patch(TableLayout.ColumnX(column), firstCardTop));
+                var seen = screen.Mean(view.Patch(view.Layout.ColumnX(column), firstCardTop));
                 log.WriteLine($"top of column {column + 1}: {seen}, {seen.DistanceTo(table)} from the table");
                 Assert.True(seen.DistanceTo(table) >= CardContrast, $"No card at the top of column {column + 1}: saw {seen} against {table}.");
             }
 
             // The first column holds one card, face up: a light face.
-            var face = screen.Mean(view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f));
+            var face = screen.Mean(view.Patch(view.Layout.ColumnX(0), view.Layout.ColumnsY - 0.25f));
             Assert.True(face.Luminance > 170f, $"The first column's card should show its light face, saw {face}.");
 
             AssertCardSize(screen, view, table);
 
-            var stock = screen.Mean(view.Patch(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+            var stock = screen.Mean(view.Patch(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
             log.WriteLine($"first column's face {face}, stock {stock}");
             Assert.True(stock.DistanceTo(table) >= CardContrast, $"No stock drawn: saw {stock} against {table}.");
 
@@ -141,7 +140,7 @@ public sealed class DealtTableTests
         var view = new TableView(window);
         var table = screen.Mean(view.Patch(0f, TableColourY));
         AssertCardSize(screen, view, table);
-        var face = screen.Mean(view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f));
+        var face = screen.Mean(view.Patch(view.Layout.ColumnX(0), view.Layout.ColumnsY - 0.25f));
         Assert.True(face.Luminance > 170f, $"The first column's card should show its light face, saw {face}.");
         game.Signal(GameProcess.SigTerm);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
@@ -151,7 +150,7 @@ public sealed class DealtTableTests
     // which must be the layout's card size at the view's scale in both directions.
     private void AssertCardSize(ScreenShot screen, TableView view, Rgb table)
     {
-        var centre = view.ToScreen(TableLayout.ColumnX(0), TableLayout.ColumnsY);
+        var centre = view.ToScreen(view.Layout.ColumnX(0), view.Layout.ColumnsY);
         var (cx, cy) = ((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y));
         int Walk(int dx, int dy)
         {

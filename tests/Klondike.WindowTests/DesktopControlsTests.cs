@@ -1,6 +1,5 @@
 using System.Numerics;
 using Klondike.Model;
-using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
@@ -30,8 +29,8 @@ public sealed class DesktopControlsTests
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
-        var ace = new Vector2(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * CardMetrics.ColumnStep));
-        var foundation = new Vector2(TableLayout.ColumnX(0), TableLayout.TopRowY);
+        var ace = new Vector2(view.Layout.ColumnX(2), view.Layout.ColumnsY - (2 * CardMetrics.ColumnStep));
+        var foundation = new Vector2(view.Layout.ColumnX(0), view.Layout.TopRowY);
         var emptyFoundation = before.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
 
         var at = view.ToScreen(ace);
@@ -59,8 +58,8 @@ public sealed class DesktopControlsTests
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var dealt = x.WaitUntilStill(view.CardArea, Timeout);
-        var seven = new Vector2(TableLayout.ColumnX(6), TableLayout.ColumnsY - (6 * CardMetrics.ColumnStep));
-        var eight = new Vector2(TableLayout.ColumnX(5), TableLayout.ColumnsY - (5 * CardMetrics.ColumnStep));
+        var seven = new Vector2(view.Layout.ColumnX(6), view.Layout.ColumnsY - (6 * CardMetrics.ColumnStep));
+        var eight = new Vector2(view.Layout.ColumnX(5), view.Layout.ColumnsY - (5 * CardMetrics.ColumnStep));
 
         // The focus goes from the stock down to the seven; its frame shows just outside the card's left edge.
         game.TapKey("Down");
@@ -91,7 +90,7 @@ public sealed class DesktopControlsTests
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
-        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
         var drawn = x.WaitUntilStill(view.CardArea, Timeout);
         var saved = Path.Combine(game.DataFolder, "saved-game.json");
 

@@ -1,5 +1,4 @@
 using Klondike.Model;
-using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
@@ -28,17 +27,17 @@ public sealed class InputTests
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
-        var waste = view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y);
+        var waste = view.Patch(view.Layout.FanSlot(1).X, view.Layout.FanSlot(1).Y);
         var table = before.Mean(view.Patch(0f, -3f));
         Assert.True(before.Mean(waste).DistanceTo(table) < 28, $"The waste should start empty, saw {before.Mean(waste)}.");
 
-        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
         Screenshots.Keep(after, window, "stock-clicked", log);
 
         // The middle of a face may be a court figure of any colour; the strip along its top edge is the card's white.
         var turned = after.Mean(waste);
-        var topEdge = after.Mean(view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y + (CardMetrics.Height / 2f) - 0.07f));
+        var topEdge = after.Mean(view.Patch(view.Layout.FanSlot(1).X, view.Layout.FanSlot(1).Y + (CardMetrics.Height / 2f) - 0.07f));
         log.WriteLine($"waste before {before.Mean(waste)}, after {turned}, its top edge {topEdge}");
         Assert.True(turned.DistanceTo(table) >= 45, $"A card should lie on the waste, saw {turned}.");
         Assert.True(topEdge.Luminance > 170f, $"The card on the waste should be face up, saw {topEdge} along its top edge.");
@@ -52,7 +51,7 @@ public sealed class InputTests
         using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("input"));
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
-        var face = view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f);
+        var face = view.Patch(view.Layout.ColumnX(0), view.Layout.ColumnsY - 0.25f);
         var before = x.WaitUntilStill(view.CardArea, Timeout).Mean(face);
 
         game.TapKey("Escape");

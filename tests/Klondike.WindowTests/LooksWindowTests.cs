@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Klondike.Model;
-using Klondike.Scenes;
+using Klondike.Table;
 using Klondike.Screens;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
@@ -16,8 +16,10 @@ public sealed class LooksWindowTests
 
     // Deal 822959691 lays the five of clubs face up alone on the first column and the eight of diamonds on top of the fourth.
     private static readonly string[] Arguments = ["--scene", "GamePlay", "--seed", "7", "--deal", "822959691"];
-    private static readonly Vector2 FiveOfClubs = new(TableLayout.ColumnX(0), TableLayout.ColumnsY);
-    private static readonly Vector2 EightOfDiamonds = new(TableLayout.ColumnX(3), TableLayout.ColumnsY - (3 * CardMetrics.ColumnStep));
+    // The window opens in portrait, where every 9:16 shape lays the table out alike.
+    private static readonly TableLayout Portrait = TableLayout.ForWindow(540, 960);
+    private static readonly Vector2 FiveOfClubs = new(Portrait.ColumnX(0), Portrait.ColumnsY);
+    private static readonly Vector2 EightOfDiamonds = new(Portrait.ColumnX(3), Portrait.ColumnsY - (3 * CardMetrics.ColumnStep));
 
     // The looks dialog's close button, in the menus' reference layout from the middle of the screen.
     private static readonly Vector2 LooksClose = new(0f, 440f);

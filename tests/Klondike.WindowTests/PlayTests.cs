@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Klondike.Model;
-using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
@@ -31,8 +30,8 @@ public sealed class PlayTests
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
-        var two = new Vector2(TableLayout.ColumnX(6), TableLayout.ColumnsY - (6 * CardMetrics.ColumnStep));
-        var three = new Vector2(TableLayout.ColumnX(5), TableLayout.ColumnsY - (5 * CardMetrics.ColumnStep));
+        var two = new Vector2(view.Layout.ColumnX(6), view.Layout.ColumnsY - (6 * CardMetrics.ColumnStep));
+        var three = new Vector2(view.Layout.ColumnX(5), view.Layout.ColumnsY - (5 * CardMetrics.ColumnStep));
 
         game.Drag(view.ToScreen(two), view.ToScreen(three));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
@@ -57,8 +56,8 @@ public sealed class PlayTests
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
-        var ace = new Vector2(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * CardMetrics.ColumnStep));
-        var foundation = new Vector2(TableLayout.ColumnX(0), TableLayout.TopRowY);
+        var ace = new Vector2(view.Layout.ColumnX(2), view.Layout.ColumnsY - (2 * CardMetrics.ColumnStep));
+        var foundation = new Vector2(view.Layout.ColumnX(0), view.Layout.TopRowY);
         var emptyFoundation = before.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
 
         game.Click(view.ToScreen(ace));
@@ -84,7 +83,7 @@ public sealed class PlayTests
         var movesLabel = MovesValue(window);
         var before = x.WaitUntilStill(view.CardArea, Timeout);
 
-        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
         Screenshots.Keep(after, window, "stock-moves", log);
 
@@ -101,8 +100,8 @@ public sealed class PlayTests
         var window = game.Geometry(game.WaitForWindow(Timeout));
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
-        var waste = view.Patch(TableLayout.WastePos1.X, TableLayout.WastePos1.Y + (CardMetrics.Height / 2f) - 0.07f);
-        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        var waste = view.Patch(view.Layout.FanSlot(1).X, view.Layout.FanSlot(1).Y + (CardMetrics.Height / 2f) - 0.07f);
+        game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
         var drawn = x.WaitUntilStill(view.CardArea, Timeout);
 
         game.Click(BarButton(window, 630f));

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Klondike.Model;
-using Klondike.Scenes;
 using Klondike.Screens;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
@@ -53,11 +52,11 @@ public sealed class SavedGameTests
             dealt = x.WaitUntilStill(view.CardArea, Timeout);
 
             // Deal 54 lays the ace of diamonds face up on the third column: a tap sends it home; then two draws.
-            game.Click(view.ToScreen(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * CardMetrics.ColumnStep)));
+            game.Click(view.ToScreen(view.Layout.ColumnX(2), view.Layout.ColumnsY - (2 * CardMetrics.ColumnStep)));
             x.WaitUntilStill(view.CardArea, Timeout);
             for (var i = 0; i < 2; i++)
             {
-                game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+                game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
                 x.WaitUntilStill(view.CardArea, Timeout);
             }
 
@@ -108,7 +107,7 @@ public sealed class SavedGameTests
         using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7");
         var view = new TableView(game.Geometry(game.WaitForWindow(Timeout)));
         x.WaitUntilStill(view.CardArea, Timeout);
-        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
         x.WaitUntilStill(view.CardArea, Timeout);
         var path = Path.Combine(game.DataFolder, "saved-game.json");
         Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var afterDraw, out var problem), problem);
@@ -171,7 +170,7 @@ public sealed class SavedGameTests
             watcher.EnableRaisingEvents = onWrite;
             var window = game.Geometry(game.WaitForWindow(Timeout));
             var view = new TableView(window);
-            var stock = view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y);
+            var stock = view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y);
             x.WaitUntilStill(view.CardArea, Timeout);
             var killAt = TimeSpan.FromMilliseconds(random.Next(500, 3000));
             var clock = Stopwatch.StartNew();

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
@@ -211,7 +210,7 @@ public sealed class SettingsFileTests
         var view = new TableView(window);
         var screen = x.WaitUntilStill(view.CardArea, WindowTimeout);
         Screenshots.Keep(screen, window, $"settings-{label}", log);
-        var face = screen.Mean(view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f));
+        var face = screen.Mean(view.Patch(view.Layout.ColumnX(0), view.Layout.ColumnsY - 0.25f));
         Assert.True(face.Luminance > 170f, $"The first column's card should show its light face, saw {face}.");
         game.Signal(GameProcess.SigTerm);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Klondike.Model;
 using Klondike.Platform;
-using Klondike.Scenes;
 using Klondike.Screens;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
@@ -71,7 +70,7 @@ public sealed class ShellWindowTests
         var view = new TableView(window);
         var table = x.WaitUntilStill(view.CardArea, Timeout);
         Screenshots.Keep(table, window, "shell-game", log);
-        var face = table.Mean(view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f));
+        var face = table.Mean(view.Patch(view.Layout.ColumnX(0), view.Layout.ColumnsY - 0.25f));
         log.WriteLine($"accept faded {fadedAccept}, lit {litAccept}; play {playButton}; first card {face}");
         Assert.True(litAccept.Luminance > fadedAccept.Luminance + 20f, "The accept button should light up once the box is ticked.");
         Assert.True(playButton.B > playButton.G, $"The main menu's play button should show, saw {playButton}.");
@@ -94,8 +93,8 @@ public sealed class ShellWindowTests
         var theme = ControlCentre(window, SceneNames.GamePlay, "Theme Button");
 
         // The back of the last column's lowest card, and bare table beside the foundations.
-        var back = view.Patch(TableLayout.ColumnX(6), TableLayout.ColumnsY + 0.1f);
-        var cloth = view.Patch(TableLayout.ColumnX(4) + 0.5f, TableLayout.TopRowY);
+        var back = view.Patch(view.Layout.ColumnX(6), view.Layout.ColumnsY + 0.1f);
+        var cloth = view.Patch(view.Layout.ColumnX(4) + 0.5f, view.Layout.TopRowY);
         ScreenShot after = before;
         for (var press = 0; press < 6 && after.Mean(cloth).DistanceTo(before.Mean(cloth)) <= TableTolerance; press++)
         {
@@ -128,15 +127,15 @@ public sealed class ShellWindowTests
         // The first column's card, the stock's back at the top right and the back of the last column's lowest card, each
         // near the table's outer edge, all show.
         var cloth = screen.Mean(view.Patch(0f, -3f));
-        var firstCard = screen.Mean(view.Patch(TableLayout.ColumnX(0) - 0.3f, TableLayout.ColumnsY - 0.25f));
-        var stock = screen.Mean(view.Patch(TableLayout.ColumnX(6) + 0.3f, TableLayout.TopRowY));
-        var lastCard = screen.Mean(view.Patch(TableLayout.ColumnX(6) + 0.3f, TableLayout.ColumnsY + 0.1f));
+        var firstCard = screen.Mean(view.Patch(view.Layout.ColumnX(0) - 0.3f, view.Layout.ColumnsY - 0.25f));
+        var stock = screen.Mean(view.Patch(view.Layout.ColumnX(6) + 0.3f, view.Layout.TopRowY));
+        var lastCard = screen.Mean(view.Patch(view.Layout.ColumnX(6) + 0.3f, view.Layout.ColumnsY + 0.1f));
         log.WriteLine($"cloth {cloth}, first card {firstCard}, stock {stock}, last column {lastCard}");
         Assert.True(firstCard.Luminance > 170f, $"The first column's card should show, saw {firstCard}.");
         Assert.True(lastCard.DistanceTo(cloth) > TableTolerance, $"The last column's cards should show, saw {lastCard}.");
         Assert.True(stock.DistanceTo(cloth) > TableTolerance, $"The stock should show, saw {stock}.");
-        var left = view.ToScreen(TableLayout.ColumnX(0) - (CardMetrics.Width / 2f), 0f).X;
-        var right = view.ToScreen(TableLayout.ColumnX(6) + (CardMetrics.Width / 2f), 0f).X;
+        var left = view.ToScreen(view.Layout.ColumnX(0) - (CardMetrics.Width / 2f), 0f).X;
+        var right = view.ToScreen(view.Layout.ColumnX(6) + (CardMetrics.Width / 2f), 0f).X;
         Assert.InRange(left, window.X - 1f, window.X + window.Width + 1f);
         Assert.InRange(right, window.X - 1f, window.X + window.Width + 1f);
         Assert.Equal(window.X + (window.Width / 2f), (left + right) / 2f, 1f);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Klondike.Scenes;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
@@ -46,7 +45,7 @@ public sealed class SignalTests
         if (state == "card in hand")
         {
             Thread.Sleep(1500);
-            var card = view.ToScreen(TableLayout.ColumnX(0), TableLayout.ColumnsY);
+            var card = view.ToScreen(view.Layout.ColumnX(0), view.Layout.ColumnsY);
             game.MoveMouse((int)card.X, (int)card.Y);
             game.MouseDown();
             game.MoveMouse((int)card.X + 40, (int)card.Y + 60);

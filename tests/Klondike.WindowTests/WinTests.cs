@@ -89,7 +89,7 @@ public sealed class WinTests
         game.Click(menu.FromCentre(-205f, 332f + 180f - 34f - 42f));
         var dealt = x.WaitUntilStill(view.CardArea, Timeout);
         Screenshots.Keep(dealt, window, "new-deal-after-win", log);
-        var back = dealt.Mean(view.Patch(TableLayout.ColumnX(6), TableLayout.ColumnsY));
+        var back = dealt.Mean(view.Patch(view.Layout.ColumnX(6), view.Layout.ColumnsY));
         Assert.True(back.DistanceTo(table) > 60, $"A new deal should lie on the table after OK, saw {back} at the last column.");
 
         game.Signal(GameProcess.SigTerm);

@@ -215,7 +215,7 @@ public sealed partial class CardController
             UpdateCardData(hitObject, baseCard.FaceOrder, false, Card_Section.Tablues_sec, hitObject.LocalPosition, true, true);
             ControlSortingLayer(hitObject);
             order = baseCard.BackCover.GetComponent<SpriteRenderer>()!.SortingOrder + 1;
-            localY = -CardMetrics.ColumnStep;
+            localY = -(Table?.Layout.ColumnStep ?? CardMetrics.ColumnStep);
         }
         else
         {

@@ -16,7 +16,7 @@ public static class GamePlayScene
     public static void Build(Runtime runtime)
     {
         var res = runtime.Resources;
-        runtime.Camera.Size = TableLayout.CameraSize;
+        runtime.Camera.Size = TableLayout.PortraitCameraSize;
         runtime.Camera.Aspect = 9f / 16f;
         runtime.Audio.Muted = !AppController.isMusic;
         runtime.Camera.Background = Color.FromRgb(14, 74, 44);
@@ -30,6 +30,8 @@ public static class GamePlayScene
         background.AddComponent(new SpriteRenderer { Picture = backgrounds[0], CoverScreen = true, SortingOrder = DrawingOrder.Background });
 
         var tableObject = runtime.Create(ObjectNames.TableController);
+        var layout = tableObject.AddComponent(new TableLayout());
+        layout.Fit(runtime.Camera.ScreenWidth, runtime.Camera.ScreenHeight);
         var table = new GameManagerScript
         {
             cardsBackgroundSprite = backs,
@@ -47,21 +49,21 @@ public static class GamePlayScene
         tableObject.AddComponent(new WinnabilityWatch { table = table });
 
         table.Foundation = [.. Enumerable.Range(0, 4).Select(f => Holder(runtime, $"Foundation {f + 1}", Tags.Foundation,
-            TableLayout.FoundationPosition(f), foundationShadows[0], new foundationScript()))];
+            layout.FoundationPosition(f), foundationShadows[0], new foundationScript()))];
         table.Pos = [.. Enumerable.Range(0, 7).Select(k => Holder(runtime, $"Column {k + 1}", Tags.Column,
-            TableLayout.ColumnPosition(k), topShadows[0], new TabluesScriptsDummy()))];
+            layout.ColumnPosition(k), topShadows[0], new TabluesScriptsDummy()))];
 
         var stock = runtime.Create(ObjectNames.Stock);
-        stock.LocalPosition = TableLayout.StockPosition;
+        stock.LocalPosition = layout.StockPosition;
         stock.AddComponent(new SpriteRenderer { Picture = backs[0], Size = CardSize });
         stock.AddComponent(new BoxHitBox { Size = CardSize });
         var deck = new DummyDeck
         {
             gm_Manager = tableObject,
             Refresh = res.Picture(Assets.Refresh),
-            pos1 = TableLayout.WastePos1,
-            pos2 = TableLayout.WastePos2,
-            pos3 = TableLayout.WastePos3,
+            pos1 = layout.FanSlot(1),
+            pos2 = layout.FanSlot(2),
+            pos3 = layout.FanSlot(3),
             cardBackAnim = Overlay("Deck Turn", res.Picture(Assets.DeckTurn), backs[0]),
         };
         stock.AddComponent(deck);
@@ -89,7 +91,7 @@ public static class GamePlayScene
 
         var uiObject = runtime.Create("GameUiManager");
         var ui = uiObject.AddComponent(new GameUiManager { game_Manager = tableObject, backGroundImage = background });
-        uiObject.AddComponent(new CameraMultiResolution { IsGamePlayScreen = true, table = TableLayout.Extent });
+        uiObject.AddComponent(new CameraMultiResolution { IsGamePlayScreen = true, layout = layout });
         uiObject.AddComponent(new KeyboardShortcuts());
         uiObject.AddComponent(new WinnableDealSearch());
         FocusFrames.Build(runtime, uiObject.AddComponent(new KeyboardPlay { game_Manager = tableObject }), res.Picture(Assets.MenuVeil));

@@ -224,8 +224,7 @@ public sealed class KeyboardPlay : Behaviour
             var holder = table.Pos[focusPile - FirstColumn];
             if (ColumnCard(holder, int.MaxValue) is { } top)
             {
-                var p = top.SceneObject.Position;
-                table.SendByHand(moving, new Vector3(p.X, p.Y - CardMetrics.ColumnStep, -1f), Card_Section.Tablues_sec, top.SceneObject);
+                table.SendByHand(moving, table.Layout.OnTopOf(top.SceneObject), Card_Section.Tablues_sec, top.SceneObject);
             }
             else
             {

@@ -25,20 +25,8 @@ public sealed partial class DummyDeck
     public const int TopSlot = 1;
     public const int BottomSlot = 3;
 
-    private const float StockGap = 0.05f;
-
-    /// <summary>
-    /// Where a face-up card leaving the stock comes into sight: beside the stock on the fan's side, never on it, so
-    /// that the stock only ever shows card backs.
-    /// </summary>
-    public Vector3 BesideStock
-    {
-        get
-        {
-            var at = SceneObject.Position;
-            return new Vector3(at.X - CardMetrics.Width - StockGap, at.Y, 0f);
-        }
-    }
+    /// <summary>Where a face-up card leaving the stock comes into sight: beside it on the fan's side.</summary>
+    public Vector3 BesideStock => Table.Layout.BesideStock;
 
     /// <summary>The card shown in a slot of the fan, if any.</summary>
     public SceneObject? InSlot(int slot) => SlotField(slot);

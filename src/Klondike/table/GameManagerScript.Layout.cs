@@ -97,7 +97,7 @@ public sealed partial class GameManagerScript
             for (var j = 0; j < column.Count; j++)
             {
                 var card = CreateCard(byCode[column[j].Card], at);
-                var place = new Vector3(Pos[k].Position.X, Pos[k].Position.Y - (CardMetrics.ColumnStep * j), flight ? 0f : -1f);
+                var place = new Vector3(Pos[k].Position.X, Pos[k].Position.Y - (Layout.ColumnStep * j), flight ? 0f : -1f);
                 if (!flight)
                 {
                     card.Position = place;

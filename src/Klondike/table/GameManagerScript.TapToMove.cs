@@ -19,8 +19,7 @@ public sealed partial class GameManagerScript
             if (baseCard is not null && baseCard.c_Section == Card_Section.Tablues_sec && !baseCard.HasCardOnTop
                 && !baseCard.IsLeaving && c.IsCardPlaceable_inTablios(cardToBeMoved, b))
             {
-                var p = b.Position;
-                GlideWithHandOver(c, new Vector3(p.X, p.Y - CardMetrics.ColumnStep, -1f), Card_Section.Tablues_sec, b);
+                GlideWithHandOver(c, Layout.OnTopOf(b), Card_Section.Tablues_sec, b);
                 return;
             }
         }

@@ -121,7 +121,7 @@ public sealed partial class GameManagerScript
             var p = parentCard.GetComponent<CardController>()!;
             p.UpdateCardData(parentCard, p.FaceOrder, stepHolder.wasParentCardOpen, p.c_Section, parentCard.LocalPosition, true, true);
             p.ControlSortingLayer(parentCard);
-            localY = -CardMetrics.ColumnStep;
+            localY = -Layout.ColumnStep;
         }
         else if (stepHolder.dummyParent is { } holder)
         {

@@ -89,11 +89,15 @@ public sealed partial class GameManagerScript : Behaviour
     public float wintimer;
     public bool isCardWindFound;
     private bool winReported;
+    private TableLayout? layout;
     public int current_Score;
     public int numberOf_Moves;
 
     /// <summary>The card a draw-one undo sent back, until it is laid face down in the stock.</summary>
     public SceneObject? dummyObj;
+
+    /// <summary>Where the piles and the cards lie for the window's shape.</summary>
+    public TableLayout Layout => layout ??= GetComponent<TableLayout>() ?? new TableLayout();
 
     public static void ResetStatics()
     {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Klondike.Model;
 using Klondike.Platform;
-using Klondike.Scenes;
 using Klondike.Screens;
+using Klondike.Table;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Screens;
@@ -10,7 +10,7 @@ namespace Klondike.Tests.Screens;
 public class ScreenFittingTests
 {
     [Theory]
-    [InlineData(1080, 1920, 0.56f, TableLayout.CameraSize)]
+    [InlineData(1080, 1920, 0.56f, TableLayout.PortraitCameraSize)]
     [InlineData(1200, 1920, 0.62f, 7.2f)]
     [InlineData(1080, 2340, 0.46f, 7.85f)]
     [InlineData(1080, 2160, 0.5f, 7.2f)]
@@ -19,7 +19,7 @@ public class ScreenFittingTests
     public void The_screen_ratio_is_whole_hundredths_rounded_to_even_and_picks_the_camera_size(int width, int height, float ratio, float size)
     {
         Assert.Equal(ratio, CameraMultiResolution.ScreenRatio(width, height));
-        Assert.Equal(size, CameraMultiResolution.GameCameraSize(width, height, TableLayout.Extent), 4);
+        Assert.Equal(size, TableLayout.ForWindow(width, height).CameraSize, 4);
     }
 
     [Theory]
@@ -64,10 +64,11 @@ public class ScreenFittingTests
         }
 
         var camera = runtime.Camera;
+        var layout = TableLayout.ForWindow(width, height);
         var corners = new[]
         {
-            new Vector2(TableLayout.ColumnX(0) - (CardMetrics.Width / 2f), TableLayout.TopRowY + (CardMetrics.Height / 2f)),
-            new Vector2(TableLayout.ColumnX(6) + (CardMetrics.Width / 2f), TableLayout.ColumnsY - (18 * CardMetrics.ColumnStep) - (CardMetrics.Height / 2f)),
+            new Vector2(layout.ColumnX(0) - (CardMetrics.Width / 2f), layout.TopRowY + (CardMetrics.Height / 2f)),
+            new Vector2(layout.ColumnX(6) + (CardMetrics.Width / 2f), layout.ColumnsY - (18 * CardMetrics.ColumnStep) - (CardMetrics.Height / 2f)),
         };
         foreach (var corner in corners)
         {
@@ -104,7 +105,7 @@ public class ScreenFittingTests
         table.Host.Step();
 
         Assert.Equal((7.85f, 0f), tall);
-        Assert.Equal(TableLayout.CameraSize, camera.Size);
+        Assert.Equal(TableLayout.PortraitCameraSize, camera.Size);
         Assert.Equal(1f, table.Runtime.Menu.Match);
         Assert.Equal(1920f / 1080f, camera.Aspect);
         Assert.True(table.Runtime.KeepScreenOn);

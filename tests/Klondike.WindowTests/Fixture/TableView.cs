@@ -1,7 +1,6 @@
 using System.Numerics;
 using Klondike.Model;
-using Klondike.Scenes;
-using Klondike.Screens;
+using Klondike.Table;
 
 namespace Klondike.WindowTests.Fixture;
 
@@ -11,8 +10,10 @@ namespace Klondike.WindowTests.Fixture;
 /// </summary>
 public readonly record struct TableView(WindowGeometry Window)
 {
-    public float CameraSize =>
-        CameraMultiResolution.GameCameraSize(Window.Width, Window.Height, TableLayout.Extent);
+    /// <summary>The table as the game lays it out in a window of this size.</summary>
+    public TableLayout Layout => TableLayout.ForWindow(Window.Width, Window.Height);
+
+    public float CameraSize => Layout.CameraSize;
 
     public float PixelsPerUnit => Window.Height / (2f * CameraSize);
 
@@ -30,9 +31,9 @@ public readonly record struct TableView(WindowGeometry Window)
     {
         get
         {
-            var left = TableLayout.ColumnX(0) - CardMetrics.Width;
-            var right = TableLayout.ColumnX(6) + CardMetrics.Width;
-            var topLeft = ToScreen(left, TableLayout.TopRowY + (CardMetrics.Height / 2f) + 0.05f);
+            var left = Layout.ColumnX(0) - CardMetrics.Width;
+            var right = Layout.ColumnX(6) + CardMetrics.Width;
+            var topLeft = ToScreen(left, Layout.TopRowY + (CardMetrics.Height / 2f) + 0.05f);
             var bottomRight = ToScreen(right, -3.5f);
             var x = Math.Max(Window.X, (int)topLeft.X);
             var y = Math.Max(Window.Y, (int)topLeft.Y);
