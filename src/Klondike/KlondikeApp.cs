@@ -39,7 +39,6 @@ public static class KlondikeApp
         AppController.ResetForNewRun();
         GameManagerScript.ResetStatics();
         Utility.ResetStatics();
-        WinnabilityWatch.ResetStatics();
         Solver.SolverWorker.Shared.CancelAll();
     }
 
@@ -47,7 +46,7 @@ public static class KlondikeApp
     public static HeadlessHost CreateHeadless(int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null, string? preferencesPath = null, LaunchOptions? launch = null)
     {
         ResetGameWideState();
-        return new HeadlessHost(CreateScenes(launch), seed, settings, assetsRoot, savedGamePath, preferencesPath);
+        return new HeadlessHost(CreateScenes(launch), seed, settings, assetsRoot, savedGamePath, preferencesPath, PreferenceTable.All);
     }
 
     // The game's own ways of asking for the next game: the deal by number and Continue do the same from the screens.

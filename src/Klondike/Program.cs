@@ -48,7 +48,7 @@ Runtime Create()
     var settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log);
 
     // A settings path that is no settings file (a folder, a device) keeps nothing beside it, the window's place neither.
-    var preferences = settings.FilePath is { } settingsFile ? Preferences.Beside(settingsFile, log) : null;
+    var preferences = settings.FilePath is { } settingsFile ? Preferences.Beside(settingsFile, PreferenceTable.All, log) : Preferences.InMemory(PreferenceTable.All);
     var services = new HostServices
     {
         Settings = settings,

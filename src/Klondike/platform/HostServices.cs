@@ -34,8 +34,8 @@ public sealed class HostServices
     /// <summary>The file that keeps the game in progress between runs; null keeps none.</summary>
     public string? SavedGamePath { get; init; }
 
-    /// <summary>The preferences file beside the settings; null keeps none.</summary>
-    public Preferences? Preferences { get; init; }
+    /// <summary>The preferences file beside the settings, or preferences kept for the run only.</summary>
+    public required Preferences Preferences { get; init; }
 }
 
 /// <summary>Analytics that keeps the events in memory (tests read them).</summary>

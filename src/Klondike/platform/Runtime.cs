@@ -58,8 +58,8 @@ public sealed partial class Runtime
     /// <summary>The file that keeps the game in progress between runs; null when this host keeps none.</summary>
     public string? SavedGamePath => services.SavedGamePath;
 
-    /// <summary>The preferences file beside the settings; null when this host keeps none.</summary>
-    public Preferences? Preferences => services.Preferences;
+    /// <summary>The preferences file beside the settings, or preferences kept for the run only.</summary>
+    public Preferences Preferences => services.Preferences;
 
     /// <summary>The engine's shared pseudo-random generator.</summary>
     public Random Random { get; }

@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -126,34 +124,16 @@ public sealed class SettingsStore
             return;
         }
 
-        string? temp = null;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-            Directory.CreateDirectory(folder);
-            var bytes = Indented(ToJson());
-            temp = SettingsTempFiles.NewName(FilePath);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
-            temp = null;
+            var json = ToJson();
+            AtomicFile.Write(FilePath, stream => WriteIndented(json, stream));
             HasUnsavedChanges = false;
             saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             SaveFailed(e.Message);
-        }
-        finally
-        {
-            if (temp is not null)
-            {
-                SettingsTempFiles.TryDelete(temp);
-            }
         }
     }
 
@@ -168,15 +148,10 @@ public sealed class SettingsStore
 
     // Written straight by the writer: the serializer would first build its metadata by reflection, which costs the
     // first save, made while the game starts, tens of milliseconds.
-    private static ReadOnlySpan<byte> Indented(JsonObject json)
+    private static void WriteIndented(JsonObject json, Stream stream)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteTo(writer);
-        }
-
-        return buffer.WrittenSpan;
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteTo(writer);
     }
 
     private JsonObject ToJson()
@@ -214,7 +189,7 @@ public sealed class SettingsStore
             return;
         }
 
-        SettingsTempFiles.RemoveStale(path);
+        TempFiles.RemoveStale(path);
         if (facts.Kind == FileKind.Missing)
         {
             return;
@@ -256,28 +231,10 @@ public sealed class SettingsStore
 
     private void MoveAside(string reason, int kept)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var what = kept == 0 ? "starting with empty settings" : $"keeping its {kept} good values";
-        for (var n = 1; n <= 100; n++)
-        {
-            var aside = $"{FilePath}.corrupt-{stamp}" + (n == 1 ? string.Empty : $"-{n}");
-            try
-            {
-                // Never over an earlier kept copy: a name that is taken is tried with the next number.
-                File.Move(FilePath!, aside, overwrite: false);
-                log($"Settings file {FilePath} could not be read ({reason}); kept as {aside}, {what}.");
-                return;
-            }
-            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
-            {
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log($"Settings file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); {what}.");
-                return;
-            }
-        }
-
-        log($"Settings file {FilePath} could not be read ({reason}) nor moved aside (too many kept copies); {what}.");
+        var aside = AtomicFile.MoveAside(FilePath!, out var problem);
+        log(aside is null
+            ? $"Settings file {FilePath} could not be read ({reason}) nor moved aside ({problem}); {what}."
+            : $"Settings file {FilePath} could not be read ({reason}); kept as {aside}, {what}.");
     }
 }

@@ -3,10 +3,8 @@ namespace Klondike.Table;
 // Part of GameManagerScript (GameManagerScript.cs): the looks chosen in the settings, given to every deal and kept in the preferences.
 public sealed partial class GameManagerScript
 {
-    /// <summary>The chosen looks of this run, read from the preferences when a game first asks for them.</summary>
-    private static ChosenLooks? chosenLooks;
-
-    public ChosenLooks Looks => chosenLooks ??= ChosenLooks.Read(Runtime.Preferences);
+    /// <summary>The looks the player chose, as the preferences hold them.</summary>
+    public ChosenLooks Looks => ChosenLooks.Read(Runtime.Preferences);
 
     /// <summary>Chooses the cards' face set (null: as dealt), keeps the choice and shows it on every card at once.</summary>
     public void ChooseFaces(int? faceSet)
@@ -39,9 +37,5 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>Keeps the choice for later games and runs.</summary>
-    private void Keep(ChosenLooks looks)
-    {
-        chosenLooks = looks;
-        looks.Write(Runtime.Preferences);
-    }
+    private void Keep(ChosenLooks looks) => looks.Write(Runtime.Preferences);
 }

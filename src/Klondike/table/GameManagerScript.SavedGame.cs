@@ -75,9 +75,9 @@ public sealed partial class GameManagerScript
     private static void SetAside(Runtime runtime, string path, string reason)
     {
         SavedGameProblem = SavedGameLostMessage;
-        var aside = AtomicFile.MoveAside(path);
+        var aside = AtomicFile.MoveAside(path, out var notMoved);
         runtime.Log(aside is null
-            ? $"The saved game {path} could not be read ({reason}) nor moved aside; it is not loaded."
+            ? $"The saved game {path} could not be read ({reason}) nor moved aside ({notMoved}); it is not loaded."
             : $"The saved game {path} could not be read ({reason}); kept as {aside}.");
     }
 

@@ -105,7 +105,6 @@ public sealed partial class GameManagerScript : Behaviour
         randNumTheme = 0;
         isStartGame = false;
         requestedDealNumber = null;
-        chosenLooks = null;
         ResetSavedGameStatics();
     }
 

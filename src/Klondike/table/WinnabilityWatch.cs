@@ -14,13 +14,6 @@ namespace Klondike.Table;
 /// </summary>
 public sealed class WinnabilityWatch : Behaviour
 {
-    public const string PreferenceSection = "solver";
-    public const string PreferenceName = "canStillBeWon";
-
-    /// <summary>The player's setting: whether the table is checked after every action (on unless turned off).</summary>
-    public static bool IsOn = true;
-    private static bool preferenceRead;
-
     public GameManagerScript? table;
 
     /// <summary>The mark on the table: a position the solver proved lost.</summary>
@@ -46,12 +39,6 @@ public sealed class WinnabilityWatch : Behaviour
     private int rewindTo = -1;
     private bool showLineWhenKnown;
 
-    public static void ResetStatics()
-    {
-        IsOn = true;
-        preferenceRead = false;
-    }
-
     /// <summary>The verdict of the table as it lies now, when a check has finished for it.</summary>
     public SolveOutcome? CurrentOutcome => Current?.Outcome;
 
@@ -66,23 +53,12 @@ public sealed class WinnabilityWatch : Behaviour
 
     private Verdict? Current => depth >= 0 && depth < history.Count ? history[depth] : null;
 
-    /// <summary>The setting as the player left it: read from the preferences once a run.</summary>
-    public static bool Setting(Runtime runtime)
-    {
-        if (!preferenceRead)
-        {
-            preferenceRead = true;
-            IsOn = runtime.Preferences?.ReadSwitch(PreferenceSection, PreferenceName) ?? true;
-        }
+    /// <summary>The player's setting: whether the table is checked after every action (on unless turned off).</summary>
+    public static bool Setting(Runtime runtime) => runtime.Preferences.Get(PreferenceTable.CanStillBeWon);
 
-        return IsOn;
-    }
+    public bool IsOn => Setting(Runtime);
 
-    protected internal override void Start()
-    {
-        Setting(Runtime);
-        ShowMark();
-    }
+    protected internal override void Start() => ShowMark();
 
     protected internal override void Update()
     {
@@ -124,8 +100,7 @@ public sealed class WinnabilityWatch : Behaviour
     /// <summary>The setting turned over by the player, and kept in the preferences.</summary>
     public void SetOn(bool on)
     {
-        IsOn = on;
-        Runtime.Preferences?.WriteSwitch(PreferenceSection, PreferenceName, on);
+        Runtime.Preferences.Set(PreferenceTable.CanStillBeWon, on);
         if (on && Current is { Outcome: null } && check is null)
         {
             StartCheck();

@@ -20,8 +20,8 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(FilePath, """{ "looks": { "faces": 3 } }""");
         var placement = new WindowPlacement(x, y, width, height, fullScreen);
 
-        new Preferences(FilePath, log.Add).WriteWindow(placement);
-        var read = new Preferences(FilePath, log.Add).ReadWindow();
+        new Preferences(FilePath, PreferenceTable.All, log.Add).WriteWindow(placement);
+        var read = new Preferences(FilePath, PreferenceTable.All, log.Add).ReadWindow();
 
         Assert.Equal(placement, read);
         Assert.Equal(3, (int)JsonNode.Parse(File.ReadAllText(FilePath))!["looks"]!["faces"]!);
@@ -34,7 +34,7 @@ public sealed class PreferencesTests : IDisposable
     {
         var settings = Path.Combine(folder, "nested", "settings.json");
 
-        Assert.Equal(Path.Combine(folder, "nested", "preferences.json"), Preferences.Beside(settings, log.Add).FilePath);
+        Assert.Equal(Path.Combine(folder, "nested", "preferences.json"), Preferences.Beside(settings, PreferenceTable.All, log.Add).FilePath);
     }
 
     [Theory]
@@ -42,7 +42,20 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("too large")]
     [InlineData("a folder")]
-    public void An_unusable_file_is_kept_aside_and_the_game_goes_on_without_it(string content)
+    [InlineData("""{ "window": { "x": 1, "x": 2, "y": 2, "width": 300, "height": 400, "fullScreen": false } }""")]
+    [InlineData("""{ "looks": { "faces": 2 }, "looks": { "faces": 3 } }""")]
+    [InlineData("""{ "solver": { "canStillBeWon": "yes" } }""")]
+    [InlineData("""{ "solver": [true] }""")]
+    [InlineData("""{ "looks": { "faces": 9, "table": 2 } }""")]
+    [InlineData("""{ "looks": { "faces": 2.5 } }""")]
+    [InlineData("""{ "looks": 7 }""")]
+    [InlineData("""{ "window": { "x": "left", "y": 2, "width": 300, "height": 400, "fullScreen": false } }""")]
+    [InlineData("""{ "window": { "x": 1, "y": 2, "width": 300, "height": 400, "fullScreen": 1 } }""")]
+    [InlineData("""{ "window": { "x": 1e9, "y": 2, "width": 300, "height": 400, "fullScreen": false } }""")]
+    [InlineData("""{ "window": { "x": 1, "y": 2, "width": 0, "height": 400, "fullScreen": false } }""")]
+    [InlineData("""{ "window": { "x": 1, "y": 2, "width": 300, "height": -5, "fullScreen": false } }""")]
+    [InlineData("""{ "window": { "x": 1, "y": 2, "width": 300, "height": 99999999999, "fullScreen": false } }""")]
+    public void An_unusable_file_is_kept_aside_whole_and_the_game_goes_on_as_with_none(string content)
     {
         if (content == "a folder")
         {
@@ -53,29 +66,65 @@ public sealed class PreferencesTests : IDisposable
             File.WriteAllText(FilePath, content == "too large" ? "{\"pad\": \"" + new string('x', (int)Preferences.MaxBytes) + "\"}" : content);
         }
 
-        var preferences = new Preferences(FilePath, log.Add);
-        var read = preferences.ReadWindow();
+        var preferences = new Preferences(FilePath, PreferenceTable.All, log.Add);
+        var read = (preferences.ReadWindow(), preferences.Get(PreferenceTable.Faces), preferences.Get(PreferenceTable.CanStillBeWon));
         preferences.WriteWindow(new WindowPlacement(1, 2, 300, 400, false));
 
-        Assert.Null(read);
+        Assert.Equal((null, null, true), read);
         Assert.Single(log, l => l.Contains("kept as", StringComparison.Ordinal));
-        Assert.Single(Directory.GetFileSystemEntries(folder, Preferences.FileName + ".unusable-*"));
-        Assert.Equal(new WindowPlacement(1, 2, 300, 400, false), new Preferences(FilePath, log.Add).ReadWindow());
+        Assert.Single(Directory.GetFileSystemEntries(folder, Preferences.FileName + ".corrupt-*"));
+        Assert.Equal(new WindowPlacement(1, 2, 300, 400, false), new Preferences(FilePath, PreferenceTable.All, log.Add).ReadWindow());
     }
 
     [Theory]
-    [InlineData("""{ "window": { "x": 1, "y": 2, "width": 0, "height": 400, "fullScreen": false } }""")]
-    [InlineData("""{ "window": { "x": 1, "y": 2, "width": 300, "height": -5, "fullScreen": false } }""")]
     [InlineData("""{ "window": { "x": 1, "y": 2, "width": 300, "fullScreen": false } }""")]
-    [InlineData("""{ "window": { "x": "left", "y": 2, "width": 300, "height": 400, "fullScreen": false } }""")]
-    [InlineData("""{ "window": { "x": 1, "y": 2, "width": 300, "height": 400, "fullScreen": 1 } }""")]
-    [InlineData("""{ "window": { "x": 1e9, "y": 2, "width": 300, "height": 400, "fullScreen": false } }""")]
+    [InlineData("""{ "window": { "x": 1, "y": 2, "width": 300, "height": null } }""")]
     [InlineData("""{ "window": 7 }""")]
-    public void A_placement_with_a_missing_or_senseless_value_is_not_used(string content)
+    [InlineData("""{ "solver": { "canStillBeWon": false } }""")]
+    public void A_placement_with_a_number_missing_is_not_used(string content)
     {
         File.WriteAllText(FilePath, content);
 
-        Assert.Null(new Preferences(FilePath, log.Add).ReadWindow());
+        Assert.Null(new Preferences(FilePath, PreferenceTable.All, log.Add).ReadWindow());
+    }
+
+    [Fact]
+    public void Values_written_are_read_back_by_a_new_file_and_unknown_names_are_kept()
+    {
+        File.WriteAllText(FilePath, """{ "looks": { "faces": 3 }, "solver": { "other": 7 }, "later": [1] }""");
+
+        new Preferences(FilePath, PreferenceTable.All, log.Add).Set(PreferenceTable.CanStillBeWon, false);
+        var again = new Preferences(FilePath, PreferenceTable.All, log.Add);
+
+        var all = JsonNode.Parse(File.ReadAllText(FilePath))!;
+        Assert.Equal((false, 3), (again.Get(PreferenceTable.CanStillBeWon), again.Get(PreferenceTable.Faces)));
+        Assert.Equal(7, (int)all["solver"]!["other"]!);
+        Assert.Equal(1, (int)all["later"]![0]!);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_value_written_keeps_what_another_run_wrote_meanwhile()
+    {
+        var first = new Preferences(FilePath, PreferenceTable.All, log.Add);
+        Assert.Null(first.Get(PreferenceTable.Faces));
+        new Preferences(FilePath, PreferenceTable.All, log.Add).Set(PreferenceTable.Faces, 4);
+
+        first.Set(PreferenceTable.CanStillBeWon, false);
+
+        var read = new Preferences(FilePath, PreferenceTable.All, log.Add);
+        Assert.Equal((4, false), (read.Get(PreferenceTable.Faces), read.Get(PreferenceTable.CanStillBeWon)));
+    }
+
+    [Fact]
+    public void Preferences_without_a_file_keep_their_values_for_the_run_and_a_key_outside_the_table_is_refused()
+    {
+        var preferences = Preferences.InMemory(PreferenceTable.All);
+        preferences.Set(PreferenceTable.CanStillBeWon, false);
+
+        Assert.False(preferences.Get(PreferenceTable.CanStillBeWon));
+        Assert.Throws<ArgumentException>(() => preferences.Get(new SwitchPreference("solver", "unknown", true, "nobody")));
+        Assert.Throws<ArgumentException>(() => preferences.Set(PreferenceTable.Faces, 6));
     }
 
     [Theory]

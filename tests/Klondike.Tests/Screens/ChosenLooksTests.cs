@@ -72,7 +72,7 @@ public sealed class ChosenLooksTests : IDisposable
         table.Settle();
         AssertShows(table, faceSet ?? 0, theme ?? 0, "after a replay");
 
-        var looks = JsonNode.Parse(File.ReadAllText(PreferencesPath))![ChosenLooks.Section]!;
+        var looks = JsonNode.Parse(File.ReadAllText(PreferencesPath))!["looks"]!;
         Assert.Equal((faceSet + 1, theme + 1), ((int?)looks["faces"], (int?)looks["table"]));
         var nextRun = Support.Table.Start(seed: 5, preferencesPath: PreferencesPath);
         AssertShows(nextRun, faceSet ?? 0, theme ?? 0, "in the next run");
@@ -91,7 +91,7 @@ public sealed class ChosenLooksTests : IDisposable
         table.Settle();
 
         AssertShows(table, 0, 0, "after a new game");
-        Assert.Equal(ChosenLooks.AsDealt, ChosenLooks.Read(new Preferences(PreferencesPath, _ => { })));
+        Assert.Equal(ChosenLooks.AsDealt, ChosenLooks.Read(new Preferences(PreferencesPath, PreferenceTable.All, _ => { })));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class ChosenLooksTests : IDisposable
         table.Settle();
 
         AssertShows(table, 2, 3, "in the next game");
-        Assert.Equal(new ChosenLooks(2, 3), ChosenLooks.Read(new Preferences(PreferencesPath, _ => { })));
+        Assert.Equal(new ChosenLooks(2, 3), ChosenLooks.Read(new Preferences(PreferencesPath, PreferenceTable.All, _ => { })));
     }
 
     [Fact]
@@ -167,8 +167,8 @@ public sealed class ChosenLooksTests : IDisposable
         Assert.All(table.AllCards(), c => Assert.Same(c.theme_1[0], c.FacePicture));
         Assert.Same(table.Controller.cardsBackgroundSprite[0], table.Controller.DeckPos!.GetComponent<SpriteRenderer>()!.Picture);
         Assert.Same(table.Controller.allBackGrounds[0], table.Controller.backGround!.GetComponent<SpriteRenderer>()!.Picture);
-        var keptAside = Directory.GetFileSystemEntries(folder, Preferences.FileName + ".unusable-*");
-        var unusable = content is "{ not json" or "a folder";
+        var keptAside = Directory.GetFileSystemEntries(folder, Preferences.FileName + ".corrupt-*");
+        var unusable = content != "no file";
         Assert.Equal(unusable ? 1 : 0, keptAside.Length);
         Assert.Equal(unusable, table.Host.Log.Any(l => l.Contains("kept as", StringComparison.Ordinal)));
         Assert.Equal(content != "no file" && !unusable, File.Exists(PreferencesPath));

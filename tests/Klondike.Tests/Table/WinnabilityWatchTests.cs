@@ -88,7 +88,7 @@ public class WinnabilityWatchTests
         table.Click("Close Button");
         table.DragOnto(table.Card("KS"), table.FoundationHolder(1));
         table.StepUntilSolverIdle();
-        var off = (watch.CurrentOutcome, Mark(table).ActiveSelf, WinnabilityWatch.IsOn);
+        var off = (watch.CurrentOutcome, Mark(table).ActiveSelf, watch.IsOn);
 
         table.Ui().SettingsBtn();
         table.Click("Can this still be won? Check");

@@ -70,13 +70,11 @@ internal static class AtlasCache
             return;
         }
 
-        var temp = $"{file}.{Environment.ProcessId}.tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
-            using (var writer = new BinaryWriter(stream, Encoding.UTF8))
+            AtomicFile.Write(file, stream =>
             {
+                using var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
                 writer.Write(Magic);
                 writer.Write(Version);
                 writer.Write(key);
@@ -100,20 +98,11 @@ internal static class AtlasCache
                 {
                     stream.Write(new ReadOnlySpan<byte>((byte*)prepared.Memory + at, (int)Math.Min(int.MaxValue, bytes - at)));
                 }
-            }
-
-            File.Move(temp, file, overwrite: true);
+            });
             ForgetOldest(Path.GetDirectoryName(file)!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-            }
         }
     }
 

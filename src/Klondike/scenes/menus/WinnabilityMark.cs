@@ -42,5 +42,5 @@ public static class WinnabilityMark
 
     /// <summary>The settings dialog's row: whether the table is checked after every action.</summary>
     public static (string Text, bool IsOn, Action OnChanged) SettingRow(Runtime runtime, GameManagerScript table) =>
-        ("Can this still be won?", WinnabilityWatch.Setting(runtime), () => table.SceneObject.GetComponent<WinnabilityWatch>()?.SetOn(!WinnabilityWatch.IsOn));
+        ("Can this still be won?", WinnabilityWatch.Setting(runtime), () => table.SceneObject.GetComponent<WinnabilityWatch>()?.SetOn(!WinnabilityWatch.Setting(runtime)));
 }

@@ -4,22 +4,22 @@ using System.Globalization;
 namespace Klondike.Platform;
 
 /// <summary>
-/// The temporary files a save writes before it renames one over the settings file: ".settings.json.PID.RANDOM.tmp"
-/// beside it, unique to the save. A run that is killed mid-save leaves one behind; the next start removes it.
+/// The temporary files a save writes before it renames one over the kept file: ".NAME.PID.RANDOM.tmp" beside it,
+/// unique to the save. A run that is killed mid-save leaves one behind; the next read of the file removes it.
 /// </summary>
-internal static class SettingsTempFiles
+internal static class TempFiles
 {
-    public static string NewName(string settingsPath)
+    public static string NewName(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
-        return Path.Combine(folder, $".{Path.GetFileName(settingsPath)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        return Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
     }
 
-    /// <summary>Removes the temporary files beside the settings file that no running game is writing, and any older than a minute.</summary>
-    public static void RemoveStale(string settingsPath)
+    /// <summary>Removes the temporary files beside the file that no running game is writing, and any older than a minute.</summary>
+    public static void RemoveStale(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
-        var prefix = $".{Path.GetFileName(settingsPath)}.";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var prefix = $".{Path.GetFileName(path)}.";
         if (FileFacts.Of(folder).Kind != FileKind.Directory)
         {
             return;

@@ -1,0 +1,23 @@
+using Klondike.Platform;
+
+namespace Klondike;
+
+/// <summary>
+/// Every value the game keeps in preferences.json: its section and name, the values it may hold, its default and the
+/// part of the game that owns it. The owners read and write their values through these keys, every time, so that no
+/// copy of a value outlives the file's; a file holding a value a key may not take is kept aside whole.
+/// </summary>
+public static class PreferenceTable
+{
+    /// <summary>The chosen face set, 1 to 5 in the order the Looks dialog shows them; unset: as dealt.</summary>
+    public static readonly NumberPreference Faces = new("looks", "faces", 1, Table.ChosenLooks.Count, null, nameof(Table.ChosenLooks));
+
+    /// <summary>The chosen table, 1 to 5 in the order the Looks dialog shows them; unset: as dealt.</summary>
+    public static readonly NumberPreference TableLooks = new("looks", "table", 1, Table.ChosenLooks.Count, null, nameof(Table.ChosenLooks));
+
+    /// <summary>Whether the table is checked after every action for a position that can no longer be won.</summary>
+    public static readonly SwitchPreference CanStillBeWon = new("solver", "canStillBeWon", true, nameof(Table.WinnabilityWatch));
+
+    /// <summary>The whole table; the window's place and size belong to the window host.</summary>
+    public static IReadOnlyList<PreferenceKey> All { get; } = [.. WindowPlacement.Keys, Faces, TableLooks, CanStillBeWon];
+}
