@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Rules;
 using Klondike.Stock;
 
 namespace Klondike.Cards;
@@ -24,7 +25,7 @@ public sealed partial class CardController
         }
         else if (hitObj.GetComponent<TabluesScriptsDummy>() is not null)
         {
-            if (hitObj.ChildCount > 0 || moving.Rank_number != 13)
+            if (hitObj.ChildCount > 0 || !Placement.FillsEmptyColumn(moving.Card))
             {
                 Refuse();
                 return;
@@ -66,19 +67,9 @@ public sealed partial class CardController
             return;
         }
 
-        bool accepted;
-        if (foundation.F1.Count == 0)
-        {
-            accepted = moving.Rank_number == 1 && !moving.HasCardOnTop;
-        }
-        else
-        {
-            // A top card that is leaving the foundation takes nothing on it.
-            var top = foundation.F1.Peek().GetComponent<CardController>()!;
-            accepted = !moving.HasCardOnTop && !top.IsLeaving && moving.c_Type == top.c_Type && moving.Rank_number == top.Rank_number + 1;
-        }
-
-        if (!accepted)
+        // A top card that is leaving the foundation takes nothing on it.
+        var top = foundation.F1.Count > 0 ? foundation.F1.Peek().GetComponent<CardController>()! : null;
+        if (moving.HasCardOnTop || top is { IsLeaving: true } || !Placement.FitsOnFoundation(moving.Card, top?.Card))
         {
             Refuse();
             return;
@@ -98,18 +89,14 @@ public sealed partial class CardController
         }
     }
 
-    /// <summary>The tableau building rule: the other colour, one rank lower. Suits play no part.</summary>
-    public bool IsCardPlaceable_inTablios(SceneObject selected_card, SceneObject base_card)
-    {
-        var s = selected_card.GetComponent<CardController>()!;
-        var b = base_card.GetComponent<CardController>()!;
-        return s.c_Color != b.c_Color && b.Rank_number == s.Rank_number + 1;
-    }
+    /// <summary>Whether the selected card may lie on the base card in a column.</summary>
+    public bool IsCardPlaceable_inTablios(SceneObject selected_card, SceneObject base_card) =>
+        Placement.FitsOnColumnCard(selected_card.GetComponent<CardController>()!.Card, base_card.GetComponent<CardController>()!.Card);
 
     public void touchUp_Tablues_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
     {
         var record = BeginMove(selectedCard, Card_Section.Tablues_sec, out var scoreBefore);
-        AddStandardScore(5);
+        Table?.ScoreMove(MoveKind.ColumnToColumn);
         UncoverCardBeneath(selectedCard, record, withFlip: true);
         PushMove(record, scoreBefore);
         placeCard_ToTablues(selectedCard, hitObject);
@@ -118,29 +105,26 @@ public sealed partial class CardController
     public void touchUp_Tablues_To_Foundation(SceneObject selectedCard, SceneObject hitObject)
     {
         var record = BeginMove(selectedCard, Card_Section.Tablues_sec, out var scoreBefore);
+        Table?.ScoreMove(MoveKind.ColumnToFoundation);
         UncoverCardBeneath(selectedCard, record, withFlip: false);
         PushMove(record, scoreBefore);
         placeCard_ToFoundation(selectedCard, hitObject);
-        Table?.NoteScoreChange(record, scoreBefore);
     }
 
     public void touchUp_Waste_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
     {
         var record = TakeFromFan(selectedCard, out var scoreBefore);
-        AddStandardScore(5);
+        Table?.ScoreMove(MoveKind.WasteToColumn);
         PushMove(record, scoreBefore);
         placeCard_ToTablues(selectedCard, hitObject);
     }
 
     public void touchUp_Waste_To_Foundation(SceneObject selectedCard, SceneObject hitObject)
     {
-        // The bonus for a card straight from the waste comes before the placement, so a winning card's points are in
-        // the score the win shows.
         var record = TakeFromFan(selectedCard, out var scoreBefore);
-        AddStandardScore(10);
+        Table?.ScoreMove(MoveKind.WasteToFoundation);
         PushMove(record, scoreBefore);
         placeCard_ToFoundation(selectedCard, hitObject);
-        Table?.NoteScoreChange(record, scoreBefore);
     }
 
     /// <summary>The fan closes up behind its top card, and the move is recorded as one from the waste.</summary>
@@ -159,8 +143,8 @@ public sealed partial class CardController
     }
 
     /// <summary>
-    /// Pushes the move's record and counts it, before the card is placed: the placement runs the win test, and a
-    /// winning move is in the count the win shows. A placement on a foundation adds its points to the record after.
+    /// Pushes the move's record, with what the move gave the score, and counts it, before the card is placed: the
+    /// placement runs the win test, and a winning move is in the score and the count the win shows.
     /// </summary>
     private void PushMove(MoveBackOneStep record, int scoreBefore)
     {
@@ -174,29 +158,12 @@ public sealed partial class CardController
         table.CountMove(record);
     }
 
-    /// <summary>Points that only standard scoring gives; Vegas scores foundation cards elsewhere.</summary>
-    private void AddStandardScore(int points)
-    {
-        if (!AppController.isVegasScoring)
-        {
-            Table?.Score_calculationFun(points);
-        }
-    }
-
     public void touchUp_Foundation_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
     {
         var foundation = selectedCard.Parent?.GetComponent<foundationScript>();
         var record = BeginMove(selectedCard, Card_Section.Foundation_sec, out var scoreBefore);
         record.foundationobj = foundation;
-        if (AppController.isVegasScoring)
-        {
-            AppController.vegasScoringCash -= 5;
-            Table?.vegasScroing(AppController.vegasScoringCash);
-        }
-        else
-        {
-            Table?.ScoreMinus_calFun(15);
-        }
+        Table?.ScoreMove(MoveKind.FoundationToColumn);
 
         foundation?.PopCardFromStack();
         PushMove(record, scoreBefore);
@@ -227,20 +194,11 @@ public sealed partial class CardController
         UpdateCardData(selectedCard, order, false, Card_Section.Tablues_sec, new Vector3(0f, localY, 0f), true, false);
     }
 
-    /// <summary>Puts a single card on a foundation: sparkle, sound, score, and the foundation's stack.</summary>
+    /// <summary>Puts a single card on a foundation: sparkle, sound, and the foundation's stack. The move scored it before.</summary>
     public void placeCard_ToFoundation(SceneObject selectedCard, SceneObject hitObject)
     {
         Table?.CreateEffect(selectedCard.Position);
         Table?.CreateRightSound();
-        if (AppController.isVegasScoring)
-        {
-            AppController.vegasScoringCash += 5;
-            Table?.vegasScroing(AppController.vegasScoringCash);
-        }
-        else
-        {
-            Table?.Score_calculationFun(10);
-        }
 
         var holder = hitObject.GetComponent<CardController>() is not null ? hitObject.Parent! : hitObject;
         selectedCard.SetParent(holder);
@@ -291,12 +249,6 @@ public sealed partial class CardController
             return false;
         }
 
-        if (foundation.F1.Count == 0)
-        {
-            return Rank_number == 1;
-        }
-
-        var top = foundation.F1.Peek().GetComponent<CardController>()!;
-        return c_Type == top.c_Type && Rank_number == top.Rank_number + 1;
+        return Placement.FitsOnFoundation(Card, foundation.F1.Count > 0 ? foundation.F1.Peek().GetComponent<CardController>()!.Card : null);
     }
 }

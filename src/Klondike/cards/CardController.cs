@@ -51,6 +51,9 @@ public sealed partial class CardController : Behaviour
     /// <summary>The card's code, rank then suit letter ("AH", "10S", "KD"); also the name of its face pictures.</summary>
     public string Code => CardCodes.Of(Rank_number, c_Type);
 
+    /// <summary>The card as the rules see it.</summary>
+    public CardCode Card => new(Rank_number, c_Type);
+
     public SpriteRenderer Face => GetComponent<SpriteRenderer>()!;
 
     public Picture FacePicture => Face.Picture;

@@ -1,5 +1,6 @@
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Rules;
 using Klondike.Table;
 
 namespace Klondike.Stock;
@@ -7,8 +8,6 @@ namespace Klondike.Stock;
 // Part of DummyDeck (DummyDeck.cs): turning the waste back into the stock, and taking that back.
 public sealed partial class DummyDeck
 {
-    public const int RecycleCost = 100;
-
     /// <summary>A tap on the recycle picture: the whole waste becomes the new stock, at a cost under standard scoring.</summary>
     public void RecycleTap()
     {
@@ -20,10 +19,7 @@ public sealed partial class DummyDeck
         table.moveBackStep.Push(record);
         resetDeck(recordRecycle: true);
         GameManagerScript.ForgetFoundMoves();
-        if (!AppController.isVegasScoring)
-        {
-            table.ScoreMinus_calFun(RecycleCost);
-        }
+        table.GivePoints(MoveScore.RecyclePoints(GameManagerScript.ScoringNow));
 
         // The undo gives back what was deducted, which is less than the cost when the score was 100 or less.
         table.NoteScoreChange(record, scoreBefore);

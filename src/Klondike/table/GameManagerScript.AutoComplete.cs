@@ -2,6 +2,7 @@ using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Rules;
 
 namespace Klondike.Table;
 
@@ -130,19 +131,9 @@ public sealed partial class GameManagerScript
                 continue;
             }
 
-            if (card.Rank_number == 1)
-            {
-                if (holder.ChildCount == 0)
-                {
-                    destination = holder;
-                    break;
-                }
-
-                continue;
-            }
-
-            if (holder.ChildCount > 0 && holder.GetChild(holder.ChildCount - 1).GetComponent<CardController>() is { } top
-                && top.Rank_number == card.Rank_number - 1 && top.c_Type == card.c_Type && top.c_Color == card.c_Color)
+            // A foundation holder's children are its cards, bottom first.
+            var top = holder.ChildCount > 0 ? holder.GetChild(holder.ChildCount - 1).GetComponent<CardController>() : null;
+            if ((holder.ChildCount == 0 || top is not null) && Placement.FitsOnFoundation(card.Card, top?.Card))
             {
                 destination = holder;
                 break;

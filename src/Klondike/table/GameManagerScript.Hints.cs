@@ -2,6 +2,7 @@ using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Rules;
 
 namespace Klondike.Table;
 
@@ -103,7 +104,7 @@ public sealed partial class GameManagerScript
 
             foreach (var k in movable)
             {
-                if (k.GetComponent<CardController>()!.Rank_number == 13)
+                if (Placement.FillsEmptyColumn(k.GetComponent<CardController>()!.Card))
                 {
                     options.Add(k);
                     destinations.Add(p);
@@ -162,7 +163,7 @@ public sealed partial class GameManagerScript
 
         if (destination.GetComponent<TabluesScriptsDummy>() is not null)
         {
-            return destination.ChildCount == 0 && card.GetComponent<CardController>()!.Rank_number == 13;
+            return destination.ChildCount == 0 && Placement.FillsEmptyColumn(card.GetComponent<CardController>()!.Card);
         }
 
         return CanBePickedUp(destination) && FitsOnTableauCard(card, destination);

@@ -10,15 +10,39 @@ public sealed partial class GameManagerScript
 {
     public void Score_calculationFun(int score_Value)
     {
-        current_Score += score_Value;
+        current_Score = MoveScore.After(current_Score, score_Value, ScoringMode.Standard);
         ShowScore(current_Score);
     }
 
     /// <summary>Deducts points; a score of 100 or less drops to 0 whatever the deduction.</summary>
     public void ScoreMinus_calFun(int score_Value)
     {
-        current_Score = current_Score > 100 ? current_Score - score_Value : 0;
+        current_Score = MoveScore.After(current_Score, -score_Value, ScoringMode.Standard);
         ShowScore(current_Score);
+    }
+
+    public static ScoringMode ScoringNow => AppController.isVegasScoring ? ScoringMode.Vegas : ScoringMode.Standard;
+
+    /// <summary>Gives the points a move of this kind earns under the scoring in force.</summary>
+    public void ScoreMove(MoveKind kind) => GivePoints(MoveScore.Points(kind, ScoringNow));
+
+    /// <summary>Gives (or, negative, takes) points under the scoring in force, and shows the score.</summary>
+    public void GivePoints(int points)
+    {
+        if (points == 0)
+        {
+            return;
+        }
+
+        if (AppController.isVegasScoring)
+        {
+            AppController.vegasScoringCash = MoveScore.After(AppController.vegasScoringCash, points, ScoringMode.Vegas);
+            vegasScroing(AppController.vegasScoringCash);
+        }
+        else
+        {
+            Score_calculationFun(points);
+        }
     }
 
     /// <summary>Shows and stores a Vegas score the caller has already changed.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Rules;
 
 namespace Klondike.Table;
 
@@ -31,7 +32,7 @@ public sealed partial class GameManagerScript
             return;
         }
 
-        if (c.Rank_number == 13)
+        if (Placement.FillsEmptyColumn(c.Card))
         {
             var found = false;
             foreach (var holder in Pos)

@@ -2,6 +2,7 @@ using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Records;
+using Klondike.Rules;
 using Klondike.Stock;
 
 namespace Klondike.Table;
@@ -126,8 +127,8 @@ public sealed partial class GameManagerScript : Behaviour
         AutoCompleteButton?.SetActive(false);
         if (AppController.isVegasScoring)
         {
-            AppController.vegasScoringCash = -52;
-            vegasScroing(-52);
+            AppController.vegasScoringCash = MoveScore.VegasStart;
+            vegasScroing(MoveScore.VegasStart);
         }
 
         moveBackStep = new Stack<MoveBackOneStep>();

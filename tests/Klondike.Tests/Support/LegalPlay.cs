@@ -1,6 +1,7 @@
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Rules;
 using Klondike.Screens;
 
 namespace Klondike.Tests.Support;
@@ -26,55 +27,19 @@ public static class LegalPlay
         var gm = table.Controller;
         var p = gm.ReadPosition();
         var cards = (AppController.cardsDataForInitializatin ?? []).Select(o => o.GetComponent<CardController>()!)
-            .ToDictionary(c => new CardCode(c.Rank_number, c.c_Type));
-        var sources = new List<(CardCode Card, bool Single, bool FromFoundation)>();
-        foreach (var column in p.Columns)
-        {
-            sources.AddRange(column.Where(c => c.FaceUp).Select(c => (c.Card, c == column[^1], false)));
-        }
+            .ToDictionary(c => c.Card);
+        return [.. PositionMoves.Of(p).Select(m => new CardMove(cards[m.Card], Target(m)))];
 
-        if (p.Fan[0] is { } waste)
+        SceneObject Target(TableMove m)
         {
-            sources.Add((waste, true, false));
-        }
-
-        sources.AddRange(p.Foundations.Where(f => f.Count > 0).Select(f => (f[^1], true, true)));
-
-        var moves = new List<CardMove>();
-        foreach (var (card, single, fromFoundation) in sources)
-        {
-            for (var k = 0; k < p.Columns.Count; k++)
+            if (m.ToFoundation)
             {
-                var column = p.Columns[k];
-                if (column.Count == 0)
-                {
-                    if (card.Rank == 13)
-                    {
-                        moves.Add(new CardMove(cards[card], gm.Pos[k]));
-                    }
-                }
-                else if (column.All(c => c.Card != card) && column[^1].Card.Color != card.Color && column[^1].Card.Rank == card.Rank + 1)
-                {
-                    moves.Add(new CardMove(cards[card], cards[column[^1].Card].SceneObject));
-                }
+                return gm.Foundation[m.To];
             }
 
-            if (!single || fromFoundation)
-            {
-                continue;
-            }
-
-            for (var f = 0; f < p.Foundations.Count; f++)
-            {
-                var pile = p.Foundations[f];
-                if (pile.Count == 0 ? card.Rank == 1 : pile[^1].Suit == card.Suit && pile[^1].Rank + 1 == card.Rank)
-                {
-                    moves.Add(new CardMove(cards[card], gm.Foundation[f]));
-                }
-            }
+            var column = p.Columns[m.To];
+            return column.Count == 0 ? gm.Pos[m.To] : cards[column[^1].Card].SceneObject;
         }
-
-        return moves;
     }
 
     /// <summary>Drags the card onto the target as a player would and lets the table come to rest.</summary>
