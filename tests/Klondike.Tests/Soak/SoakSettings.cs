@@ -4,7 +4,8 @@ namespace Klondike.Tests.Soak;
 /// How much the soak plays, from the environment: KLONDIKE_SOAK_SESSIONS sessions of each draw mode (default 12),
 /// KLONDIKE_SOAK_FRAMES frames each (default 42,000) and seeds counting up from KLONDIKE_SOAK_SEED (default 101).
 /// Each finished session adds a line "seed drawThree frames" to the file KLONDIKE_SOAK_REPORT names, if any, so the
-/// test run can say how much was played.
+/// test run can say how much was played. KLONDIKE_SOAK_TRACE names a file that gets the table as text every 1,000
+/// frames and at the session's end, so that two builds can be shown to play the same seeds to the same tables.
 /// </summary>
 internal sealed record SoakSettings(int Sessions, int FramesPerSession, int FirstSeed)
 {
@@ -20,6 +21,31 @@ internal sealed record SoakSettings(int Sessions, int FramesPerSession, int Firs
             File.AppendAllText(report, $"{seed} {drawThree} {frames}\n");
         }
     }
+
+    /// <summary>The trace of a session, when KLONDIKE_SOAK_TRACE asks for one; else null.</summary>
+    public static Action<long, Support.Table>? Tracer(int seed, bool drawThree)
+    {
+        if (TracePath is not { } trace)
+        {
+            return null;
+        }
+
+        var next = 0L;
+        return (frame, table) =>
+        {
+            if (frame >= next)
+            {
+                next = frame + 1000;
+                Write(trace, seed, drawThree, frame, table);
+            }
+        };
+    }
+
+    public static string? TracePath => Environment.GetEnvironmentVariable("KLONDIKE_SOAK_TRACE") is { Length: > 0 } path ? path : null;
+
+    /// <summary>Adds the table as it lies now to the trace file.</summary>
+    public static void Write(string trace, int seed, bool drawThree, long frame, Support.Table table) =>
+        File.AppendAllText(trace, $"seed {seed} three {drawThree} frame {frame}\n{table.Position}\n");
 
     private static int Read(string name, int fallback)
     {

@@ -34,9 +34,13 @@ public class SoakTests
     public void A_long_random_session_keeps_every_table_invariant(int seed, bool drawThree)
     {
         var frames = SoakSettings.FromEnvironment().FramesPerSession;
-        var session = new SoakSession(seed, drawThree);
+        var session = new SoakSession(seed, drawThree) { Trace = SoakSettings.Tracer(seed, drawThree) };
 
         session.Run(frames);
+        if (SoakSettings.TracePath is { } trace)
+        {
+            SoakSettings.Write(trace, seed, drawThree, session.Frame, session.Table);
+        }
 
         Assert.True(session.Frame >= frames);
         Assert.True(session.Moves > 0, $"seed {seed}: no move was ever made");
@@ -78,6 +82,8 @@ internal sealed class SoakSession
 
     /// <summary>Called after every step with the frame reached, to look at a session while replaying it.</summary>
     public Action<long, Support.Table>? Trace { get; set; }
+
+    public Support.Table Table => table;
 
     private HeadlessHost Host => table.Host;
 
