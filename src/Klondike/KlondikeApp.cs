@@ -1,6 +1,7 @@
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Records;
 using Klondike.Table;
 
 namespace Klondike;
@@ -38,6 +39,7 @@ public static class KlondikeApp
     {
         AppController.ResetForNewRun();
         GameManagerScript.ResetStatics();
+        SavedGameKeeper.ResetStatics();
         Utility.ResetStatics();
         Solver.SolverWorker.Shared.CancelAll();
     }
@@ -64,7 +66,7 @@ public static class KlondikeApp
 
         if (launch.Continue)
         {
-            GameManagerScript.ResumeSavedGameAtStart = true;
+            SavedGameKeeper.ResumeSavedGameAtStart = true;
         }
     }
 }

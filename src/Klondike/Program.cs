@@ -1,7 +1,7 @@
 using Klondike;
 using Klondike.Platform;
 using Klondike.Platform.Raylib;
-using Klondike.Table;
+using Klondike.Records;
 
 StartupTrace.Mark("main");
 var parsed = CommandLine.Parse(args);
@@ -80,7 +80,7 @@ try
 }
 finally
 {
-    runtime.FindComponent<GameManagerScript>()?.KeepSavedGame();
+    runtime.FindComponent<SavedGameKeeper>()?.Keep();
     runtime.Settings.Save();
     audio.Close();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Records;
 using Klondike.Screens;
 using Klondike.Stock;
 using Klondike.Table;
@@ -47,6 +48,7 @@ public static class GamePlayScene
         tableObject.AddComponent(table);
         tableObject.AddComponent(new SoundSource());
         tableObject.AddComponent(new WinnabilityWatch { table = table });
+        tableObject.AddComponent(new SavedGameKeeper { table = table });
 
         table.Foundation = [.. Enumerable.Range(0, 4).Select(f => Holder(runtime, $"Foundation {f + 1}", Tags.Foundation,
             layout.FoundationPosition(f), foundationShadows[0], new foundationScript()))];

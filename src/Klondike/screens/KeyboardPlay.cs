@@ -328,7 +328,7 @@ public sealed class KeyboardPlay : Behaviour
     {
         var top = card.SceneObject.Position.Y + (CardMetrics.Height / 2f);
         var last = card;
-        while (card.c_Section == Card_Section.Tablues_sec && GameManagerScript.CardOn(last.SceneObject) is { } next)
+        while (card.c_Section == Card_Section.Tablues_sec && PositionReader.CardOn(last.SceneObject) is { } next)
         {
             last = next;
         }
@@ -381,8 +381,8 @@ public sealed class KeyboardPlay : Behaviour
     /// <summary>The card at a place of a column counted from its bottom card, or its top card for a place beyond it.</summary>
     private static CardController? ColumnCard(SceneObject holder, int depth)
     {
-        var card = GameManagerScript.CardOn(holder);
-        for (var i = 0; i < depth && card is not null && GameManagerScript.CardOn(card.SceneObject) is { } next; i++)
+        var card = PositionReader.CardOn(holder);
+        for (var i = 0; i < depth && card is not null && PositionReader.CardOn(card.SceneObject) is { } next; i++)
         {
             card = next;
         }
@@ -393,7 +393,7 @@ public sealed class KeyboardPlay : Behaviour
     private static int ColumnLength(SceneObject holder)
     {
         var n = 0;
-        for (var card = GameManagerScript.CardOn(holder); card is not null; card = GameManagerScript.CardOn(card.SceneObject))
+        for (var card = PositionReader.CardOn(holder); card is not null; card = PositionReader.CardOn(card.SceneObject))
         {
             n++;
         }
@@ -405,7 +405,7 @@ public sealed class KeyboardPlay : Behaviour
     private static int FirstFaceUp(SceneObject holder)
     {
         var n = 0;
-        for (var card = GameManagerScript.CardOn(holder); card is not null && card.IsFaceDown; card = GameManagerScript.CardOn(card.SceneObject))
+        for (var card = PositionReader.CardOn(holder); card is not null && card.IsFaceDown; card = PositionReader.CardOn(card.SceneObject))
         {
             n++;
         }

@@ -1,7 +1,6 @@
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Records;
-using Klondike.Table;
 
 namespace Klondike.Screens;
 
@@ -58,7 +57,7 @@ public sealed class MainMenuManager : Behaviour
     public void ContinueGame()
     {
         sound?.Play();
-        GameManagerScript.ContinueSavedGame(Runtime);
+        SavedGameKeeper.ContinueSavedGame(Runtime);
     }
 
     /// <summary>
@@ -67,9 +66,9 @@ public sealed class MainMenuManager : Behaviour
     /// </summary>
     private void ShowSavedGame()
     {
-        continueButton?.SetActive(GameManagerScript.HasSavedGame(Runtime));
-        var problem = GameManagerScript.SavedGameProblem;
-        GameManagerScript.SavedGameProblem = null;
+        continueButton?.SetActive(SavedGameKeeper.HasSavedGame(Runtime));
+        var problem = SavedGameKeeper.SavedGameProblem;
+        SavedGameKeeper.SavedGameProblem = null;
         if (savedGameLostText is not null)
         {
             savedGameLostText.Text = problem ?? string.Empty;

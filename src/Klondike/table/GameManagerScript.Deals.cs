@@ -27,7 +27,8 @@ public sealed partial class GameManagerScript
         ShowDealNumber(number);
     }
 
-    private void ShowDealNumber(int? number)
+    /// <summary>Shows the deal's number in the top bar; null for the winnable deal.</summary>
+    public void ShowDealNumber(int? number)
     {
         CurrentDealNumber = number;
         if (deal_Text is not null)
@@ -61,6 +62,8 @@ public sealed partial class GameManagerScript
         LayOutCards(TablePosition.FromDealRecord([.. record.Select(Code)]), record, flight: false);
         ApplyChosenLooks();
     }
+
+    private static CardCode Code(SceneObject card) => PositionReader.Code(card);
 
     private Vector3 StockPoint()
     {

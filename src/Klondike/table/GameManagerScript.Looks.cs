@@ -11,7 +11,7 @@ public sealed partial class GameManagerScript
     {
         Keep(Looks with { FaceSet = faceSet });
         ApplyFaces(faceSet ?? 0);
-        KeepSavedGame();
+        GetComponent<Records.SavedGameKeeper>()?.Keep();
     }
 
     /// <summary>Chooses the table theme (null: as dealt, the scene's own), keeps the choice and shows it at once.</summary>
@@ -19,7 +19,7 @@ public sealed partial class GameManagerScript
     {
         Keep(Looks with { Theme = theme });
         ApplyTable(theme ?? 0);
-        KeepSavedGame();
+        GetComponent<Records.SavedGameKeeper>()?.Keep();
     }
 
     /// <summary>A deal shows the chosen looks; a look left as dealt stays as the deal made it.</summary>

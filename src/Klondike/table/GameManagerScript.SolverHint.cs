@@ -66,7 +66,7 @@ public sealed partial class GameManagerScript
         if (move.ToFoundation)
         {
             var suit = card.GetComponent<CardController>()!.c_Type;
-            return Foundation.FirstOrDefault(h => FoundationCards(Array.IndexOf(Foundation, h)).Any(c => c.c_Type == suit))
+            return Foundation.FirstOrDefault(h => ReadOut.FoundationCards(Array.IndexOf(Foundation, h)).Any(c => c.c_Type == suit))
                 ?? Foundation.FirstOrDefault(h => h.GetComponent<foundationScript>()!.F1.Count == 0);
         }
 
@@ -75,7 +75,7 @@ public sealed partial class GameManagerScript
             return null;
         }
 
-        var column = ColumnCards(move.ToColumn);
+        var column = ReadOut.ColumnCards(move.ToColumn);
         return column.Count == 0 ? Pos[move.ToColumn] : column[^1].SceneObject;
     }
 

@@ -106,10 +106,14 @@ public sealed partial class GameManagerScript : Behaviour
         randNumTheme = 0;
         isStartGame = false;
         requestedDealNumber = null;
-        ResetSavedGameStatics();
     }
 
     public SettingsStore Settings => Runtime.Settings;
+
+    /// <summary>The table read from the scene: the whole position as a value, or its piles card by card.</summary>
+    public PositionReader ReadOut => readOut ??= new PositionReader(this);
+
+    private PositionReader? readOut;
 
     /// <summary>The game start has dealt this scene's first game.</summary>
     public bool IsDealt { get; private set; }
@@ -117,7 +121,8 @@ public sealed partial class GameManagerScript : Behaviour
     /// <summary>The game start: a fresh game in a freshly loaded game scene, or the saved game continued.</summary>
     protected internal override void Start()
     {
-        var saved = SavedGameToResume();
+        var keeper = GetComponent<SavedGameKeeper>();
+        var saved = keeper?.GameToResume();
         if (saved is null)
         {
             StatisticsFoldIn.StartGame(Settings);
@@ -146,7 +151,7 @@ public sealed partial class GameManagerScript : Behaviour
 
         if (saved is not null)
         {
-            ResumeFrom(saved);
+            keeper!.Resume(saved);
         }
         else if (AppController.isWinningBool)
         {
@@ -194,11 +199,7 @@ public sealed partial class GameManagerScript : Behaviour
         RunClock();
         ApplyWinAnimation();
         MoveAutoToDestinationFoundation_CallFunInUpdatefun();
-        KeepSavedGameAfterAction();
     }
-
-    /// <summary>The scene ends (the home button, a new deal): the game in progress is kept as it is now.</summary>
-    protected internal override void OnDestroy() => KeepSavedGame();
 
     /// <summary>While auto-complete flies the cards home, and once the game is won, no card may be touched.</summary>
     public bool IsPlayLocked => isWon || IsAutoCompleting;
@@ -216,4 +217,29 @@ public sealed partial class GameManagerScript : Behaviour
             controller.ControlSortingLayer(holder);
         }
     }
+
+    /// <summary>Counts that every action changes: a record pushed or popped, a card moved between piles, a counter.</summary>
+    internal TableFingerprint Fingerprint()
+    {
+        var onFoundations = 0;
+        foreach (var holder in Foundation)
+        {
+            onFoundations += holder.ChildCount;
+        }
+
+        var deck = dummyDeck;
+        return new TableFingerprint(
+            moveBackStep.Count,
+            deck?.wasteList.Count ?? 0,
+            Deck.Count,
+            Waste.Count,
+            onFoundations,
+            numberOf_Moves,
+            AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score,
+            (AppController.canDrawThreeCards ? 1 : 0) | (AppController.isVegasScoring ? 2 : 0) | (deck?.ShowsRefresh == true ? 4 : 0),
+            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(AppController.cardsDataForInitializatin));
+    }
+
+    internal readonly record struct TableFingerprint(
+        int Records, int Recycles, int Stock, int Waste, int OnFoundations, int Moves, int Score, int Modes, int Deal);
 }

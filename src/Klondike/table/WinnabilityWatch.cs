@@ -223,7 +223,7 @@ public sealed class WinnabilityWatch : Behaviour
         }
 
         depth = t.moveBackStep.Count;
-        var position = t.ReadPosition();
+        var position = t.ReadOut.Read();
         var stock = t.ReadStockState();
         while (history.Count <= depth)
         {

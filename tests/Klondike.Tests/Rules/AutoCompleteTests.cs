@@ -124,7 +124,7 @@ public class AutoCompleteTests
         Assert.True(gm.IsAutoCompleting);
 
         // A face-up card that this pass does not fly: one in a column, else the king of a finished foundation.
-        var finished = Enumerable.Range(0, 4).Select(gm.FoundationCards).Where(f => f.Count() == 13).Select(f => f.Last());
+        var finished = Enumerable.Range(0, 4).Select(gm.ReadOut.FoundationCards).Where(f => f.Count() == 13).Select(f => f.Last());
         var card = Enumerable.Range(0, 7).Select(table.Column).SelectMany(c => c).Concat(finished)
             .First(c => !gm.placeableCardList.Contains(c.SceneObject));
         table.Host.Press(Support.Table.Grip(card));

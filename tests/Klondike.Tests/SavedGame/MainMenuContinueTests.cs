@@ -2,7 +2,6 @@ using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Records;
 using Klondike.Screens;
-using Klondike.Table;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.SavedGames;
@@ -112,7 +111,7 @@ public class MainMenuContinueTests
         host.Step();
 
         Assert.False(Shown(host, "Continue Button"));
-        Assert.Equal(GameManagerScript.SavedGameLostMessage, Control(host, "Saved Game Lost Label")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(SavedGameKeeper.SavedGameLostMessage, Control(host, "Saved Game Lost Label")!.GetComponent<UiText>()!.Text);
 
         host.Runtime.LoadScene(SceneNames.MainMenu);
         host.Step(2);

@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Records;
-using Klondike.Table;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.SavedGames;
@@ -20,7 +19,7 @@ public class SavedGameFileTests
         {
         }
 
-        table.Controller.KeepSavedGame();
+        table.Keeper.Keep();
         return File.ReadAllText(files.Path);
     }
 
@@ -62,14 +61,14 @@ public class SavedGameFileTests
         var store = SettingsStore.InMemory();
         var host = KlondikeApp.CreateHeadless(72, store, savedGamePath: files.Path);
 
-        Assert.False(GameManagerScript.HasSavedGame(host.Runtime));
-        Assert.Equal(GameManagerScript.SavedGameLostMessage, GameManagerScript.SavedGameProblem);
+        Assert.False(SavedGameKeeper.HasSavedGame(host.Runtime));
+        Assert.Equal(SavedGameKeeper.SavedGameLostMessage, SavedGameKeeper.SavedGameProblem);
         var aside = Assert.Single(files.SetAside);
         Assert.Equal(bad, File.ReadAllText(aside));
         Assert.Single(host.Log, l => l.Contains("could not be read", StringComparison.Ordinal));
 
         // Continue finds nothing to continue: a new deal, counted as a game played.
-        GameManagerScript.ResumeSavedGameAtStart = true;
+        SavedGameKeeper.ResumeSavedGameAtStart = true;
         host.Load(SceneNames.GamePlay);
         var table = Support.Table.OnHost(host);
         Assert.Empty(table.Controller.moveBackStep);
@@ -96,8 +95,8 @@ public class SavedGameFileTests
 
         var host = KlondikeApp.CreateHeadless(72, savedGamePath: files.Path);
 
-        Assert.False(GameManagerScript.HasSavedGame(host.Runtime));
-        Assert.Equal(GameManagerScript.SavedGameLostMessage, GameManagerScript.SavedGameProblem);
+        Assert.False(SavedGameKeeper.HasSavedGame(host.Runtime));
+        Assert.Equal(SavedGameKeeper.SavedGameLostMessage, SavedGameKeeper.SavedGameProblem);
         Assert.Empty(files.SetAside);
         Assert.Single(host.Log, l => l.Contains($"could not be read (it is {what})", StringComparison.Ordinal));
     }
@@ -116,7 +115,7 @@ public class SavedGameFileTests
         {
         }
 
-        table.Controller.KeepSavedGame();
+        table.Keeper.Keep();
         Assert.Equal(20, played);
         Assert.True(table.Controller.moveBackStep.Count > 10);
         Assert.Single(table.Host.Log, l => l.StartsWith("Could not save the game in progress", StringComparison.Ordinal));
@@ -171,7 +170,7 @@ public class SavedGameFileTests
 
         // Killed before the saved game went: the statistics know the game was won, so it is not continued.
         File.WriteAllText(files.Path, Good.Value);
-        Assert.False(GameManagerScript.HasSavedGame(resumed.Runtime));
+        Assert.False(SavedGameKeeper.HasSavedGame(resumed.Runtime));
         var next = SavedGameRoundTripTests.Continue(files.Path, seed: 76, store);
         Assert.Empty(next.Controller.moveBackStep);
         StatisticsFoldIn.FoldIn(store);

@@ -1,6 +1,6 @@
 using Klondike.Model;
 using Klondike.Platform;
-using Klondike.Table;
+using Klondike.Records;
 using Klondike.Tests.Support;
 
 namespace Klondike.Tests.SavedGames;
@@ -41,8 +41,8 @@ public class SavedGameRoundTripTests
         }
 
         kept.Host.Advance(1.5f);
-        kept.Controller.KeepSavedGame();
-        var saved = kept.Controller.CaptureSavedGame();
+        kept.Keeper.Keep();
+        var saved = kept.Keeper.Capture();
         var seen = TableSnapshot.Of(kept);
         var file = File.ReadAllText(files.Path);
 
@@ -57,7 +57,7 @@ public class SavedGameRoundTripTests
 
         var resumed = Continue(files.Path, seed);
         // The continued game's clock has gone on while it settled.
-        var again = resumed.Controller.CaptureSavedGame();
+        var again = resumed.Keeper.Capture();
         Assert.Equal(saved with { Table = WithoutClock(saved.Table) }, again with { Table = WithoutClock(again.Table) });
         Assert.InRange(again.Table.Clock - saved.Table.Clock, 0f, 2f);
         Assert.Equal(seen.With("movable", "").Lines(), TableSnapshot.Of(resumed).With("movable", "").Lines());
@@ -79,7 +79,7 @@ public class SavedGameRoundTripTests
     public static Support.Table Continue(string path, int seed, SettingsStore? settings = null)
     {
         var host = KlondikeApp.CreateHeadless(seed, settings, savedGamePath: path);
-        GameManagerScript.ResumeSavedGameAtStart = true;
+        SavedGameKeeper.ResumeSavedGameAtStart = true;
         host.Load(SceneNames.GamePlay);
         return Support.Table.OnHost(host);
     }
@@ -93,7 +93,7 @@ public class SavedGameRoundTripTests
             var left = table.Controller.moveBackStep.Count;
             table.PressUndo();
             Assert.Equal(left - 1, table.Controller.moveBackStep.Count);
-            positions.Add(WithoutClock(table.Controller.ReadPosition()));
+            positions.Add(WithoutClock(table.Controller.ReadOut.Read()));
         }
 
         return positions;

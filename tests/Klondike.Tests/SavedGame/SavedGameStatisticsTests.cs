@@ -31,7 +31,7 @@ public class SavedGameStatisticsTests
 
         var resumed = SavedGameRoundTripTests.Continue(files.Path, seed: 99, store);
         Assert.Equal(1, PlayerPreManager.GetTotalPlayed(store));
-        var from = resumed.Controller.ReadPosition().Clock;
+        var from = resumed.Controller.ReadOut.Read().Clock;
         Assert.True(from > (wentHome ? 10f : 0f), $"the clock goes on from where it was kept: {from}");
         resumed.Host.Advance(5f);
         GoHome(resumed);
@@ -74,7 +74,7 @@ public class SavedGameStatisticsTests
         var folded = PlayerPreManager.GetTotalTime(store);
         var resumed = SavedGameRoundTripTests.Continue(files.Path, seed: 62, store);
         resumed.Host.Advance(2f);
-        resumed.Controller.KeepSavedGame();
+        resumed.Keeper.Keep();
         Assert.True(SavedGame.TryParse(File.ReadAllText(files.Path), out var saved, out _));
         Assert.False(saved.FoldedIn);
         Assert.Equal(folded, saved.TimeFoldedIn);

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Records;
 using Klondike.Scenes.Menus;
 using Klondike.Table;
 using Klondike.Tests.SavedGames;
@@ -128,7 +129,7 @@ public sealed class ChosenLooksTests : IDisposable
         File.WriteAllText(PreferencesPath, """{ "looks": { "faces": 5, "table": 2 } }""");
 
         var host = KlondikeApp.CreateHeadless(6, savedGamePath: files.Path, preferencesPath: PreferencesPath);
-        GameManagerScript.ResumeSavedGameAtStart = true;
+        SavedGameKeeper.ResumeSavedGameAtStart = true;
         host.Load(SceneNames.GamePlay);
         var resumed = Support.Table.OnHost(host);
         AssertShows(resumed, 3, 2, "continued");

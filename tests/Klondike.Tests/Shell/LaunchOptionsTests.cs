@@ -43,7 +43,7 @@ public class LaunchOptionsTests
         var kept = Support.Table.Start(seed: 5, savedGamePath: files.Path);
         kept.TapStock();
         kept.Settle();
-        kept.Controller.KeepSavedGame();
+        kept.Keeper.Keep();
         var seen = TableSnapshot.Of(kept).With("movable", "").Lines();
 
         var host = KlondikeApp.CreateHeadless(seed: 9, savedGamePath: files.Path, launch: new LaunchOptions { Continue = true });

@@ -25,7 +25,7 @@ public static class LegalPlay
     public static List<CardMove> CardMoves(Table table)
     {
         var gm = table.Controller;
-        var p = gm.ReadPosition();
+        var p = gm.ReadOut.Read();
         var cards = (AppController.cardsDataForInitializatin ?? []).Select(o => o.GetComponent<CardController>()!)
             .ToDictionary(c => c.Card);
         return [.. PositionMoves.Of(p).Select(m => new CardMove(cards[m.Card], Target(m)))];

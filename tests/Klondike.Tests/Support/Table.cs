@@ -2,6 +2,7 @@ using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Records;
 using Klondike.Stock;
 using Klondike.Table;
 
@@ -17,6 +18,8 @@ public sealed class Table
     public Runtime Runtime => Host.Runtime;
 
     public GameManagerScript Controller => Runtime.Find(ObjectNames.TableController)!.GetComponent<GameManagerScript>()!;
+
+    public SavedGameKeeper Keeper => Controller.SceneObject.GetComponent<SavedGameKeeper>()!;
 
     public DummyDeck Stock => Runtime.Find(ObjectNames.Stock)!.GetComponent<DummyDeck>()!;
 
@@ -70,10 +73,10 @@ public sealed class Table
     public SceneObject FoundationHolder(int f) => Controller.Foundation[f];
 
     /// <summary>The cards of column k, bottom first.</summary>
-    public List<CardController> Column(int k) => Controller.ColumnCards(k);
+    public List<CardController> Column(int k) => Controller.ReadOut.ColumnCards(k);
 
     /// <summary>The table as the game reads it: piles, counters and modes.</summary>
-    public TablePosition Position => Controller.ReadPosition();
+    public TablePosition Position => Controller.ReadOut.Read();
 
     public List<string> ColumnCodes(int k) => Column(k).Select(c => c.Code).ToList();
 

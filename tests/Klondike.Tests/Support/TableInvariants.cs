@@ -27,7 +27,7 @@ public static class TableInvariants
         // one suit from the ace up, no face-down card on a face-up one, no gap in the fan.
         try
         {
-            _ = gm.ReadPosition();
+            _ = gm.ReadOut.Read();
         }
         catch (ArgumentException e)
         {
@@ -89,7 +89,7 @@ public static class TableInvariants
 
         for (var f = 0; f < gm.Foundation.Length; f++)
         {
-            foreach (var c in gm.FoundationCards(f))
+            foreach (var c in gm.ReadOut.FoundationCards(f))
             {
                 Note(c.SceneObject, $"foundation {f + 1}");
                 Expect(c.SceneObject.Parent == gm.Foundation[f] || c.IsMove || c.time <= 1f, $"foundation card {c.Code} is not a child of its holder");

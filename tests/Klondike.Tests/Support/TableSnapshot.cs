@@ -33,7 +33,7 @@ public sealed class TableSnapshot
         for (var f = 0; f < gm.Foundation.Length; f++)
         {
             var holder = gm.Foundation[f];
-            var cards = gm.FoundationCards(f).ToList();
+            var cards = gm.ReadOut.FoundationCards(f).ToList();
             var top = cards.Count == 0 ? "" : " top " + CardText(cards[^1], top: true);
             s.piles[$"foundation {f + 1}"] = string.Join(" ", cards.Select(c => c.Code)) + top
                 + " picture " + holder.GetComponent<SpriteRenderer>()!.Picture.Name;

@@ -59,14 +59,14 @@ public class TablePositionTests
         {
         }
 
-        var played = table.Controller.ReadPosition();
+        var played = table.Controller.ReadOut.Read();
         var seen = TableSnapshot.Of(table);
         var ahead = PlayOn(table, seed);
         var other = Support.Table.Start(seed: seed + 100);
 
         other.Controller.LayOut(played);
 
-        Assert.Equal(played, other.Controller.ReadPosition());
+        Assert.Equal(played, other.Controller.ReadOut.Read());
         other.Settle();
         Assert.Empty(TableInvariants.Check(other));
         var laid = TableSnapshot.Of(other);
@@ -94,7 +94,7 @@ public class TablePositionTests
         Assert.Equal("recycle shown touchable", TableSnapshot.Of(table)["stock picture"]);
         table.TapStock();
 
-        var recycled = table.Controller.ReadPosition();
+        var recycled = table.Controller.ReadOut.Read();
         Assert.Equal(16, recycled.Stock.Count);
         Assert.All(recycled.Fan, Assert.Null);
         Assert.Empty(recycled.HiddenWaste);
@@ -109,10 +109,10 @@ public class TablePositionTests
         var record = AppController.cardsDataForInitializatinBackUp!.Select(Code).ToList();
         var expected = winnable ? TablePosition.FromWinnableOrder([.. Klondike.Scenes.WinnableDeal.Codes.Select(CardCode.Parse)]) : TablePosition.FromDealRecord(record);
 
-        var dealt = table.Controller.ReadPosition();
+        var dealt = table.Controller.ReadOut.Read();
         table.Runtime.FindComponent<Klondike.Screens.GameUiManager>()!.ResetDeal();
         table.Settle();
-        var replayed = table.Controller.ReadPosition();
+        var replayed = table.Controller.ReadOut.Read();
 
         Assert.Equal(Cards(expected), Cards(dealt));
         Assert.Equal(Cards(dealt), Cards(replayed));
@@ -202,13 +202,13 @@ public class TablePositionTests
     private static List<TablePosition> PlayedPositions(int seed, bool drawThree, bool vegas)
     {
         var (table, random) = StartPlaying(seed, drawThree, vegas);
-        var positions = new List<TablePosition> { table.Controller.ReadPosition() };
+        var positions = new List<TablePosition> { table.Controller.ReadOut.Read() };
         for (var i = 1; i <= 150 && LegalPlay.PlayRandom(table, random); i++)
         {
             if (i % 10 == 0)
             {
                 table.Host.Advance(random.NextSingle());
-                positions.Add(table.Controller.ReadPosition());
+                positions.Add(table.Controller.ReadOut.Read());
             }
         }
 
@@ -224,7 +224,7 @@ public class TablePositionTests
             Assert.Empty(TableInvariants.Check(table));
         }
 
-        return table.Controller.ReadPosition();
+        return table.Controller.ReadOut.Read();
     }
 
     private static (Support.Table Table, Random Random) StartPlaying(int seed, bool drawThree, bool vegas)

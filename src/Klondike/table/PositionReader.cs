@@ -4,34 +4,37 @@ using Klondike.Platform;
 
 namespace Klondike.Table;
 
-// Part of GameManagerScript (GameManagerScript.cs): the table read from the scene as a value, in one call.
-public sealed partial class GameManagerScript
+/// <summary>
+/// The table read from the scene as a value, in one call, and the piles read card by card along the scene: the
+/// column chain and the foundation holders. Only cards of the deal count, so a hint's copy is never read.
+/// </summary>
+public sealed class PositionReader(GameManagerScript table)
 {
     /// <summary>The table as it lies now: piles, counters and modes.</summary>
-    public TablePosition ReadPosition()
+    public TablePosition Read()
     {
-        var deck = dummyDeck;
+        var deck = table.dummyDeck;
         return new TablePosition(
-            columns: Enumerable.Range(0, Pos.Length).Select(k => ColumnCards(k).Select(c => new ColumnCard(Code(c), !c.IsFaceDown))),
-            foundations: Enumerable.Range(0, Foundation.Length).Select(f => FoundationCards(f).Select(Code)),
-            stock: Deck.Reverse().Select(Code),
+            columns: Enumerable.Range(0, table.Pos.Length).Select(k => ColumnCards(k).Select(c => new ColumnCard(Code(c), !c.IsFaceDown))),
+            foundations: Enumerable.Range(0, table.Foundation.Length).Select(f => FoundationCards(f).Select(Code)),
+            stock: table.Deck.Reverse().Select(Code),
             fan: new[] { deck?.wasteCard1, deck?.wasteCard2, deck?.wasteCard3 }.Select(o => o is null ? (CardCode?)null : Code(o)),
-            hiddenWaste: Waste.Reverse().Select(Code),
-            score: AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score,
-            moves: numberOf_Moves,
-            clock: (float)my_time,
+            hiddenWaste: table.Waste.Reverse().Select(Code),
+            score: table.ScoreNow,
+            moves: table.numberOf_Moves,
+            clock: (float)GameManagerScript.my_time,
             drawMode: AppController.canDrawThreeCards ? DrawMode.Three : DrawMode.One,
             scoringMode: AppController.isVegasScoring ? ScoringMode.Vegas : ScoringMode.Standard);
     }
 
     /// <summary>
     /// The cards of column k, bottom first, along the column chain: the holder's card, then on each card the card
-    /// lying on it. Only cards of the deal count, so a hint's copy hanging from a card is not read as part of it.
+    /// lying on it.
     /// </summary>
     public List<CardController> ColumnCards(int k)
     {
         var list = new List<CardController>();
-        var at = DealtChild(Pos[k], 0);
+        var at = DealtChild(table.Pos[k], 0);
         while (at is not null)
         {
             list.Add(at);
@@ -52,7 +55,7 @@ public sealed partial class GameManagerScript
     public List<CardController> FoundationCards(int f)
     {
         var list = new List<CardController>();
-        var holder = Foundation[f];
+        var holder = table.Foundation[f];
         for (var i = 0; i < holder.ChildCount; i++)
         {
             if (DealtChild(holder, i) is { } card && card.SceneObject == holder.GetChild(i))
@@ -63,6 +66,10 @@ public sealed partial class GameManagerScript
 
         return list;
     }
+
+    public static CardCode Code(SceneObject card) => Code(card.GetComponent<CardController>()!);
+
+    public static CardCode Code(CardController card) => new(card.Rank_number, card.c_Type);
 
     private static CardController? DealtChild(SceneObject parent, int from)
     {
@@ -77,8 +84,4 @@ public sealed partial class GameManagerScript
 
         return null;
     }
-
-    private static CardCode Code(SceneObject card) => Code(card.GetComponent<CardController>()!);
-
-    private static CardCode Code(CardController card) => new(card.Rank_number, card.c_Type);
 }

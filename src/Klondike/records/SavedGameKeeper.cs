@@ -1,13 +1,16 @@
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
-using Klondike.Records;
+using Klondike.Table;
 
-namespace Klondike.Table;
+namespace Klondike.Records;
 
-// Part of GameManagerScript (GameManagerScript.cs): the game in progress kept in a file after every action and at the
-// scene's end, and laid out again by the next game start when the player continues it.
-public sealed partial class GameManagerScript
+/// <summary>
+/// The game in progress kept in a file: written again once the table is at rest after every change and when the
+/// scene ends, removed when the game is won or a new deal replaces it, and laid out again by the next game start when
+/// the player continues it.
+/// </summary>
+public sealed class SavedGameKeeper : Behaviour
 {
     /// <summary>What the main menu says, in one line, when the saved game could not be restored.</summary>
     public const string SavedGameLostMessage = "The saved game could not be restored.";
@@ -18,10 +21,18 @@ public sealed partial class GameManagerScript
     /// <summary><see cref="SavedGameLostMessage"/> once a saved game was found unreadable and set aside; else null.</summary>
     public static string? SavedGameProblem;
 
-    private TableFingerprint savedFingerprint;
+    public GameManagerScript? table;
+
+    private GameManagerScript.TableFingerprint savedFingerprint;
     private string? savedText;
     private bool saveFailureLogged;
     private bool wonGameForgotten;
+
+    public static void ResetStatics()
+    {
+        ResumeSavedGameAtStart = false;
+        SavedGameProblem = null;
+    }
 
     /// <summary>
     /// Whether a saved game is there to continue (a game the statistics hold as won is not). A file that cannot be
@@ -35,12 +46,6 @@ public sealed partial class GameManagerScript
     {
         ResumeSavedGameAtStart = true;
         runtime.LoadScene(SceneNames.GamePlay);
-    }
-
-    private static void ResetSavedGameStatics()
-    {
-        ResumeSavedGameAtStart = false;
-        SavedGameProblem = null;
     }
 
     /// <summary>The saved game, or null when there is none or it cannot be used (then it is set aside).</summary>
@@ -82,23 +87,24 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>The table, its undo history and everything else the saved game keeps, as it is now.</summary>
-    public SavedGame CaptureSavedGame()
+    public SavedGame Capture()
     {
-        var deck = dummyDeck;
+        var t = table!;
+        var deck = t.dummyDeck;
         return new SavedGame
         {
-            Table = ReadPosition(),
-            History = new(moveBackStep.Reverse().Select(StepOf)),
-            Recycles = new((deck?.wasteList.Reverse() ?? []).Select(r => new ValueList<CardCode>(r.Select(Code)))),
+            Table = t.ReadOut.Read(),
+            History = new(t.moveBackStep.Reverse().Select(StepOf)),
+            Recycles = new((deck?.wasteList.Reverse() ?? []).Select(r => new ValueList<CardCode>(r.Select(PositionReader.Code)))),
             Deal = AppController.isWinningBool ? DealKind.Winnable : DealKind.Random,
-            DealNumber = CurrentDealNumber,
-            DealRecord = new((AppController.cardsDataForInitializatinBackUp ?? []).Select(Code)),
+            DealNumber = t.CurrentDealNumber,
+            DealRecord = new((AppController.cardsDataForInitializatinBackUp ?? []).Select(PositionReader.Code)),
             StockShowsRecycle = deck?.ShowsRefresh == true,
             DrawThreeTurnedWaste = deck?.Isfound == true,
-            Theme = TableTheme,
-            FaceSet = FaceSet,
+            Theme = t.TableTheme,
+            FaceSet = t.FaceSet,
             HintShowing = AppController.hasShowHint,
-            DialogShowing = AppController.isExitDialoge && !AnyCardInMotion(),
+            DialogShowing = AppController.isExitDialoge && !GameManagerScript.AnyCardInMotion(),
             FoldedIn = PlayerPreManager.IsCurrentGameFoldedIn(Settings),
             TimeFoldedIn = PlayerPreManager.GetTimeFoldedIn(Settings),
         };
@@ -108,9 +114,9 @@ public sealed partial class GameManagerScript
     /// Writes the saved game if it changed since the last write. A table caught between two steps of an action (not
     /// a whole table) is not written: the last write stands. A failed write is logged once and the game plays on.
     /// </summary>
-    public void KeepSavedGame()
+    public void Keep()
     {
-        if (Runtime.SavedGamePath is not { } path || !IsDealt || isWon)
+        if (Runtime.SavedGamePath is not { } path || table is not { IsDealt: true, isWon: false })
         {
             return;
         }
@@ -118,7 +124,7 @@ public sealed partial class GameManagerScript
         string text;
         try
         {
-            text = CaptureSavedGame().ToJson();
+            text = Capture().ToJson();
         }
         catch (ArgumentException)
         {
@@ -146,7 +152,7 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>Removes the saved game: the game it kept was won or gives way to a new deal.</summary>
-    public void ForgetSavedGame()
+    public void Forget()
     {
         savedText = null;
         if (Runtime.SavedGamePath is { } path && !AtomicFile.Delete(path) && !saveFailureLogged)
@@ -160,7 +166,7 @@ public sealed partial class GameManagerScript
     /// The first thing a game start does: the saved game when the player continues one that can be used, else null
     /// and the saved game is gone, before the new deal counts. A game the statistics hold as won is never resumed.
     /// </summary>
-    private SavedGame? SavedGameToResume()
+    public SavedGame? GameToResume()
     {
         var resume = ResumeSavedGameAtStart;
         ResumeSavedGameAtStart = false;
@@ -169,26 +175,27 @@ public sealed partial class GameManagerScript
             return saved;
         }
 
-        ForgetSavedGame();
+        Forget();
         return null;
     }
 
     /// <summary>Lays the saved game out at rest, with its undo history, deal record and stock as they were.</summary>
-    private void ResumeFrom(SavedGame saved)
+    public void Resume(SavedGame saved)
     {
+        var t = table!;
         AppController.isWinningBool = saved.Deal == DealKind.Winnable;
-        LayOut(saved.Table);
-        ShowDealNumber(saved.DealNumber);
-        ApplyTheme(saved.Theme, saved.FaceSet);
-        var byCode = (AppController.cardsDataForInitializatin ?? []).ToDictionary(Code);
+        t.LayOut(saved.Table);
+        t.ShowDealNumber(saved.DealNumber);
+        t.ApplyTheme(saved.Theme, saved.FaceSet);
+        var byCode = (AppController.cardsDataForInitializatin ?? []).ToDictionary(PositionReader.Code);
         foreach (var step in saved.History)
         {
-            moveBackStep.Push(RecordOf(step, byCode));
+            t.moveBackStep.Push(RecordOf(step, byCode));
         }
 
-        var templates = (saved.Deal == DealKind.Winnable ? cards1 : cards).ToDictionary(Code);
+        var templates = (saved.Deal == DealKind.Winnable ? t.cards1 : t.cards).ToDictionary(PositionReader.Code);
         AppController.cardsDataForInitializatinBackUp = [.. saved.DealRecord.Select(c => templates[c])];
-        if (dummyDeck is { } deck)
+        if (t.dummyDeck is { } deck)
         {
             foreach (var recycle in saved.Recycles)
             {
@@ -208,9 +215,9 @@ public sealed partial class GameManagerScript
             deck.MangageVisibility();
         }
 
-        var t = saved.Table;
-        StatisticsFoldIn.ResumeGame(Settings, t.Clock, t.Score, t.Moves, saved.TimeFoldedIn);
-        savedFingerprint = Fingerprint();
+        var p = saved.Table;
+        StatisticsFoldIn.ResumeGame(Settings, p.Clock, p.Score, p.Moves, saved.TimeFoldedIn);
+        savedFingerprint = t.Fingerprint();
         savedText = null;
     }
 
@@ -218,64 +225,48 @@ public sealed partial class GameManagerScript
     /// After every action that changed the table, once it is at rest, the saved game is written again; a won game
     /// has none. Only counts are compared each frame, so a table at rest costs nothing.
     /// </summary>
-    private void KeepSavedGameAfterAction()
+    protected internal override void Update()
     {
-        if (!IsDealt)
+        if (table is not { IsDealt: true } t)
         {
             return;
         }
 
-        if (isWon)
+        if (t.isWon)
         {
             if (!wonGameForgotten)
             {
                 wonGameForgotten = true;
-                ForgetSavedGame();
+                Forget();
             }
 
             return;
         }
 
-        var now = Fingerprint();
-        if (now == savedFingerprint || !IsTableAtRest)
+        var now = t.Fingerprint();
+        if (now == savedFingerprint || !t.IsTableAtRest)
         {
             return;
         }
 
         savedFingerprint = now;
-        KeepSavedGame();
+        Keep();
     }
 
-    /// <summary>Counts that every action changes: a record pushed or popped, a card moved between piles, a counter.</summary>
-    internal TableFingerprint Fingerprint()
-    {
-        var onFoundations = 0;
-        foreach (var holder in Foundation)
-        {
-            onFoundations += holder.ChildCount;
-        }
+    /// <summary>The scene ends (the home button, a new deal): the game in progress is kept as it is now.</summary>
+    protected internal override void OnDestroy() => Keep();
 
-        var deck = dummyDeck;
-        return new TableFingerprint(
-            moveBackStep.Count,
-            deck?.wasteList.Count ?? 0,
-            Deck.Count,
-            Waste.Count,
-            onFoundations,
-            numberOf_Moves,
-            AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score,
-            (AppController.canDrawThreeCards ? 1 : 0) | (AppController.isVegasScoring ? 2 : 0) | (deck?.ShowsRefresh == true ? 4 : 0),
-            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(AppController.cardsDataForInitializatin));
-    }
+    private SettingsStore Settings => Runtime.Settings;
 
     private UndoStep StepOf(MoveBackOneStep r)
     {
-        int? column = r.dummyParent is { } d && Array.IndexOf(Pos, d.SceneObject) is >= 0 and var k ? k : null;
-        int? foundation = r.foundationobj is { } f && Array.IndexOf(Foundation, f.SceneObject) is >= 0 and var i ? i : null;
+        var t = table!;
+        int? column = r.dummyParent is { } d && Array.IndexOf(t.Pos, d.SceneObject) is >= 0 and var k ? k : null;
+        int? foundation = r.foundationobj is { } f && Array.IndexOf(t.Foundation, f.SceneObject) is >= 0 and var i ? i : null;
         return new UndoStep(
             r.card_Section,
-            r.card is { } c ? Code(c) : null,
-            r.parentCard is { } p ? Code(p) : null,
+            r.card is { } c ? PositionReader.Code(c) : null,
+            r.parentCard is { } p ? PositionReader.Code(p) : null,
             r.parentCard is not null && r.wasParentCardOpen,
             column,
             foundation,
@@ -289,12 +280,9 @@ public sealed partial class GameManagerScript
         card_Section = step.Kind,
         parentCard = step.ParentCard is { } p ? byCode[p] : null,
         wasParentCardOpen = step.ParentWasFaceDown,
-        dummyParent = step.Column is { } k ? Pos[k].GetComponent<TabluesScriptsDummy>() : null,
-        foundationobj = step.Foundation is { } f ? Foundation[f].GetComponent<foundationScript>() : null,
+        dummyParent = step.Column is { } k ? table!.Pos[k].GetComponent<TabluesScriptsDummy>() : null,
+        foundationobj = step.Foundation is { } f ? table!.Foundation[f].GetComponent<foundationScript>() : null,
         scoreChange = step.ScoreChange,
         movesCounted = step.MovesCounted,
     };
-
-    internal readonly record struct TableFingerprint(
-        int Records, int Recycles, int Stock, int Waste, int OnFoundations, int Moves, int Score, int Modes, int Deal);
 }
