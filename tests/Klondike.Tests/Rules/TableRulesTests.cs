@@ -57,7 +57,7 @@ public class TableRulesTests
     {
         // Column 1 holds a run on a face-down card, column 2 is empty, the 2H on foundation 1 fits the 3S of column 6,
         // and the waste's JS fits the QH of column 3.
-        var position = Build(
+        var position = Positions.Build(
             ["[5S] 8D 7C", "", "KS QH", "9S", "AD", "[4H] 3S", "8H"],
             fan: "JS 10D -",
             hearts: 2);
@@ -81,7 +81,7 @@ public class TableRulesTests
     public void A_card_under_others_never_goes_home_and_a_foundation_card_never_goes_to_another_foundation()
     {
         // The AH lies under the 2C; the AS on foundation 2 could only go to an empty column, and only kings go there.
-        var position = Build(["AH 2C", "", "3D"], spades: 1);
+        var position = Positions.Build(["AH 2C", "", "3D"], spades: 1);
 
         Assert.Equal([new TableMove(MoveKind.ColumnToColumn, CardCode.Parse("2C"), 0, 2)], PositionMoves.Of(position));
     }
@@ -96,7 +96,7 @@ public class TableRulesTests
     public void The_stock_is_drawn_while_it_holds_cards_and_recycled_while_the_waste_holds_more_than_its_card_in_play(
         string stock, string fan, string hiddenWaste, bool canDraw, bool canRecycle)
     {
-        var position = Build(["KH QC", "KS QD", "KC QH", "KD QS"], fan: fan, stock: stock, hiddenWaste: hiddenWaste, restIn: "foundations");
+        var position = Positions.Build(["KH QC", "KS QD", "KC QH", "KD QS"], fan: fan, stock: stock, hiddenWaste: hiddenWaste, restIn: "foundations");
 
         Assert.Equal((canDraw, canRecycle), (PositionMoves.CanDraw(position), PositionMoves.CanRecycle(position)));
     }
@@ -131,30 +131,5 @@ public class TableRulesTests
     public void A_recycle_costs_100_in_standard_scoring_and_nothing_in_vegas()
     {
         Assert.Equal((-100, 0), (MoveScore.RecyclePoints(ScoringMode.Standard), MoveScore.RecyclePoints(ScoringMode.Vegas)));
-    }
-
-    /// <summary>
-    /// A position with the columns, fan, stock and hidden waste given and each foundation holding its suit up to the
-    /// rank given; the cards left over go to the stock, or with <paramref name="restIn"/> "foundations" the table is
-    /// expected to hold them there (the foundations are then filled up to what the piles leave).
-    /// </summary>
-    internal static TablePosition Build(
-        string[] columns, string fan = "- - -", string stock = "", string hiddenWaste = "", int hearts = 0, int spades = 0, int clubs = 0, int diamonds = 0, string restIn = "stock")
-    {
-        var named = string.Join(' ', columns.Append(fan).Append(stock).Append(hiddenWaste))
-            .Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(w => w != "-").Select(w => CardCode.Parse(w.Trim('[', ']'))).ToHashSet();
-        if (restIn == "foundations")
-        {
-            int Below(CardType suit) => Enumerable.Range(1, 13).TakeWhile(r => !named.Contains(new CardCode(r, suit))).Count();
-            (hearts, spades, clubs, diamonds) = (Below(CardType.Heart), Below(CardType.Spades), Below(CardType.Club), Below(CardType.Diamond));
-        }
-
-        var homes = new[] { (CardType.Heart, hearts), (CardType.Spades, spades), (CardType.Club, clubs), (CardType.Diamond, diamonds) };
-        var home = homes.SelectMany(h => Enumerable.Range(1, h.Item2).Select(r => new CardCode(r, h.Item1))).ToHashSet();
-        var rest = restIn == "stock" ? CardCode.FullDeck.Where(c => !named.Contains(c) && !home.Contains(c)).Select(c => c.ToString()) : [];
-        var text = Positions.Text(columns, string.Join(' ', rest.Concat(stock.Split(' ', StringSplitOptions.RemoveEmptyEntries))), hearts, spades, clubs, diamonds)
-            .Replace("fan: - - -", "fan: " + fan, StringComparison.Ordinal)
-            .Replace("hidden waste: -", "hidden waste: " + (hiddenWaste.Length > 0 ? hiddenWaste : "-"), StringComparison.Ordinal);
-        return TablePosition.Parse(text);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Klondike.Model;
 
 namespace Klondike.Tests.Support;
 
@@ -25,6 +26,31 @@ public static class Positions
         lines.Add("fan: - - -");
         lines.Add("hidden waste: -");
         return string.Join('\n', lines) + "\n";
+    }
+
+    /// <summary>
+    /// A position with the columns, fan, stock and hidden waste given and each foundation holding its suit up to the
+    /// rank given; the cards left over go to the stock, or with <paramref name="restIn"/> "foundations" the table is
+    /// expected to hold them there (the foundations are then filled up to what the piles leave).
+    /// </summary>
+    public static TablePosition Build(
+        string[] columns, string fan = "- - -", string stock = "", string hiddenWaste = "", int hearts = 0, int spades = 0, int clubs = 0, int diamonds = 0, string restIn = "stock")
+    {
+        var named = string.Join(' ', columns.Append(fan).Append(stock).Append(hiddenWaste))
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(w => w != "-").Select(w => CardCode.Parse(w.Trim('[', ']'))).ToHashSet();
+        if (restIn == "foundations")
+        {
+            int Below(CardType suit) => Enumerable.Range(1, 13).TakeWhile(r => !named.Contains(new CardCode(r, suit))).Count();
+            (hearts, spades, clubs, diamonds) = (Below(CardType.Heart), Below(CardType.Spades), Below(CardType.Club), Below(CardType.Diamond));
+        }
+
+        var homes = new[] { (CardType.Heart, hearts), (CardType.Spades, spades), (CardType.Club, clubs), (CardType.Diamond, diamonds) };
+        var home = homes.SelectMany(h => Enumerable.Range(1, h.Item2).Select(r => new CardCode(r, h.Item1))).ToHashSet();
+        var rest = restIn == "stock" ? CardCode.FullDeck.Where(c => !named.Contains(c) && !home.Contains(c)).Select(c => c.ToString()) : [];
+        var text = Text(columns, string.Join(' ', rest.Concat(stock.Split(' ', StringSplitOptions.RemoveEmptyEntries))), hearts, spades, clubs, diamonds)
+            .Replace("fan: - - -", "fan: " + fan, StringComparison.Ordinal)
+            .Replace("hidden waste: -", "hidden waste: " + (hiddenWaste.Length > 0 ? hiddenWaste : "-"), StringComparison.Ordinal);
+        return TablePosition.Parse(text);
     }
 
     private static string Run(string suit, int upTo) => upTo == 0
