@@ -66,11 +66,13 @@ public sealed class SignalTests
             game.MouseUp();
         }
 
-        // The first autosave comes five seconds after the start: a file written now is the exit's own save.
+        // The deal writes the settings with the clock at 0 and the first timed save comes five seconds after the start:
+        // a clock that has run is the exit's own save.
         Assert.Equal(0, code);
         Assert.True(File.Exists(settings), $"no settings saved; errors: {game.Errors}");
         var saved = JsonNode.Parse(File.ReadAllText(settings))!;
         Assert.Equal(1, (int)saved["ints"]!["TotalGamePlayed_key"]!);
+        Assert.True((float?)saved["floats"]?["CurrentTime_Key"] > 0f, $"the exit saved no clock: {saved}");
         Directory.Delete(Path.GetDirectoryName(settings)!, recursive: true);
     }
 }

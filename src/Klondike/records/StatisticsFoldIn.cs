@@ -21,6 +21,17 @@ public static class StatisticsFoldIn
     }
 
     /// <summary>
+    /// The new game is dealt: it counts as played, and the store is written at once, before the game's first save
+    /// can reach the disk, so that a saved game on disk is always one the statistics have counted and whose time
+    /// they hold from zero, however soon the process is killed.
+    /// </summary>
+    public static void CountNewGame(SettingsStore store)
+    {
+        PlayerPreManager.SetTotalPlayed(store);
+        store.Save();
+    }
+
+    /// <summary>
     /// A saved game goes on: it is not a new game. Its values are the current game's again and it counts once more
     /// for what it adds from here on: the totals already hold its time up to <paramref name="timeFoldedIn"/>.
     /// </summary>

@@ -165,7 +165,7 @@ public sealed partial class GameManagerScript : Behaviour
         IsDealt = true;
         if (saved is null)
         {
-            PlayerPreManager.SetTotalPlayed(Settings);
+            StatisticsFoldIn.CountNewGame(Settings);
         }
 
         if (backCardAnim is not null)

@@ -43,6 +43,36 @@ public class SavedGameStatisticsTests
         Assert.Equal(clock, PlayerPreManager.GetTotalTime(store), 3);
     }
 
+    [Theory]
+    [InlineData(0)] // killed as soon as the dealt cards have come to rest and the deal is kept
+    [InlineData(60)]
+    [InlineData(200)] // just before the settings' first timed save
+    public void A_new_deal_killed_in_its_first_seconds_counts_as_played_and_its_time_once(int framesBeforeKill)
+    {
+        using var files = new SavedGameFiles();
+        var settingsPath = Path.Combine(files.Folder, "settings.json");
+        var earlier = Support.Table.Start(seed: 63, savedGamePath: files.Path, settings: SettingsStore.Open(settingsPath, _ => { }));
+        earlier.Host.Advance(100f);
+        GoHome(earlier);
+        var earlierClock = PlayerPreManager.GetTotalTime(earlier.Runtime.Settings);
+
+        earlier.Runtime.LoadScene(SceneNames.GamePlay);
+        earlier.Host.Step(2);
+        earlier.Settle();
+        earlier.Host.Step(framesBeforeKill);
+        Assert.True(File.Exists(files.Path), "the new deal is kept from its first frame");
+
+        // The process dies here: what counts is what the files hold.
+        var afterKill = SettingsStore.Open(settingsPath, _ => { });
+        Assert.Equal(2, PlayerPreManager.GetTotalPlayed(afterKill));
+        var resumed = SavedGameRoundTripTests.Continue(files.Path, seed: 63, afterKill);
+        resumed.Host.Advance(5f);
+        GoHome(resumed);
+
+        Assert.Equal(2, PlayerPreManager.GetTotalPlayed(afterKill));
+        Assert.Equal(earlierClock + GameManagerScript.my_time, PlayerPreManager.GetTotalTime(afterKill), 3);
+    }
+
     [Fact]
     public void A_continued_game_that_is_won_adds_one_win_and_the_rest_of_its_time()
     {
