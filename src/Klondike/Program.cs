@@ -25,6 +25,20 @@ if (options.ShowVersion)
     return 0;
 }
 
+// Two copies on one settings file would each write their statistics over the other's: the second one ends at once.
+var settingsPath = options.SettingsPath ?? SettingsStore.DefaultPath();
+using var settingsLock = SettingsLock.TryTake(settingsPath, out var heldElsewhere, out var lockProblem);
+if (heldElsewhere)
+{
+    Console.Error.WriteLine($"Klondike: the game is already running with the settings file {settingsPath}; only one copy can keep it, so this one ends.");
+    return 1;
+}
+
+if (lockProblem is not null)
+{
+    Console.Error.WriteLine($"Klondike: could not make sure this is the only copy of the game on {settingsPath} ({lockProblem}).");
+}
+
 if (RaylibWindow.WhyNoDisplay() is { } noDisplay)
 {
     Console.Error.WriteLine(noDisplay);
@@ -45,7 +59,7 @@ var audio = new RaylibAudio(new Resources(assetsRoot), log);
 Runtime Create()
 {
     KlondikeApp.ResetGameWideState();
-    var settings = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath(), log);
+    var settings = SettingsStore.Open(settingsPath, log);
 
     // A settings path that is no settings file (a folder, a device) keeps nothing beside it, the window's place neither.
     var preferences = settings.FilePath is { } settingsFile ? Preferences.Beside(settingsFile, PreferenceTable.All, log) : Preferences.InMemory(PreferenceTable.All);

@@ -77,7 +77,7 @@ public sealed class SettingsFileTests
             Assert.Null(saved["floats"]!["Far"]);
             var aside = Assert.Single(Directory.GetFiles(folder, "settings.json.corrupt-*"));
             Assert.Equal(content, File.ReadAllText(aside));
-            Assert.Equal(2, Directory.GetFileSystemEntries(folder).Length);
+            Assert.Equal(["settings.json", Path.GetFileName(aside), "settings.json.lock"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         }
         finally
         {
@@ -189,7 +189,8 @@ public sealed class SettingsFileTests
             }
 
             var left = Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).ToList();
-            if (left is not ["settings.json"] || !IsWholeSave(File.ReadAllText(path)))
+            // The lock file stays: it is only where the running game takes its lock.
+            if (left.Order(StringComparer.Ordinal).ToList() is not ["settings.json", "settings.json.lock"] || !IsWholeSave(File.ReadAllText(path)))
             {
                 problems.Add($"after the next start the folder holds {string.Join(", ", left)}");
             }
