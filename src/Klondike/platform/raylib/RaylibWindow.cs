@@ -37,6 +37,10 @@ public sealed class RaylibWindow : IDisposable
     private readonly List<SpriteRenderer> drawList = new(1024);
     private readonly List<PosixSignalRegistration> signals = [];
     private volatile bool quitRequested;
+
+    // raylib reads the window's close request in each poll of its events and forgets it in the next, and a frame
+    // polls several times; a request is kept here from the poll that saw it.
+    private bool closeRequested;
     private bool open;
     private FrameReport? report;
     private StandInDrawing? standIns;
@@ -228,7 +232,7 @@ public sealed class RaylibWindow : IDisposable
         var nextFrame = lastFrame;
         report = ReportFrames ? new FrameReport() : null;
         var tracedFrames = 0;
-        while (!quitRequested && !WindowShouldClose())
+        while (!quitRequested && !closeRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
             var delta = (float)(now - lastFrame);
@@ -250,7 +254,7 @@ public sealed class RaylibWindow : IDisposable
             }
 
             report?.AfterFrame(drawList, runtime.Camera, width, height);
-            input.Sample();
+            AfterPoll();
             nextFrame = WaitForNextFrame(clock, nextFrame, Uncapped ? 0 : runtime.TargetFrameRate);
         }
 
@@ -317,11 +321,18 @@ public sealed class RaylibWindow : IDisposable
             // Sleeping to the millisecond is close enough: the frame time the game sees is measured, not assumed.
             Thread.Sleep(1);
             PollInputEvents();
-            input.Sample();
+            AfterPoll();
             now = clock.Elapsed.TotalSeconds;
         }
 
         return due;
+    }
+
+    // Ending the frame polls the window's events, as the wait for the next frame does: what each poll saw is taken in.
+    private void AfterPoll()
+    {
+        input.Sample();
+        closeRequested |= WindowShouldClose();
     }
 
     /// <summary>F11, or Alt+Enter, takes the window to the whole monitor and back, as desktop windows do.</summary>
