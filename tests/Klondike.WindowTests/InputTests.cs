@@ -46,6 +46,48 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void Clicks_whose_press_and_release_come_together_are_each_taken_on_the_stock_a_card_and_a_button()
+    {
+        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", Screenshots.TempSettings("input"));
+        var window = game.Geometry(game.WaitForWindow(Timeout));
+        var view = new TableView(window);
+        x.WaitUntilStill(view.CardArea, Timeout);
+        var saved = Path.Combine(game.DataFolder, "saved-game.json");
+
+        const int Draws = 6;
+        for (var i = 0; i < Draws; i++)
+        {
+            game.ClickAtOnce(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+            x.WaitUntilStill(view.CardArea, Timeout);
+        }
+
+        Assert.True(File.Exists(saved), "no click on the stock was taken");
+        Assert.Equal(Draws, History(saved).Count(s => s.Kind == Card_Section.Deck_sec));
+
+        // Deal 54 lays the ace of diamonds face up on the third column: a click sends it home.
+        game.ClickAtOnce(view.ToScreen(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * CardMetrics.ColumnStep)));
+        x.WaitUntilStill(view.CardArea, Timeout);
+        Assert.Equal(Draws + 1, History(saved).Count);
+
+        // The settings button opens its dialog, which dims the table behind it.
+        var face = view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f);
+        var before = x.Capture().Mean(face);
+        game.ClickAtOnce(ShellWindowTests.ControlCentre(window, SceneNames.GamePlay, "Settings Button"));
+        var after = x.WaitUntilStill(view.CardArea, Timeout);
+        Screenshots.Keep(after, window, "clicked-at-once", log);
+        log.WriteLine($"first card's face before the settings click {before}, after {after.Mean(face)}");
+        Assert.True(after.Mean(face).Luminance < before.Luminance - 40f, $"The settings dialog should open: {before} then {after.Mean(face)}.");
+        game.Signal(GameProcess.SigTerm);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+    }
+
+    private static ValueList<UndoStep> History(string savedGame)
+    {
+        Assert.True(SavedGame.TryParse(File.ReadAllText(savedGame), out var saved, out var problem), problem);
+        return saved.History;
+    }
+
+    [Fact]
     public void A_quick_tap_of_escape_is_seen_and_pauses_the_game()
     {
         using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("input"));

@@ -244,6 +244,10 @@ public sealed partial class GameProcess : IDisposable
         MouseUp();
     }
 
+    /// <summary>A click as a touchpad tap makes it: the press and the release sent together, with no time between.</summary>
+    public void ClickAtOnce(Vector2 at) =>
+        Xdotool("mousemove", ((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture), "click", "1");
+
     /// <summary>
     /// A drag from one screen point to another in a few steps, held a little at each end so that the game sees the
     /// press and the release in frames of their own.

@@ -9,6 +9,9 @@ namespace Klondike.Platform.Raylib;
 /// therefore polls several times a frame and <see cref="Sample"/> latches every press it sees, which is then held
 /// down for one frame. Taps that come faster than frames (a quick hand, or a slow frame) are queued and given one a
 /// frame, in order, each with the modifiers held when it was made, so that none is lost to another in the same frame.
+/// The mouse buttons are heard event by event where <see cref="MouseButtonEvents"/> can listen: the left button's
+/// presses and releases are queued in the same way, each given a frame of its own at the place it was made, so that a
+/// click whose press and release come in one poll is still a press and then a release.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -28,18 +31,46 @@ internal sealed class RaylibInput
     private readonly int[] tapsWaiting = new int[Enum.GetValues<Key>().Length];
     private int tapsStart;
     private int tapsCount;
+    private readonly ButtonEvent[] buttonEvents = new ButtonEvent[32];
+    private int buttonEventsStart;
+    private int buttonEventsCount;
+    private bool leftWritten;
+    private bool listening;
+
+    /// <summary>From now on the mouse buttons are heard event by event, where that can be done.</summary>
+    public void ListenToButtons() => listening = MouseButtonEvents.TryListen(OnButton);
+
+    // GLFW's button numbers, which raylib's are: the thumb's Back button is the fourth (X's eighth).
+    private void OnButton(int button, bool down)
+    {
+        switch (button)
+        {
+            case (int)MouseButton.Left when buttonEventsCount < buttonEvents.Length:
+                buttonEvents[(buttonEventsStart + buttonEventsCount++) % buttonEvents.Length] = new ButtonEvent(down, GetMousePosition());
+                break;
+            case (int)MouseButton.Right:
+                rightPressed |= down;
+                break;
+            case (int)MouseButton.Side or (int)MouseButton.Back:
+                backPressed |= down;
+                break;
+        }
+    }
 
     /// <summary>Takes note of the presses of the poll that has just run.</summary>
     public void Sample()
     {
-        var left = IsMouseButtonDown(MouseButton.Left);
-        leftPressed |= left && !leftWasDown;
-        leftWasDown = left;
         wheel += GetMouseWheelMove();
-        rightPressed |= IsMouseButtonPressed(MouseButton.Right);
+        if (!listening)
+        {
+            var left = IsMouseButtonDown(MouseButton.Left);
+            leftPressed |= left && !leftWasDown;
+            leftWasDown = left;
+            rightPressed |= IsMouseButtonPressed(MouseButton.Right);
 
-        // X servers report the thumb Back button as the fourth extra button, which raylib calls Side.
-        backPressed |= IsMouseButtonPressed(MouseButton.Side) || IsMouseButtonPressed(MouseButton.Back);
+            // X servers report the thumb Back button as the fourth extra button, which raylib calls Side.
+            backPressed |= IsMouseButtonPressed(MouseButton.Side) || IsMouseButtonPressed(MouseButton.Back);
+        }
 
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
@@ -93,8 +124,7 @@ internal sealed class RaylibInput
             with = tap.Modifiers;
         }
 
-        input.SetMouse(GetMousePosition(), leftWasDown || leftPressed);
-        leftPressed = false;
+        WriteMouseTo(input);
         input.SetWheel(wheel);
         wheel = 0f;
         input.SetSecondaryPressed(rightPressed);
@@ -117,6 +147,33 @@ internal sealed class RaylibInput
         input.SetKeys(keysDown);
         input.SetTyped(typed.AsSpan(0, typedCount));
         typedCount = 0;
+    }
+
+    // One queued change of the left button a frame, where it was made; with none waiting, the button as it is now.
+    private void WriteMouseTo(InputState input)
+    {
+        if (!listening)
+        {
+            input.SetMouse(GetMousePosition(), leftWasDown || leftPressed);
+            leftPressed = false;
+            return;
+        }
+
+        while (buttonEventsCount > 0)
+        {
+            var e = buttonEvents[buttonEventsStart];
+            buttonEventsStart = (buttonEventsStart + 1) % buttonEvents.Length;
+            buttonEventsCount--;
+            if (e.Down != leftWritten)
+            {
+                leftWritten = e.Down;
+                input.SetMouse(e.Position, e.Down);
+                return;
+            }
+        }
+
+        leftWritten = IsMouseButtonDown(MouseButton.Left);
+        input.SetMouse(GetMousePosition(), leftWritten);
     }
 
     private static Modifiers ModifierOf(Key key) => key switch
@@ -181,4 +238,6 @@ internal sealed class RaylibInput
     }
 
     private readonly record struct PendingTap(Key Key, Modifiers Modifiers);
+
+    private readonly record struct ButtonEvent(bool Down, System.Numerics.Vector2 Position);
 }

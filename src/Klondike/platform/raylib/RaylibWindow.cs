@@ -115,6 +115,7 @@ public sealed class RaylibWindow : IDisposable
             {
                 try
                 {
+                    MouseButtonEvents.Find(log);
                     textures.UseAssets(AssetsRoot);
                     textures.PrepareShared();
                     created = create();
@@ -226,6 +227,7 @@ public sealed class RaylibWindow : IDisposable
 
         canvas.LoadFont();
         StartupTrace.Mark("font placed");
+        input.ListenToButtons();
         standIns = new StandInDrawing(StandIns);
         var clock = Stopwatch.StartNew();
         var lastFrame = clock.Elapsed.TotalSeconds;
