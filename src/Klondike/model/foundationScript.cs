@@ -101,6 +101,18 @@ public sealed class foundationScript : Behaviour
         F1.Push(t);
     }
 
+    /// <summary>Shows the card beneath the top one again in the holder's picture, after the cards' faces changed.</summary>
+    public void ShowCardBeneath()
+    {
+        if (F1.Count >= 2 && mySpr is not null)
+        {
+            using var cards = F1.GetEnumerator();
+            cards.MoveNext();
+            cards.MoveNext();
+            mySpr.Picture = cards.Current.GetComponent<CardController>()!.FacePicture;
+        }
+    }
+
     public bool AllChildsAreOff()
     {
         for (var i = 0; i < SceneObject.ChildCount; i++)

@@ -9,7 +9,8 @@ public interface IAnalyticsSink
 /// <summary>What the game asks of the operating system: opening an address and quitting.</summary>
 public interface ISystemShell
 {
-    void OpenUrl(string url);
+    /// <summary>Hands an address to the system to open; the task tells whether the system took it.</summary>
+    Task<bool> OpenUrl(string url);
 
     void Quit();
 }
@@ -53,7 +54,14 @@ public sealed class RecordingShell : ISystemShell
 
     public bool QuitRequested { get; private set; }
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>What the system answers to an address it is asked to open (it takes every one, unless told).</summary>
+    public Task<bool> Answer { get; set; } = Task.FromResult(true);
+
+    public Task<bool> OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return Answer;
+    }
 
     public void Quit() => QuitRequested = true;
 }

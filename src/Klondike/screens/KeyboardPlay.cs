@@ -301,8 +301,9 @@ public sealed class KeyboardPlay : Behaviour
             Show(pickFrame, show && picked is not null);
             if (show && picked is not null)
             {
+                // Drawn a bar further out than the focus, so that with the focus still on the picked card both show.
                 var (centre, size) = RunArea(picked);
-                Place(pickFrame, centre, size);
+                Place(pickFrame, centre, size + new Vector2(4f * FrameBar));
             }
         }
     }

@@ -7,5 +7,5 @@ public sealed class privacyScript : Behaviour
 {
     public string privacyPolicyUrl = ShellKeys.PrivacyPolicyUrl;
 
-    public void OpenPrivacyPilcyLink() => Runtime.Shell.OpenUrl(privacyPolicyUrl);
+    public void OpenPrivacyPilcyLink() => _ = Runtime.Shell.OpenUrl(privacyPolicyUrl);
 }

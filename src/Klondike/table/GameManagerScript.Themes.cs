@@ -81,6 +81,11 @@ public sealed partial class GameManagerScript
         {
             RethemeCard(card, faceSet);
         }
+
+        foreach (var holder in Foundation)
+        {
+            holder.GetComponent<foundationScript>()?.ShowCardBeneath();
+        }
     }
 
     private static void RethemeCard(SceneObject card, int faceSet)

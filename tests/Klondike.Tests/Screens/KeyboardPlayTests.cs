@@ -90,6 +90,29 @@ public class KeyboardPlayTests
         Assert.Null(keyboard.picked);
     }
 
+    [Theory]
+    [InlineData("on the picked card")]
+    [InlineData("moved on")]
+    public void The_picked_card_s_frame_shows_round_the_focus_frame_from_the_moment_it_is_picked(string focus)
+    {
+        var table = UndoTests.Arranged(Columns, "");
+        var keyboard = table.Keyboard();
+        table.Keys(Key.Down, Key.Left, Key.Left, Key.Left, Key.Enter);
+        if (focus == "moved on")
+        {
+            table.Keys(Key.Left);
+        }
+
+        var (pickCentre, pickSize) = FramedArea(keyboard.pickFrame!);
+        var (_, focusSize) = FramedArea(keyboard.focusFrame!);
+
+        // Each bar of the pick frame lies wholly outside the focus frame's bar on the same side, where it is not covered.
+        Assert.True(keyboard.pickFrame!.ActiveSelf);
+        Assert.Equal(Support.Table.At(keyboard.picked!).X, pickCentre.X, 0.01f);
+        Assert.True(pickSize.X >= focusSize.X + (2f * KeyboardPlay.FrameBar) - 0.001f, $"the pick frame of {pickSize} lies under the focus frame of {focusSize}");
+        Assert.True(pickSize.Y >= focusSize.Y + (2f * KeyboardPlay.FrameBar) - 0.001f, $"the pick frame of {pickSize} lies under the focus frame of {focusSize}");
+    }
+
     public static TheoryData<string, string, string> Plays => new()
     {
         // case, what the player does ("to X" moves the focus to a card, a foundation F1 to F4, a column C1 to C7, the

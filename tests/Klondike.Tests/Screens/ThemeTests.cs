@@ -99,6 +99,20 @@ public class ThemeTests
     }
 
     [Fact]
+    public void A_foundation_showing_the_card_beneath_its_top_one_shows_it_in_the_new_faces()
+    {
+        var table = Support.Table.Start(seed: 4);
+        table.Arrange(["AS", "2S", "8S", "8D", "KH", "QC", "9C"]);
+        var holder = table.FoundationHolder(0);
+        table.DragOnto(table.Card("AS"), holder);
+        table.DragOnto(table.Card("2S"), holder);
+        var face = ChangeUntilBothDiffer(table);
+
+        // Lifting the top card off shows the holder's own picture beneath it.
+        Assert.Same(table.Card("AS").theme_1[face], holder.GetComponent<SpriteRenderer>()!.Picture);
+    }
+
+    [Fact]
     public void Repeats_are_allowed_and_the_theme_is_carried_into_the_next_game_only_by_the_foundations()
     {
         var table = Support.Table.Start(seed: 4);

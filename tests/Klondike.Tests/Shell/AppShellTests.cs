@@ -40,6 +40,14 @@ public class AppShellTests
         return false;
     }
 
+    /// <summary>The lines of text a shown control and everything in it show.</summary>
+    private static List<string> Texts(HeadlessHost host, string name)
+    {
+        var root = Control(host, name);
+        return [.. host.Runtime.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && IsWithin(o, root))
+            .Select(o => o.GetComponent<UiText>()?.Text).OfType<string>()];
+    }
+
     private static bool Shown(HeadlessHost host, string name) => Control(host, name).ActiveInHierarchy;
 
     private static SettingsStore Accepted(int rated = 0)
@@ -183,6 +191,52 @@ public class AppShellTests
         Assert.True(offeredAgain);
         Assert.Equal(1, store.GetInt(ShellKeys.Rated));
         Assert.Equal(["market://details?id=" + ShellKeys.GameId], host.Shell.OpenedUrls);
+        Assert.False(Shown(host, "Rate Dialog"));
+    }
+
+    [Fact]
+    public void A_store_page_that_cannot_be_opened_leaves_the_game_unrated_and_the_dialog_says_so()
+    {
+        var store = Accepted();
+        var host = StartApp(store);
+        host.Shell.Answer = Task.FromResult(false);
+        host.PressKey(Key.Escape);
+
+        Click(host, "Rate Button");
+        var message = Texts(host, "Rate Dialog");
+        var ratedAfterFailure = store.GetInt(ShellKeys.Rated);
+        var stillShown = Shown(host, "Rate Dialog");
+        Click(host, "Not now Button");
+        host.PressKey(Key.Escape);
+        var askedAgain = Texts(host, "Rate Dialog");
+
+        Assert.Equal(0, ratedAfterFailure);
+        Assert.True(stillShown);
+        Assert.Contains(RateUs.NotOpened, message);
+        Assert.DoesNotContain(RateUs.Ask, message);
+        Assert.Contains(RateUs.Ask, askedAgain);
+        Assert.DoesNotContain(RateUs.NotOpened, askedAgain);
+    }
+
+    [Fact]
+    public void The_game_is_rated_only_once_the_system_has_opened_the_store_page()
+    {
+        var store = Accepted();
+        var host = StartApp(store);
+        var answer = new TaskCompletionSource<bool>();
+        host.Shell.Answer = answer.Task;
+        host.PressKey(Key.Escape);
+
+        Click(host, "Rate Button");
+        Click(host, "Rate Button");
+        host.Step(3);
+        var ratedWhileWaiting = store.GetInt(ShellKeys.Rated);
+        answer.SetResult(true);
+        host.Step();
+
+        Assert.Equal(0, ratedWhileWaiting);
+        Assert.Single(host.Shell.OpenedUrls);
+        Assert.Equal(1, store.GetInt(ShellKeys.Rated));
         Assert.False(Shown(host, "Rate Dialog"));
     }
 

@@ -20,8 +20,8 @@ public static class RateDialog
         var host = new RateUsHost();
         var dialog = new DialogPanel { Name = "Rate Dialog", Title = "Enjoying Klondike?", Size = new Vector2(600f, 460f) }.Build(kit);
         dialog.Veil.SetParent(hostObject, keepWorldPosition: false);
-        new Label { Text = "Rate the game and tell us.", FontSize = 30f, At = new Vector2(0f, -40f), Size = new Vector2(540f, 48f) }.Build(kit, dialog.Panel);
-        var rate = hostObject.AddComponent(new RateUs { dialog = dialog.Veil });
+        var message = new Label { Text = RateUs.Ask, FontSize = 30f, At = new Vector2(0f, -40f), Size = new Vector2(540f, 48f) }.Build(kit, dialog.Panel);
+        var rate = hostObject.AddComponent(new RateUs { dialog = dialog.Veil, message = message });
         new TextButton { Text = "Rate", At = new Vector2(0f, 60f), Size = new Vector2(320f, 84f), OnClick = rate.Clicked }.Build(kit, dialog.Panel);
         new TextButton { Text = "Not now", At = new Vector2(0f, 160f), Size = new Vector2(320f, 84f), OnClick = host.CloseRateUsDB }.Build(kit, dialog.Panel);
         dialog.Veil.SetActive(false);
