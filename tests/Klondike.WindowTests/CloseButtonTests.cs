@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Klondike.Model;
 using Klondike.Records;
-using Klondike.Scenes;
 using Klondike.Screens;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
@@ -53,7 +52,7 @@ public sealed class CloseButtonTests
         var window = game.Geometry(id);
         var view = new TableView(window);
         x.WaitUntilStill(view.CardArea, Timeout);
-        game.Click(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+        game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
         x.WaitUntilStill(view.CardArea, Timeout);
         var path = Path.Combine(game.DataFolder, "saved-game.json");
         Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var afterDraw, out var problem), problem);

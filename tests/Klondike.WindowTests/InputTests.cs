@@ -57,7 +57,7 @@ public sealed class InputTests
         const int Draws = 6;
         for (var i = 0; i < Draws; i++)
         {
-            game.ClickAtOnce(view.ToScreen(TableLayout.StockPosition.X, TableLayout.StockPosition.Y));
+            game.ClickAtOnce(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
             x.WaitUntilStill(view.CardArea, Timeout);
         }
 
@@ -65,12 +65,12 @@ public sealed class InputTests
         Assert.Equal(Draws, History(saved).Count(s => s.Kind == Card_Section.Deck_sec));
 
         // Deal 54 lays the ace of diamonds face up on the third column: a click sends it home.
-        game.ClickAtOnce(view.ToScreen(TableLayout.ColumnX(2), TableLayout.ColumnsY - (2 * CardMetrics.ColumnStep)));
+        game.ClickAtOnce(view.ToScreen(view.Layout.ColumnX(2), view.Layout.ColumnsY - (2 * view.Layout.ColumnStep)));
         x.WaitUntilStill(view.CardArea, Timeout);
         Assert.Equal(Draws + 1, History(saved).Count);
 
         // The settings button opens its dialog, which dims the table behind it.
-        var face = view.Patch(TableLayout.ColumnX(0), TableLayout.ColumnsY - 0.25f);
+        var face = view.Patch(view.Layout.ColumnX(0), view.Layout.ColumnsY - 0.25f);
         var before = x.Capture().Mean(face);
         game.ClickAtOnce(ShellWindowTests.ControlCentre(window, SceneNames.GamePlay, "Settings Button"));
         var after = x.WaitUntilStill(view.CardArea, Timeout);
