@@ -96,7 +96,9 @@ public sealed partial class CardController
     public void touchUp_Tablues_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
     {
         var record = BeginMove(selectedCard, Card_Section.Tablues_sec, out var scoreBefore);
-        Table?.ScoreMove(MoveKind.ColumnToColumn);
+        var earned = Table?.HasEarnedColumnPoints(record.card!) ?? false;
+        Table?.ScoreMove(MoveKind.ColumnToColumn, earned);
+        record.earnedColumnPoints = !earned;
         UncoverCardBeneath(selectedCard, record, withFlip: true);
         PushMove(record, scoreBefore);
         placeCard_ToTablues(selectedCard, hitObject);

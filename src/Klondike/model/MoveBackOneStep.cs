@@ -18,4 +18,10 @@ public sealed class MoveBackOneStep
 
     /// <summary>The moves the action counted.</summary>
     public int movesCounted;
+
+    /// <summary>
+    /// The move was its card's first from one column to another, the one that earns the card that move's points: a
+    /// card earns them once a game, and undoing the move takes that back with its points.
+    /// </summary>
+    public bool earnedColumnPoints;
 }

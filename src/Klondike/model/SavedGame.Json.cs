@@ -11,6 +11,7 @@ public sealed partial record SavedGame
     public const int MaxFileBytes = 1 << 20;
 
     private const string FaceDown = "face-down";
+    private const string Earned = "earned";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
@@ -27,7 +28,8 @@ public sealed partial record SavedGame
     /// The file's text. The table is written as its readable lines, a pile of cards as their codes in one string, and
     /// an undo step as one line: its kind, its card and where the card came from, "draw 7D", "waste 2S", "recycle",
     /// "tableau 4D from 5C", "tableau 9S from face-down 3H", "tableau KH from column 3", "foundation AS from
-    /// foundation 2" (columns and foundations counted from 1).
+    /// foundation 2" (columns and foundations counted from 1), then what it gave: "score 5 moves 1", and "earned" for
+    /// a card's first move from one column to another.
     /// </summary>
     public string ToJson()
     {
@@ -185,6 +187,11 @@ public sealed partial record SavedGame
             words.AddRange(["moves", step.MovesCounted.ToString(CultureInfo.InvariantCulture)]);
         }
 
+        if (step.EarnedColumnPoints)
+        {
+            words.Add(Earned);
+        }
+
         return string.Join(" ", words);
     }
 
@@ -206,6 +213,13 @@ public sealed partial record SavedGame
 
         while (at < words.Length)
         {
+            if (words[at] == Earned && kind.Kind == Card_Section.Tablues_sec)
+            {
+                step = step with { EarnedColumnPoints = true };
+                at++;
+                continue;
+            }
+
             if (words[at] is "score" or "moves")
             {
                 var counter = words[at++];

@@ -10,8 +10,9 @@ public enum DealKind
 /// <summary>
 /// One undo record as data: the kind (the section the record carries), the card it moved and where that card came
 /// from: the tableau card it lay on (and whether that card lay face down), the column holder it was the bottom card
-/// of, or the foundation it was taken from; and the points and moves the action gave, which its undo takes back.
-/// Columns and foundations are counted from 0.
+/// of, or the foundation it was taken from; the points and moves the action gave, which its undo takes back; and
+/// whether the move earned its card the column-to-column points, which a card earns once a game. Columns and
+/// foundations are counted from 0.
 /// </summary>
 public sealed record UndoStep(
     Card_Section Kind,
@@ -21,7 +22,8 @@ public sealed record UndoStep(
     int? Column = null,
     int? Foundation = null,
     int ScoreChange = 0,
-    int MovesCounted = 0);
+    int MovesCounted = 0,
+    bool EarnedColumnPoints = false);
 
 /// <summary>
 /// The game in progress as data, enough to lay it out again and take every action back to the deal: the table, the
@@ -32,8 +34,11 @@ public sealed record UndoStep(
 /// </summary>
 public sealed partial record SavedGame
 {
-    /// <summary>The format this game writes; a file of a later format is never read.</summary>
-    public const int CurrentFormat = 1;
+    /// <summary>
+    /// The format this game writes; a file of a later format is never read. Format 2 notes the moves that earned their
+    /// card the column-to-column points; in a file of format 1 no card has earned them yet.
+    /// </summary>
+    public const int CurrentFormat = 2;
 
     public required TablePosition Table { get; init; }
 

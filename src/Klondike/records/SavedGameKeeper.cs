@@ -271,7 +271,8 @@ public sealed class SavedGameKeeper : Behaviour
             column,
             foundation,
             r.scoreChange,
-            r.movesCounted);
+            r.movesCounted,
+            r.earnedColumnPoints);
     }
 
     private MoveBackOneStep RecordOf(UndoStep step, Dictionary<CardCode, SceneObject> byCode) => new()
@@ -284,5 +285,6 @@ public sealed class SavedGameKeeper : Behaviour
         foundationobj = step.Foundation is { } f ? table!.Foundation[f].GetComponent<foundationScript>() : null,
         scoreChange = step.ScoreChange,
         movesCounted = step.MovesCounted,
+        earnedColumnPoints = step.EarnedColumnPoints,
     };
 }

@@ -1,3 +1,4 @@
+using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Records;
@@ -24,7 +25,21 @@ public sealed partial class GameManagerScript
     public static ScoringMode ScoringNow => AppController.isVegasScoring ? ScoringMode.Vegas : ScoringMode.Standard;
 
     /// <summary>Gives the points a move of this kind earns under the scoring in force.</summary>
-    public void ScoreMove(MoveKind kind) => GivePoints(MoveScore.Points(kind, ScoringNow));
+    public void ScoreMove(MoveKind kind, bool columnPointsEarned = false) => GivePoints(MoveScore.Points(kind, ScoringNow, columnPointsEarned));
+
+    /// <summary>Whether a move still on the undo stack has earned the card its column-to-column points.</summary>
+    public bool HasEarnedColumnPoints(CardController card)
+    {
+        foreach (var record in moveBackStep)
+        {
+            if (record.earnedColumnPoints && record.card == card)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Gives (or, negative, takes) points under the scoring in force, and shows the score.</summary>
     public void GivePoints(int points)

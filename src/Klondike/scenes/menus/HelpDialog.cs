@@ -39,8 +39,10 @@ public static class HelpDialog
         SCORING
         Standard: 10 for a card sent to a
         foundation (20 from the waste), 5 for
-        a card moved onto a column. Taking a
-        card back off a foundation costs 15,
+        a card from the waste onto a column,
+        and 5 for a card's first move from
+        one column to another. Taking a card
+        back off a foundation costs 15,
         turning the waste over costs 100.
         Vegas: the game starts at -52; each
         card sent home earns 5 and each one
