@@ -1,4 +1,5 @@
 using Klondike.Platform;
+using Klondike.Table;
 
 namespace Klondike.Screens;
 
@@ -18,13 +19,13 @@ public sealed partial class GameUiManager
     public void ChooseCards(int? faceSet)
     {
         PlayPressedSound();
-        Table?.ChooseFaces(faceSet);
+        Table?.GetComponent<TableLooks>()?.ChooseFaces(faceSet);
     }
 
     /// <summary>Chooses the table theme from now on (null: as dealt).</summary>
     public void ChooseTable(int? theme)
     {
         PlayPressedSound();
-        Table?.ChooseTable(theme);
+        Table?.GetComponent<TableLooks>()?.ChooseTable(theme);
     }
 }

@@ -15,7 +15,7 @@ public sealed class LooksMarks : Behaviour
     public static readonly Color ChosenTint = Color.FromRgb(0xFF, 0xD3, 0x3D);
     public static readonly Color OtherTint = new(1f, 1f, 1f, 0.14f);
 
-    public GameManagerScript? table;
+    public TableLooks? looks;
     public List<LooksChoice> choices = [];
 
     protected internal override void OnEnable() => Refresh();
@@ -24,15 +24,14 @@ public sealed class LooksMarks : Behaviour
 
     private void Refresh()
     {
-        if (table is null)
+        if (looks?.Chosen is not { } current)
         {
             return;
         }
 
-        var looks = table.Looks;
         foreach (var choice in choices)
         {
-            var chosen = (choice.IsCards ? looks.FaceSet : looks.Theme) == choice.Value;
+            var chosen = (choice.IsCards ? current.FaceSet : current.Theme) == choice.Value;
             choice.Tile.Color = chosen ? ChosenTint : OtherTint;
             choice.Tick.Enabled = chosen;
         }

@@ -50,7 +50,7 @@ public sealed partial class GameManagerScript
         // Dealt again in the same scene, the new cards take the chosen looks; a game start gives them once it is set up.
         if (IsDealt)
         {
-            ApplyChosenLooks();
+            GetComponent<TableLooks>()?.ApplyToDeal();
         }
     }
 
@@ -60,12 +60,12 @@ public sealed partial class GameManagerScript
         ClearPiles();
         var record = AppController.cardsDataForInitializatinBackUp!;
         LayOutCards(TablePosition.FromDealRecord([.. record.Select(Code)]), record, flight: false);
-        ApplyChosenLooks();
+        GetComponent<TableLooks>()?.ApplyToDeal();
     }
 
     private static CardCode Code(SceneObject card) => PositionReader.Code(card);
 
-    private Vector3 StockPoint()
+    internal Vector3 StockPoint()
     {
         var p = DeckPos?.Position ?? Vector3.Zero;
         return new Vector3(p.X, p.Y, 0f);

@@ -206,7 +206,7 @@ public sealed partial class GameManagerScript
         return false;
     }
 
-    private void ShowNoMoreMoves()
+    internal void ShowNoMoreMoves()
     {
         if (noMreMoves is null)
         {
@@ -218,7 +218,7 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>A translucent copy of the card, with the run on it, hung from the card and sliding onto the destination.</summary>
-    private void ShowHintCopy(SceneObject card, SceneObject destination)
+    internal void ShowHintCopy(SceneObject card, SceneObject destination)
     {
         var copy = Instantiate(card, card.Position);
         copy.SetParent(card, keepWorldPosition: false);
@@ -241,7 +241,7 @@ public sealed partial class GameManagerScript
     /// the move rules and are not counted among the cards; their faces are the originals' (a copy's card behaviour
     /// wakes with the first face design).
     /// </summary>
-    private static void MakeLookOnly(SceneObject original, SceneObject copy)
+    internal static void MakeLookOnly(SceneObject original, SceneObject copy)
     {
         copy.Tag = string.Empty;
         if (copy.GetComponent<BoxHitBox>() is { } box)

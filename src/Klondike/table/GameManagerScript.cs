@@ -187,7 +187,7 @@ public sealed partial class GameManagerScript : Behaviour
         }
         else
         {
-            ApplyChosenLooks();
+            GetComponent<TableLooks>()?.ApplyToDeal();
         }
     }
 

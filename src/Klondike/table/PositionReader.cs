@@ -1,6 +1,7 @@
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Solver;
 
 namespace Klondike.Table;
 
@@ -26,6 +27,10 @@ public sealed class PositionReader(GameManagerScript table)
             drawMode: AppController.canDrawThreeCards ? DrawMode.Three : DrawMode.One,
             scoringMode: AppController.isVegasScoring ? ScoringMode.Vegas : ScoringMode.Standard);
     }
+
+    /// <summary>What the stock shows besides its cards, as the solver needs to know it.</summary>
+    public StockState ReadStockState() =>
+        new(table.dummyDeck?.ShowsRefresh == true, TurnsWasteBackFirst: AppController.canDrawThreeCards && table.dummyDeck is { Isfound: false });
 
     /// <summary>
     /// The cards of column k, bottom first, along the column chain: the holder's card, then on each card the card

@@ -38,6 +38,7 @@ public sealed class WinnabilityWatch : Behaviour
     private int offeredDepth = -1;
     private int rewindTo = -1;
     private bool showLineWhenKnown;
+    private SolverHint? hint;
 
     /// <summary>The verdict of the table as it lies now, when a check has finished for it.</summary>
     public SolveOutcome? CurrentOutcome => Current?.Outcome;
@@ -50,6 +51,8 @@ public sealed class WinnabilityWatch : Behaviour
 
     /// <summary>The check the watch is waiting for, if any.</summary>
     internal SolverJob? PendingCheck => check;
+
+    private SolverHint Hint => hint ??= new SolverHint(table!);
 
     private Verdict? Current => depth >= 0 && depth < history.Count ? history[depth] : null;
 
@@ -121,11 +124,11 @@ public sealed class WinnabilityWatch : Behaviour
         {
             case SolveOutcome.Won when v.Line.Count > 0:
                 showLineWhenKnown = false;
-                t.ShowSolverMove(v.Line[0]);
+                Hint.Show(v.Line[0]);
                 break;
             case SolveOutcome.Lost:
                 showLineWhenKnown = false;
-                t.ShowNoWinningMove();
+                Hint.ShowNoWinningMove();
                 break;
             case null:
                 showLineWhenKnown = true;
@@ -224,7 +227,7 @@ public sealed class WinnabilityWatch : Behaviour
 
         depth = t.moveBackStep.Count;
         var position = t.ReadOut.Read();
-        var stock = t.ReadStockState();
+        var stock = t.ReadOut.ReadStockState();
         while (history.Count <= depth)
         {
             history.Add(null);

@@ -56,7 +56,7 @@ public class SolverMovesTests
             var random = new Random(seed);
             for (var step = 0; step < 300; step++)
             {
-                CheckPosition(table.Position, table.Controller.ReadStockState(), solver, mode, $"seed {seed}, step {step}", met);
+                CheckPosition(table.Position, table.Controller.ReadOut.ReadStockState(), solver, mode, $"seed {seed}, step {step}", met);
                 positions++;
                 if (!LegalPlay.PlayRandom(table, random))
                 {

@@ -27,7 +27,7 @@ public static class LooksDialog
     public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui)
     {
         var dialog = GameDialog.Build(kit, new DialogPanel { Name = "Looks Dialog", Title = "Cards and table", Size = new Vector2(680f, 1140f) });
-        var marks = dialog.Veil.AddComponent(new LooksMarks { table = table });
+        var marks = dialog.Veil.AddComponent(new LooksMarks { looks = table.GetComponent<TableLooks>() });
         var res = kit.Runtime.Resources;
         var tiles = new Tiles(kit, dialog.Panel, marks, res.Picture(Assets.MenuVeil));
 

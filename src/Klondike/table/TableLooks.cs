@@ -1,38 +1,43 @@
 namespace Klondike.Table;
 
-// Part of GameManagerScript (GameManagerScript.cs): the looks chosen in the settings, given to every deal and kept in the preferences.
-public sealed partial class GameManagerScript
+/// <summary>
+/// The looks chosen in the settings: kept in the preferences, shown on the game in progress at once and given to
+/// every deal after it. A continued game keeps the looks it had until the player chooses again.
+/// </summary>
+public sealed class TableLooks : Platform.Behaviour
 {
+    public GameManagerScript? table;
+
     /// <summary>The looks the player chose, as the preferences hold them.</summary>
-    public ChosenLooks Looks => ChosenLooks.Read(Runtime.Preferences);
+    public ChosenLooks Chosen => ChosenLooks.Read(Runtime.Preferences);
 
     /// <summary>Chooses the cards' face set (null: as dealt), keeps the choice and shows it on every card at once.</summary>
     public void ChooseFaces(int? faceSet)
     {
-        Keep(Looks with { FaceSet = faceSet });
-        ApplyFaces(faceSet ?? 0);
+        Keep(Chosen with { FaceSet = faceSet });
+        table?.ApplyFaces(faceSet ?? 0);
         GetComponent<Records.SavedGameKeeper>()?.Keep();
     }
 
     /// <summary>Chooses the table theme (null: as dealt, the scene's own), keeps the choice and shows it at once.</summary>
     public void ChooseTable(int? theme)
     {
-        Keep(Looks with { Theme = theme });
-        ApplyTable(theme ?? 0);
+        Keep(Chosen with { Theme = theme });
+        table?.ApplyTable(theme ?? 0);
         GetComponent<Records.SavedGameKeeper>()?.Keep();
     }
 
     /// <summary>A deal shows the chosen looks; a look left as dealt stays as the deal made it.</summary>
-    private void ApplyChosenLooks()
+    public void ApplyToDeal()
     {
-        if (Looks.Theme is { } theme)
+        if (Chosen.Theme is { } theme)
         {
-            ApplyTable(theme);
+            table?.ApplyTable(theme);
         }
 
-        if (Looks.FaceSet is { } faceSet)
+        if (Chosen.FaceSet is { } faceSet)
         {
-            ApplyFaces(faceSet);
+            table?.ApplyFaces(faceSet);
         }
     }
 

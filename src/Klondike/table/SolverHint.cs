@@ -1,0 +1,108 @@
+using System.Numerics;
+using Klondike.Cards;
+using Klondike.Model;
+using Klondike.Platform;
+using Klondike.Solver;
+
+namespace Klondike.Table;
+
+/// <summary>
+/// Shift+H: a move of a winning line shown as the hint shows its moves, a translucent copy of the card sliding onto
+/// its destination; a tap on the stock shows the stock's top card, face down, sliding to the fan, and a recycle the
+/// fan's top card sliding back to the stock. Nothing the player cannot see is shown.
+/// </summary>
+public sealed class SolverHint(GameManagerScript table)
+{
+    /// <summary>Shows the move, unless a hint is showing already or the table is not at rest.</summary>
+    public void Show(SolverMove move)
+    {
+        if (!table.CanShowHint)
+        {
+            return;
+        }
+
+        if (move.IsStockTap)
+        {
+            if (!ShowStockTapCopy(move.Kind == SolverMoveKind.Draw))
+            {
+                return;
+            }
+        }
+        else if (move.Card is { } code && CardOfDeal(code) is { } card && Destination(move, card) is { } destination)
+        {
+            table.ShowHintCopy(card, destination);
+        }
+        else
+        {
+            return;
+        }
+
+        AppController.hasShowHint = true;
+        table.Invoke(nameof(GameManagerScript.ResetHintBool), GameManagerScript.HintSeconds);
+    }
+
+    /// <summary>The notice the hint shows when it finds no move.</summary>
+    public void ShowNoWinningMove() => table.ShowNoMoreMoves();
+
+    private static SceneObject? CardOfDeal(CardCode code)
+    {
+        foreach (var card in AppController.cardsDataForInitializatin ?? [])
+        {
+            if (!card.IsDestroyed && card.GetComponent<CardController>() is { } c && c.Rank_number == code.Rank && c.c_Type == code.Suit)
+            {
+                return card;
+            }
+        }
+
+        return null;
+    }
+
+    private SceneObject? Destination(SolverMove move, SceneObject card)
+    {
+        var foundations = table.Foundation;
+        if (move.ToFoundation)
+        {
+            var suit = card.GetComponent<CardController>()!.c_Type;
+            return foundations.FirstOrDefault(h => table.ReadOut.FoundationCards(Array.IndexOf(foundations, h)).Any(c => c.c_Type == suit))
+                ?? foundations.FirstOrDefault(h => h.GetComponent<foundationScript>()!.F1.Count == 0);
+        }
+
+        if (move.ToColumn < 0 || move.ToColumn >= table.Pos.Length)
+        {
+            return null;
+        }
+
+        var column = table.ReadOut.ColumnCards(move.ToColumn);
+        return column.Count == 0 ? table.Pos[move.ToColumn] : column[^1].SceneObject;
+    }
+
+    private bool ShowStockTapCopy(bool draw)
+    {
+        var source = draw ? (table.Deck.Count > 0 ? table.Deck.Peek() : null) : table.dummyDeck?.wasteCard1;
+        if (source is null || table.dummyDeck is not { } deck)
+        {
+            return false;
+        }
+
+        var from = draw ? table.StockPoint() : source.Position;
+        var copy = table.Runtime.Instantiate(source, from);
+        copy.SetActive(true);
+        GameManagerScript.MakeLookOnly(source, copy);
+        var c = copy.GetComponent<CardController>()!;
+        var face = copy.GetComponent<SpriteRenderer>()!;
+        face.SortingOrder = DrawingOrder.Hint;
+        face.Color = face.Color.WithAlpha(GameManagerScript.HintAlpha);
+        if (draw && c.BackCover.GetComponent<SpriteRenderer>() is { } back)
+        {
+            c.BackCover.SetActive(true);
+            back.SortingOrder = DrawingOrder.Hint + 1;
+            back.Color = back.Color.WithAlpha(GameManagerScript.HintAlpha);
+        }
+
+        var to = draw ? new Vector3(deck.pos1, 0f) : table.StockPoint();
+        c.time = 0f;
+        c.destinationPos = to;
+        table.Runtime.Destroy(copy, GameManagerScript.HintSeconds);
+        return true;
+    }
+}
