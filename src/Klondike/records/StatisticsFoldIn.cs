@@ -1,3 +1,4 @@
+using Klondike.Model;
 using Klondike.Platform;
 
 namespace Klondike.Records;
@@ -57,7 +58,11 @@ public static class StatisticsFoldIn
         Total_timeFun(store);
         bestscorefun(store);
         TotalGame_wonfun(store);
-        PlayerPreManager.SetTimeFoldedIn(store, Math.Max(PlayerPreManager.GetTimeFoldedIn(store), PlayerPreManager.GetCurrentTime(store)));
+        if (PlausibleClock(store) is { } clock)
+        {
+            PlayerPreManager.SetTimeFoldedIn(store, Math.Max(PlayerPreManager.GetTimeFoldedIn(store), clock));
+        }
+
         PlayerPreManager.SetCurrentGameFoldedIn(store, true);
         store.Save();
     }
@@ -70,7 +75,11 @@ public static class StatisticsFoldIn
             return;
         }
 
-        var time = PlayerPreManager.GetCurrentTime(store);
+        if (PlausibleClock(store) is not { } time || time <= 0f)
+        {
+            return;
+        }
+
         var best = PlayerPreManager.GetBestTime(store);
         if (best <= 0f || time < best)
         {
@@ -81,20 +90,38 @@ public static class StatisticsFoldIn
     /// <summary>Adds the part of the current game's time the total does not hold yet.</summary>
     public static void Total_timeFun(SettingsStore store)
     {
-        var rest = PlayerPreManager.GetCurrentTime(store) - PlayerPreManager.GetTimeFoldedIn(store);
+        if (PlausibleClock(store) is not { } clock)
+        {
+            return;
+        }
+
+        var rest = clock - PlayerPreManager.GetTimeFoldedIn(store);
         if (rest > 0f)
         {
             PlayerPreManager.SetTotalTime(store, PlayerPreManager.GetTotalTime(store) + rest);
         }
     }
 
+    /// <summary>The best score is the highest score a game could have made in the moves it counts.</summary>
     public static void bestscorefun(SettingsStore store)
     {
         var score = PlayerPreManager.GetScoreUse(store);
+        if (!GameLimits.IsPlausibleScore(score, PlayerPreManager.GetCurrentNumberofMoves(store)))
+        {
+            return;
+        }
+
         if (PlayerPreManager.GetTotalScore(store) < score)
         {
             PlayerPreManager.SetTotalscore(store, score);
         }
+    }
+
+    /// <summary>The current game's clock, or null when no game can have run that long (nor a negative time).</summary>
+    private static float? PlausibleClock(SettingsStore store)
+    {
+        var clock = PlayerPreManager.GetCurrentTime(store);
+        return GameLimits.IsPlausibleClock(clock) ? clock : null;
     }
 
     /// <summary>A won flag counts only for its own game: the game start clears it.</summary>

@@ -1,3 +1,4 @@
+using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Records;
 
@@ -6,13 +7,14 @@ namespace Klondike.Tests.Records;
 /// <summary>The lifetime statistics: what one game adds to them, and that it adds it once.</summary>
 public class StatisticsTests
 {
-    /// <summary>One game played to its end: its time, score and whether it was won, as the game scene writes them.</summary>
-    private static void PlayGame(SettingsStore store, float time, int score, bool won)
+    /// <summary>One game played to its end: its time, score, moves and whether it was won, as the game scene writes them.</summary>
+    private static void PlayGame(SettingsStore store, float time, int score, bool won, int moves = 100)
     {
         StatisticsFoldIn.StartGame(store);
         PlayerPreManager.SetTotalPlayed(store);
         PlayerPreManager.SetCurrentTime(store, time);
         PlayerPreManager.SetScoreUse(store, score);
+        PlayerPreManager.SetCurrentNumberofMoves(store, moves);
         if (won)
         {
             PlayerPreManager.SetCurrentgameWon(store, 1);
@@ -49,6 +51,48 @@ public class StatisticsTests
         StatisticsFoldIn.FoldIn(store);
 
         Assert.Equal(bestAfter, PlayerPreManager.GetTotalScore(store));
+    }
+
+    [Theory]
+    [InlineData(400, 20, 400)] // 20 moves, each of the most points a move gives
+    [InlineData(401, 20, 0)] // one point more than 20 moves can give
+    [InlineData(2147483000, 20, 0)]
+    [InlineData(2147483000, int.MaxValue, 0)] // more moves than a game can have
+    [InlineData(120, -3, 0)]
+    public void A_score_no_game_can_make_in_its_moves_never_becomes_the_best(int score, int moves, int bestAfter)
+    {
+        var store = SettingsStore.InMemory();
+
+        PlayGame(store, 10f, score, won: true, moves);
+        StatisticsFoldIn.FoldIn(store);
+
+        Assert.Equal(bestAfter, PlayerPreManager.GetTotalScore(store));
+        Assert.Equal(1, PlayerPreManager.GetToalGameWon(store));
+    }
+
+    [Theory]
+    [InlineData(3.4e38f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-5f, 0f)]
+    [InlineData(GameLimits.MaxClockSeconds + 1f, 0f)]
+    [InlineData(GameLimits.MaxClockSeconds, GameLimits.MaxClockSeconds)]
+    public void A_clock_no_game_can_show_adds_no_time_and_sets_no_best_time(float clock, float counted)
+    {
+        var store = SettingsStore.InMemory();
+        PlayGame(store, 50f, 100, won: true);
+        StatisticsFoldIn.FoldIn(store);
+
+        PlayGame(store, clock, 100, won: true);
+        StatisticsFoldIn.FoldIn(store);
+
+        Assert.Equal(50f + counted, PlayerPreManager.GetTotalTime(store));
+        Assert.Equal(50f, PlayerPreManager.GetBestTime(store));
+
+        // Nor does it stop the next game's time from counting in full.
+        PlayGame(store, 30f, 100, won: false);
+        StatisticsFoldIn.FoldIn(store);
+        Assert.Equal(80f + counted, PlayerPreManager.GetTotalTime(store));
     }
 
     [Fact]
