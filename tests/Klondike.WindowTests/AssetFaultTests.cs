@@ -12,21 +12,11 @@ namespace Klondike.WindowTests;
 /// the table colour. Each case runs a copy of the game's build whose assets folder has the fault.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class AssetFaultTests
+public sealed class AssetFaultTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
-    private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(30);
     private static readonly Rgb TableColour = new(14, 74, 44);
     private const int TableTolerance = 28;
     private const int CardContrast = 45;
-
-    private readonly XvfbSession x;
-    private readonly ITestOutputHelper log;
-
-    public AssetFaultTests(XvfbSession x, ITestOutputHelper log)
-    {
-        this.x = x;
-        this.log = log;
-    }
 
     // Each fault, whether the table is then its plain colour (no background picture), and lines the log must hold once.
     public static TheoryData<string, bool, string[]> Faults => new()
@@ -48,11 +38,10 @@ public sealed class AssetFaultTests
         try
         {
             Break(fault, Path.Combine(copy, "assets"));
-            using var game = GameProcess.StartExecutable(Path.Combine(copy, "Klondike"), x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Path.Combine(copy, "settings.json"));
-            var window = game.Geometry(game.WaitForWindow(WindowTimeout));
-            var view = new TableView(window);
-            var screen = x.WaitUntilStill(view.CardArea, WindowTimeout);
-            Screenshots.Keep(screen, window, "assets-" + fault.Replace(' ', '-'), log);
+            using var game = Shown(GameProcess.StartExecutable(Path.Combine(copy, "Klondike"), X.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Path.Combine(copy, "settings.json")));
+            var view = game.View;
+            var screen = game.WaitUntilStill();
+            game.Keep(screen, "assets-" + fault.Replace(' ', '-'));
 
             var table = screen.Mean(view.Patch(0f, -3f));
             Assert.True(!plainTable || table.DistanceTo(TableColour) <= TableTolerance, $"Expected the plain table colour where nothing lies, saw {table}.");
@@ -68,18 +57,17 @@ public sealed class AssetFaultTests
             Assert.True(stock.DistanceTo(table) >= CardContrast, $"No stock drawn: saw {stock} against {table}.");
 
             // A click on the stock turns its top card face up onto the waste.
-            game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
+            game.ClickStock();
             Thread.Sleep(500);
-            var turned = x.WaitUntilStill(view.CardArea, WindowTimeout);
+            var turned = game.WaitUntilStill();
             var waste = turned.Mean(view.Patch(view.Layout.FanSlot(1).X, view.Layout.FanSlot(1).Y - 0.25f));
             Assert.True(waste.DistanceTo(table) >= CardContrast && waste.DistanceTo(stock) >= CardContrast, $"The turned card should show its face on the waste, saw {waste}.");
 
-            game.Signal(GameProcess.SigTerm);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
-            log.WriteLine(game.Errors);
+            game.Quit();
+            Log.WriteLine(game.Process.Errors);
             foreach (var line in named)
             {
-                Assert.Equal(1, Occurrences(game.Errors, line));
+                Assert.Equal(1, Occurrences(game.Process.Errors, line));
             }
         }
         finally

@@ -7,114 +7,101 @@ namespace Klondike.WindowTests;
 
 /// <summary>The desktop's own ways to play: the right mouse button sends a card home, the keys move cards.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class DesktopControlsTests
+public sealed class DesktopControlsTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
     private const int TableTolerance = 28;
-
-    private readonly XvfbSession x;
-    private readonly ITestOutputHelper log;
-
-    public DesktopControlsTests(XvfbSession x, ITestOutputHelper log)
-    {
-        this.x = x;
-        this.log = log;
-    }
 
     [Fact]
     public void A_right_click_on_an_ace_sends_it_to_the_first_foundation()
     {
         // Deal 54 lays the ace of diamonds face up on the third column.
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", Screenshots.TempSettings("desktop"));
-        var window = game.Geometry(game.WaitForWindow(Timeout));
-        var view = new TableView(window);
-        var before = x.WaitUntilStill(view.CardArea, Timeout);
+        using var game = StartTable("--seed", "7", "--deal", "54");
+        var view = game.View;
+        var before = game.WaitUntilStill();
         var ace = new Vector2(view.Layout.ColumnX(2), view.Layout.ColumnsY - (2 * CardMetrics.ColumnStep));
         var foundation = new Vector2(view.Layout.ColumnX(0), view.Layout.TopRowY);
         var emptyFoundation = before.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
 
         var at = view.ToScreen(ace);
-        game.MoveMouse((int)at.X, (int)at.Y);
-        game.MouseDown(3);
+        game.Process.MoveMouse((int)at.X, (int)at.Y);
+        game.Process.MouseDown(3);
         Thread.Sleep(80);
-        game.MouseUp(3);
-        var after = x.WaitUntilStill(view.CardArea, Timeout);
-        Screenshots.Keep(after, window, "right-click-home", log);
+        game.Process.MouseUp(3);
+        var after = game.WaitUntilStill();
+        game.Keep(after, "right-click-home");
 
         var table = after.Mean(view.Patch(0f, -3f));
         var onFoundation = after.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
         var oldPlace = after.Mean(view.Patch(ace.X, ace.Y - 0.4f));
-        log.WriteLine($"foundation before {emptyFoundation}, after {onFoundation}; the ace's old place {oldPlace}");
+        Log.WriteLine($"foundation before {emptyFoundation}, after {onFoundation}; the ace's old place {oldPlace}");
         Assert.True(onFoundation.Luminance > 170f && emptyFoundation.Luminance < 140f, $"The ace should lie on the first foundation: {emptyFoundation} then {onFoundation}.");
         Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The ace's old place should be bare table, saw {oldPlace}.");
-        Quit(game);
+        game.Quit();
     }
 
     [Fact]
     public void The_keys_move_a_card_from_one_column_onto_another_under_a_drawn_focus()
     {
         // Seed 1 deals the seven of clubs on top of the last column and the eight of hearts on top of the one before.
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "1", "--settings", Screenshots.TempSettings("desktop"));
-        var window = game.Geometry(game.WaitForWindow(Timeout));
-        var view = new TableView(window);
-        var dealt = x.WaitUntilStill(view.CardArea, Timeout);
+        using var game = StartTable("--seed", "1");
+        var view = game.View;
+        var dealt = game.WaitUntilStill();
         var seven = new Vector2(view.Layout.ColumnX(6), view.Layout.ColumnsY - (6 * CardMetrics.ColumnStep));
         var eight = new Vector2(view.Layout.ColumnX(5), view.Layout.ColumnsY - (5 * CardMetrics.ColumnStep));
 
         // The focus goes from the stock down to the seven; its frame shows just outside the card's left edge.
         game.TapKey("Down");
-        var focused = x.WaitUntilStill(view.CardArea, Timeout);
-        Screenshots.Keep(focused, window, "keyboard-focus", log);
+        var focused = game.WaitUntilStill();
+        game.Keep(focused, "keyboard-focus");
         var frameEdge = view.Patch(seven.X - (CardMetrics.Width / 2f) - 0.09f, seven.Y);
-        log.WriteLine($"beside the seven before {dealt.Mean(frameEdge)}, with the focus {focused.Mean(frameEdge)}");
+        Log.WriteLine($"beside the seven before {dealt.Mean(frameEdge)}, with the focus {focused.Mean(frameEdge)}");
         Assert.True(focused.Mean(frameEdge).DistanceTo(dealt.Mean(frameEdge)) > 60, $"No focus frame beside the seven: saw {focused.Mean(frameEdge)}.");
 
         // Pick, step left and drop, two of them within one frame: each tap still counts, in order.
-        game.TapKeysQuickly("Return", "Left", "Return");
-        var after = x.WaitUntilStill(view.CardArea, Timeout);
-        Screenshots.Keep(after, window, "keyboard-move", log);
+        game.Process.TapKeysQuickly("Return", "Left", "Return");
+        var after = game.WaitUntilStill();
+        game.Keep(after, "keyboard-move");
 
         var table = after.Mean(view.Patch(0f, -3f));
         var oldPlace = after.Mean(view.Patch(seven.X, seven.Y - 0.4f));
         var newPlace = after.Mean(view.Patch(eight.X - 0.25f, eight.Y - CardMetrics.ColumnStep - 0.3f));
-        log.WriteLine($"table {table}, old place {oldPlace}, new place {newPlace}");
+        Log.WriteLine($"table {table}, old place {oldPlace}, new place {newPlace}");
         Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The seven's old place should be bare table, saw {oldPlace}.");
         Assert.True(newPlace.Luminance > 170f, $"The seven should lie on the eight, saw {newPlace}.");
-        Quit(game);
+        game.Quit();
     }
 
     [Fact]
     public void N_after_a_move_asks_first_Escape_keeps_the_game_and_N_then_Enter_deals_a_new_number()
     {
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", Screenshots.TempSettings("desktop"));
-        var window = game.Geometry(game.WaitForWindow(Timeout));
-        var view = new TableView(window);
-        x.WaitUntilStill(view.CardArea, Timeout);
-        game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
-        var drawn = x.WaitUntilStill(view.CardArea, Timeout);
-        var saved = Path.Combine(game.DataFolder, "saved-game.json");
+        using var game = StartTable("--seed", "7", "--deal", "54");
+        var view = game.View;
+        game.WaitUntilStill();
+        game.ClickStock();
+        var drawn = game.WaitUntilStill();
+        var saved = Path.Combine(game.Process.DataFolder, "saved-game.json");
 
         game.TapKey("n");
-        var asked = x.WaitUntilStill(view.CardArea, Timeout);
-        Screenshots.Keep(asked, window, "confirm-new-deal", log);
+        var asked = game.WaitUntilStill();
+        game.Keep(asked, "confirm-new-deal");
         game.TapKey("Escape");
-        var kept = x.WaitUntilStill(view.CardArea, Timeout);
+        var kept = game.WaitUntilStill();
         var keptGame = ReadSavedGame(saved);
         game.TapKey("n");
-        x.WaitUntilStill(view.CardArea, Timeout);
+        game.WaitUntilStill();
         game.TapKey("Return");
-        x.WaitUntilStill(view.CardArea, Timeout);
+        game.WaitUntilStill();
         var dealt = ReadSavedGame(saved);
 
         var table = view.Patch(0f, -3f);
-        log.WriteLine($"table drawn {drawn.Mean(table)}, asking {asked.Mean(table)}, after Escape {kept.Mean(table)}; deal {keptGame.DealNumber} then {dealt.DealNumber}");
+        Log.WriteLine($"table drawn {drawn.Mean(table)}, asking {asked.Mean(table)}, after Escape {kept.Mean(table)}; deal {keptGame.DealNumber} then {dealt.DealNumber}");
         Assert.True(asked.Mean(table).Luminance < drawn.Mean(table).Luminance - 15f, $"N should dim the table under its question: {drawn.Mean(table)} then {asked.Mean(table)}.");
         var differences = kept.CountDifferences(drawn, view.CardArea, 24);
         Assert.True(differences == 0, $"Escape should leave the game as it was, neither dealt nor paused: {differences} pixels differ.");
         Assert.Equal((54, 1), (keptGame.DealNumber, keptGame.History.Count));
         Assert.NotEqual(54, dealt.DealNumber);
         Assert.Empty(dealt.History);
-        Quit(game);
+        game.Quit();
     }
 
     /// <summary>The saved game once it has been written for the table as it lies now.</summary>
@@ -130,10 +117,9 @@ public sealed class DesktopControlsTests
     [InlineData("Alt+Enter")]
     public void The_full_screen_key_takes_the_window_to_the_whole_screen_and_back(string key)
     {
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("desktop"));
-        var id = game.WaitForWindow(Timeout);
-        var window = game.Geometry(id);
-        x.WaitUntilStill(new TableView(window).CardArea, Timeout);
+        using var game = StartTable("--seed", "7");
+        var window = game.Window;
+        game.WaitUntilStill();
         void Press()
         {
             if (key == "F11")
@@ -142,77 +128,58 @@ public sealed class DesktopControlsTests
             }
             else
             {
-                game.TapKeyHolding("alt", "Return");
+                game.Process.TapKeyHolding("alt", "Return");
             }
         }
 
         Press();
-        var full = WaitForGeometry(game, id, g => g.Width == XvfbSession.ScreenWidth && g.Height == XvfbSession.ScreenHeight);
-        var screen = x.WaitUntilStill(full.Area, Timeout);
-        Screenshots.Keep(screen, full, "full-screen-" + key.Replace('+', '-'), log);
+        var full = game.WaitForGeometry(g => g.Width == XvfbSession.ScreenWidth && g.Height == XvfbSession.ScreenHeight);
+        var screen = X.WaitUntilStill(full.Area, Timeout);
+        Screenshots.Keep(screen, full, "full-screen-" + key.Replace('+', '-'), Log);
         Press();
-        var back = WaitForGeometry(game, id, g => g.Width == window.Width && g.Height == window.Height);
+        var back = game.WaitForGeometry(g => g.Width == window.Width && g.Height == window.Height);
 
-        log.WriteLine($"window {window}, full screen {full}, back {back}");
+        Log.WriteLine($"window {window}, full screen {full}, back {back}");
         Assert.Equal((0, 0), (full.X, full.Y));
         Assert.Equal((window.X, window.Y), (back.X, back.Y));
-        Quit(game);
+        game.Quit();
     }
 
     [Fact]
     public void The_window_opens_where_and_as_large_as_it_was_left_full_screen_too_and_one_left_off_every_monitor_opens_on_it()
     {
-        var settings = Screenshots.TempSettings("desktop");
-        var preferences = Path.Combine(Path.GetDirectoryName(settings)!, "preferences.json");
-        WindowGeometry Run(Action<GameProcess, string> play)
+        var home = GameProcess.NewHome();
+        var settings = Path.Combine(home, "settings.json");
+        var preferences = Path.Combine(home, "preferences.json");
+        WindowGeometry Run(Action<ShownGame> play)
         {
-            using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", settings);
-            var id = game.WaitForWindow(Timeout);
-            x.WaitUntilStill(new TableView(game.Geometry(id)).CardArea, Timeout);
-            var seen = game.Geometry(id);
-            play(game, id);
-            Quit(game);
+            using var game = StartTable("--seed", "7", "--settings", settings);
+            game.WaitUntilStill();
+            var seen = game.Window;
+            play(game);
+            game.Quit();
             return seen;
         }
 
-        var first = Run((game, id) =>
+        var first = Run(game =>
         {
-            game.PlaceWindow(id, 100, 60, 600, 700);
-            x.WaitUntilStill(new TableView(game.Geometry(id)).CardArea, Timeout);
+            game.Place(100, 60, 600, 700);
+            game.WaitUntilStill();
         });
-        var second = Run((game, id) =>
+        var second = Run(game =>
         {
             // Quit only once the window is full screen: a loaded machine may not have run the key's frame yet.
             game.TapKey("F11");
-            WaitForGeometry(game, id, g => g.Width == XvfbSession.ScreenWidth && g.Height == XvfbSession.ScreenHeight);
+            game.WaitForGeometry(g => g.Width == XvfbSession.ScreenWidth && g.Height == XvfbSession.ScreenHeight);
         });
-        var third = Run((_, _) => { });
+        var third = Run(_ => { });
         File.WriteAllText(preferences, File.ReadAllText(preferences).Replace("\"x\": 100", "\"x\": 5000", StringComparison.Ordinal).Replace("true", "false", StringComparison.Ordinal));
-        var fourth = Run((_, _) => { });
+        var fourth = Run(_ => { });
+        Directory.Delete(home, recursive: true);
 
-        log.WriteLine($"first {first}, second {second}, third {third}, fourth {fourth}");
+        Log.WriteLine($"first {first}, second {second}, third {third}, fourth {fourth}");
         Assert.Equal(new WindowGeometry(100, 60, 600, 700), second);
         Assert.Equal(new WindowGeometry(0, 0, XvfbSession.ScreenWidth, XvfbSession.ScreenHeight), third);
         Assert.Equal(first, fourth);
-    }
-
-    private static WindowGeometry WaitForGeometry(GameProcess game, string id, Func<WindowGeometry, bool> wanted)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var seen = game.Geometry(id);
-        while (!wanted(seen) && clock.Elapsed < Timeout)
-        {
-            Thread.Sleep(100);
-            seen = game.Geometry(id);
-        }
-
-        Assert.True(wanted(seen), $"The window did not change as expected: it is {seen}.");
-        return seen;
-    }
-
-    private static void Quit(GameProcess game)
-    {
-        game.Signal(GameProcess.SigTerm);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
     }
 }

@@ -10,10 +10,8 @@ namespace Klondike.WindowTests;
 
 /// <summary>The cards chosen in the settings' looks dialog of the real window, seen again after the game is started anew.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class LooksWindowTests
+public sealed class LooksWindowTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
-
     // Deal 822959691 lays the five of clubs face up alone on the first column and the eight of diamonds on top of the fourth.
     private static readonly string[] Arguments = ["--scene", "GamePlay", "--seed", "7", "--deal", "822959691"];
     // The window opens in portrait, where every 9:16 shape lays the table out alike.
@@ -23,15 +21,6 @@ public sealed class LooksWindowTests
 
     // The looks dialog's close button, in the menus' reference layout from the middle of the screen.
     private static readonly Vector2 LooksClose = new(0f, 440f);
-
-    private readonly XvfbSession x;
-    private readonly ITestOutputHelper log;
-
-    public LooksWindowTests(XvfbSession x, ITestOutputHelper log)
-    {
-        this.x = x;
-        this.log = log;
-    }
 
     [Fact]
     public void Four_colour_chosen_in_the_settings_shows_green_clubs_and_blue_diamonds_after_a_restart()
@@ -51,45 +40,42 @@ public sealed class LooksWindowTests
     {
         var settings = Path.Combine(home, "settings.json");
         File.WriteAllText(settings, $$"""{ "ints": { "{{ShellKeys.Accepted}}": 1, "{{ShellKeys.Rated}}": 1 } }""");
-        using (var game = GameProcess.StartIn(home, x.Display, [.. Arguments, "--settings", settings]))
+        using (var game = StartIn(home, [.. Arguments, "--settings", settings]))
         {
-            var window = game.Geometry(game.WaitForWindow(Timeout));
-            var view = new TableView(window);
-            var classic = x.WaitUntilStill(view.CardArea, Timeout);
-            Screenshots.Keep(classic, window, "looks-classic", log);
+            var window = game.Window;
+            var view = game.View;
+            var classic = game.WaitUntilStill();
+            game.Keep(classic, "looks-classic");
             var (green, blue) = (Count(classic, view, FiveOfClubs, IsGreen), Count(classic, view, EightOfDiamonds, IsBlue));
-            log.WriteLine($"classic faces: {green} green pixels on the five of clubs, {blue} blue on the eight of diamonds");
+            Log.WriteLine($"classic faces: {green} green pixels on the five of clubs, {blue} blue on the eight of diamonds");
             Assert.True(green == 0 && blue == 0, "The first faces have black clubs and red diamonds.");
 
             game.Click(ShellWindowTests.ControlCentre(window, SceneNames.GamePlay, "Settings Button"));
             Thread.Sleep(400);
             game.Click(ShellWindowTests.ControlCentre(window, SceneNames.GamePlay, "Looks Button"));
             Thread.Sleep(400);
-            var dialog = x.WaitUntilStill(window.Area, Timeout);
-            Screenshots.Keep(dialog, window, "looks-dialog", log);
+            var dialog = game.WaitUntilWindowStill();
+            game.Keep(dialog, "looks-dialog");
             game.Click(ShellWindowTests.ControlCentre(window, SceneNames.GamePlay, "Cards Four colour Button"));
             Thread.Sleep(400);
-            game.Click(new MenuView(window).FromCentre(LooksClose.X, LooksClose.Y));
-            Screenshots.Keep(x.WaitUntilStill(view.CardArea, Timeout), window, "looks-four-colour-chosen", log);
-            game.Signal(GameProcess.SigTerm);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+            game.Click(game.Menu.FromCentre(LooksClose.X, LooksClose.Y));
+            game.Keep(game.WaitUntilStill(), "looks-four-colour-chosen");
+            game.Quit();
         }
 
         var preferences = JsonNode.Parse(File.ReadAllText(Path.Combine(home, "preferences.json")))!;
         Assert.Equal(2, (int)preferences["looks"]!["faces"]!);
 
-        using (var game = GameProcess.StartIn(home, x.Display, [.. Arguments, "--settings", settings]))
+        using (var game = StartIn(home, [.. Arguments, "--settings", settings]))
         {
-            var window = game.Geometry(game.WaitForWindow(Timeout));
-            var view = new TableView(window);
-            var fourColour = x.WaitUntilStill(view.CardArea, Timeout);
-            Screenshots.Keep(fourColour, window, "looks-four-colour-after-restart", log);
+            var view = game.View;
+            var fourColour = game.WaitUntilStill();
+            game.Keep(fourColour, "looks-four-colour-after-restart");
             var (green, blue) = (Count(fourColour, view, FiveOfClubs, IsGreen), Count(fourColour, view, EightOfDiamonds, IsBlue));
-            log.WriteLine($"after the restart: {green} green pixels on the five of clubs, {blue} blue on the eight of diamonds");
+            Log.WriteLine($"after the restart: {green} green pixels on the five of clubs, {blue} blue on the eight of diamonds");
             Assert.True(green > 40, $"The five of clubs should be green after the restart: {green} green pixels.");
             Assert.True(blue > 40, $"The eight of diamonds should be blue after the restart: {blue} blue pixels.");
-            game.Signal(GameProcess.SigTerm);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+            game.Quit();
         }
     }
 

@@ -8,22 +8,11 @@ namespace Klondike.WindowTests;
 
 /// <summary>The game in progress kept across runs of the real game: closed and continued, and killed while it saves.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class SavedGameTests
+public sealed class SavedGameTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
-
     // A card laid at its place and one that glided there can lie a fraction of a pixel apart, which the filtering of
     // the pictures shows as a few levels on their edges; a card out of place differs by far more.
     private const int EdgeTolerance = 24;
-
-    private readonly XvfbSession x;
-    private readonly ITestOutputHelper log;
-
-    public SavedGameTests(XvfbSession x, ITestOutputHelper log)
-    {
-        this.x = x;
-        this.log = log;
-    }
 
     [Fact]
     public void A_game_closed_in_the_middle_is_on_the_screen_as_it_was_after_continue_and_undoes_back_to_its_deal()
@@ -45,57 +34,52 @@ public sealed class SavedGameTests
         var settings = Path.Combine(home, "settings.json");
         File.WriteAllText(settings, $$"""{ "ints": { "{{ShellKeys.Accepted}}": 1, "{{ShellKeys.Rated}}": 1 } }""");
         ScreenShot dealt, before;
-        using (var game = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", settings))
+        using (var game = StartIn(home, "--scene", "GamePlay", "--seed", "7", "--deal", "54", "--settings", settings))
         {
-            var window = game.Geometry(game.WaitForWindow(Timeout));
-            var view = new TableView(window);
-            dealt = x.WaitUntilStill(view.CardArea, Timeout);
+            dealt = game.WaitUntilStill();
 
             // Deal 54 lays the ace of diamonds face up on the third column: a tap sends it home; then two draws.
-            game.Click(view.ToScreen(view.Layout.ColumnX(2), view.Layout.ColumnsY - (2 * CardMetrics.ColumnStep)));
-            x.WaitUntilStill(view.CardArea, Timeout);
+            game.ClickTable(new(game.View.Layout.ColumnX(2), game.View.Layout.ColumnsY - (2 * CardMetrics.ColumnStep)));
+            game.WaitUntilStill();
             for (var i = 0; i < 2; i++)
             {
-                game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
-                x.WaitUntilStill(view.CardArea, Timeout);
+                game.ClickStock();
+                game.WaitUntilStill();
             }
 
-            before = x.WaitUntilStill(view.CardArea, Timeout);
-            Screenshots.Keep(before, window, "saved-before-closing", log);
-            game.Signal(GameProcess.SigTerm);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
-            Assert.True(File.Exists(Path.Combine(game.DataFolder, "saved-game.json")), "closing the game keeps the game in progress");
+            before = game.WaitUntilStill();
+            game.Keep(before, "saved-before-closing");
+            game.Quit();
+            Assert.True(File.Exists(Path.Combine(game.Process.DataFolder, "saved-game.json")), "closing the game keeps the game in progress");
         }
 
         // Another seed, through the splash and the main menu: a table that is not the kept one would show.
-        using (var game = GameProcess.StartIn(home, x.Display, "--seed", "8", "--settings", settings))
+        using (var game = StartIn(home, "--seed", "8", "--settings", settings))
         {
-            var window = game.Geometry(game.WaitForWindow(Timeout));
-            var view = new TableView(window);
+            var view = game.View;
             Thread.Sleep(2500);
-            var menu = x.WaitUntilStill(window.Area, Timeout);
-            Screenshots.Keep(menu, window, "saved-main-menu", log);
-            game.Click(ShellWindowTests.ControlCentre(window, SceneNames.MainMenu, "Continue Button"));
-            var after = x.WaitUntilStill(view.CardArea, Timeout);
-            Screenshots.Keep(after, window, "saved-after-continue", log);
+            var menu = game.WaitUntilWindowStill();
+            game.Keep(menu, "saved-main-menu");
+            game.Click(ShellWindowTests.ControlCentre(game.Window, SceneNames.MainMenu, "Continue Button"));
+            var after = game.WaitUntilStill();
+            game.Keep(after, "saved-after-continue");
             var differences = after.CountDifferences(before, view.CardArea, EdgeTolerance);
-            log.WriteLine($"after continue, {after.CountDifferences(before, view.CardArea)} pixels of {view.CardArea.Width * view.CardArea.Height} differ at all, {differences} by more than {EdgeTolerance}");
+            Log.WriteLine($"after continue, {after.CountDifferences(before, view.CardArea)} pixels of {view.CardArea.Width * view.CardArea.Height} differ at all, {differences} by more than {EdgeTolerance}");
             Assert.True(differences == 0, $"The continued table should look as it did when the game was closed: {differences} pixels differ.");
 
-            var undo = new MenuView(window).FromBottom(630f, 66f);
+            var undo = game.Menu.FromBottom(630f, 66f);
             for (var i = 0; i < 3; i++)
             {
                 game.Click(undo);
-                x.WaitUntilStill(view.CardArea, Timeout);
+                game.WaitUntilStill();
             }
 
-            var undone = x.WaitUntilStill(view.CardArea, Timeout);
-            Screenshots.Keep(undone, window, "saved-undone-to-the-deal", log);
+            var undone = game.WaitUntilStill();
+            game.Keep(undone, "saved-undone-to-the-deal");
             var fromDeal = undone.CountDifferences(dealt, view.CardArea, EdgeTolerance);
-            log.WriteLine($"undone to the deal, {undone.CountDifferences(dealt, view.CardArea)} pixels differ at all, {fromDeal} by more than {EdgeTolerance}");
+            Log.WriteLine($"undone to the deal, {undone.CountDifferences(dealt, view.CardArea)} pixels differ at all, {fromDeal} by more than {EdgeTolerance}");
             Assert.True(fromDeal == 0, $"Three undos should lay the deal out again: {fromDeal} pixels differ.");
-            game.Signal(GameProcess.SigTerm);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+            game.Quit();
         }
     }
 
@@ -104,11 +88,11 @@ public sealed class SavedGameTests
     [InlineData(GameProcess.SigHup)]
     public void A_signal_that_ends_the_game_keeps_the_game_in_progress_with_its_clock(int signal)
     {
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7");
-        var view = new TableView(game.Geometry(game.WaitForWindow(Timeout)));
-        x.WaitUntilStill(view.CardArea, Timeout);
-        game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
-        x.WaitUntilStill(view.CardArea, Timeout);
+        using var shown = Shown(GameProcess.Start(X.Display, "--scene", "GamePlay", "--seed", "7"));
+        var game = shown.Process;
+        shown.WaitUntilStill();
+        shown.ClickStock();
+        shown.WaitUntilStill();
         var path = Path.Combine(game.DataFolder, "saved-game.json");
         Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var afterDraw, out var problem), problem);
         Thread.Sleep(1500);
@@ -142,18 +126,17 @@ public sealed class SavedGameTests
         var history = 0;
         var caughtWriting = 0;
         var saves = 0;
-        using (var first = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "9"))
+        using (var first = StartIn(home, "--scene", "GamePlay", "--seed", "9"))
         {
-            x.WaitUntilStill(new TableView(first.Geometry(first.WaitForWindow(Timeout))).CardArea, Timeout);
-            first.Signal(GameProcess.SigTerm);
-            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(15)));
+            first.WaitUntilStill();
+            first.Quit();
         }
 
         var folder = Path.GetDirectoryName(path)!;
         using var watcher = new FileSystemWatcher(folder, "*.tmp");
         for (var run = 0; run < Kills; run++)
         {
-            using var game = GameProcess.StartIn(home, x.Display, "--seed", "9", "--continue");
+            using var game = GameProcess.StartIn(home, X.Display, "--seed", "9", "--continue");
 
             // Every other run is killed the moment a save starts writing its temporary file, the rest at a random time.
             var killed = 0;
@@ -168,10 +151,9 @@ public sealed class SavedGameTests
             var onWrite = run % 2 == 1;
             watcher.Created += KillOnWrite;
             watcher.EnableRaisingEvents = onWrite;
-            var window = game.Geometry(game.WaitForWindow(Timeout));
-            var view = new TableView(window);
+            var view = new TableView(game.Geometry(game.WaitForWindow(Timeout)));
             var stock = view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y);
-            x.WaitUntilStill(view.CardArea, Timeout);
+            X.WaitUntilStill(view.CardArea, Timeout);
             var killAt = TimeSpan.FromMilliseconds(random.Next(500, 3000));
             var clock = Stopwatch.StartNew();
             game.MoveMouse((int)stock.X, (int)stock.Y);
@@ -203,7 +185,7 @@ public sealed class SavedGameTests
             history = saved.History.Count;
         }
 
-        log.WriteLine($"{Kills} kills: {saves} runs saved new actions; {caughtWriting} kills landed while a save was being written; {history} actions kept at the end");
+        Log.WriteLine($"{Kills} kills: {saves} runs saved new actions; {caughtWriting} kills landed while a save was being written; {history} actions kept at the end");
         Assert.True(caughtWriting > 0, "no kill landed while a save was being written, so this run showed nothing about them");
         Assert.True(saves >= Kills / 6, $"the runs should have kept new actions again and again; only {saves} of {Kills} did");
     }

@@ -10,19 +10,8 @@ namespace Klondike.WindowTests;
 /// starts, touches nothing but its own file, and what it leaves is always a whole file.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class SettingsFileTests
+public sealed class SettingsFileTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
-    private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(30);
-
-    private readonly XvfbSession x;
-    private readonly ITestOutputHelper log;
-
-    public SettingsFileTests(XvfbSession x, ITestOutputHelper log)
-    {
-        this.x = x;
-        this.log = log;
-    }
-
     [Theory]
     [InlineData("fifo")]
     [InlineData("folder")]
@@ -93,7 +82,7 @@ public sealed class SettingsFileTests
         var seed = Environment.TickCount;
         var random = new Random(seed);
         var delays = Enumerable.Range(0, Games).Select(_ => random.Next(-40, 40)).ToArray();
-        log.WriteLine($"kill moments from seed {seed}");
+        Log.WriteLine($"kill moments from seed {seed}");
         var caught = 0;
         var problems = new List<string>();
         for (var batch = 0; batch < Games; batch += AtOnce)
@@ -108,7 +97,7 @@ public sealed class SettingsFileTests
             }
         }
 
-        log.WriteLine($"{Games} kills, {caught} of them during a save (a temporary file was left)");
+        Log.WriteLine($"{Games} kills, {caught} of them during a save (a temporary file was left)");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -124,11 +113,11 @@ public sealed class SettingsFileTests
         var oldTime = File.GetLastWriteTimeUtc(path);
         try
         {
-            using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "5", "--settings", path);
+            using var game = GameProcess.Start(X.Display, "--scene", "GamePlay", "--seed", "5", "--settings", path);
             // The saves of the first scene loads come at once; the first autosave some seconds later.
             var clock = Stopwatch.StartNew();
             var lastWrite = oldTime;
-            while (clock.Elapsed < WindowTimeout && !game.HasExited)
+            while (clock.Elapsed < Timeout && !game.HasExited)
             {
                 var write = File.GetLastWriteTimeUtc(path);
                 if (write != lastWrite && clock.Elapsed > TimeSpan.FromSeconds(3))
@@ -163,7 +152,7 @@ public sealed class SettingsFileTests
 
             game.Signal(GameProcess.SigKill);
             game.WaitForExit(TimeSpan.FromSeconds(10));
-            if (firstSave >= WindowTimeout)
+            if (firstSave >= Timeout)
             {
                 problems.Add("the game never saved by itself");
             }
@@ -178,7 +167,7 @@ public sealed class SettingsFileTests
             // The next start clears what the killed run left.
             // The next start clears what the killed run left. (Other games of this test show windows of the same name
             // meanwhile, so its own window is not waited for by name.)
-            using (var next = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "5", "--settings", path))
+            using (var next = GameProcess.Start(X.Display, "--scene", "GamePlay", "--seed", "5", "--settings", path))
             {
                 Thread.Sleep(2500);
                 next.Signal(GameProcess.SigTerm);
@@ -206,17 +195,14 @@ public sealed class SettingsFileTests
     // The game starts and deals: the first column's card shows its light face.
     private string StartAndEnd(string settingsPath, string label)
     {
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "3", "--settings", settingsPath);
-        var window = game.Geometry(game.WaitForWindow(WindowTimeout));
-        var view = new TableView(window);
-        var screen = x.WaitUntilStill(view.CardArea, WindowTimeout);
-        Screenshots.Keep(screen, window, $"settings-{label}", log);
-        var face = screen.Mean(view.Patch(view.Layout.ColumnX(0), view.Layout.ColumnsY - 0.25f));
+        using var game = StartTable("--seed", "3", "--settings", settingsPath);
+        var screen = game.WaitUntilStill();
+        game.Keep(screen, $"settings-{label}");
+        var face = screen.Mean(game.View.Patch(game.View.Layout.ColumnX(0), game.View.Layout.ColumnsY - 0.25f));
         Assert.True(face.Luminance > 170f, $"The first column's card should show its light face, saw {face}.");
-        game.Signal(GameProcess.SigTerm);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
-        log.WriteLine(game.Errors);
-        return game.Errors;
+        game.Quit();
+        Log.WriteLine(game.Process.Errors);
+        return game.Process.Errors;
     }
 
     // A save of this test's game: a file that parses whole, with its three sections and the old value carried over.

@@ -10,19 +10,9 @@ namespace Klondike.WindowTests;
 
 /// <summary>The application shell, the theme button and the screen fitting in the real window, with the real pointer.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class ShellWindowTests
+public sealed class ShellWindowTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
     private const int TableTolerance = 28;
-
-    private readonly XvfbSession x;
-    private readonly ITestOutputHelper log;
-
-    public ShellWindowTests(XvfbSession x, ITestOutputHelper log)
-    {
-        this.x = x;
-        this.log = log;
-    }
 
     /// <summary>
     /// Where a control of a scene's menus lies in a window of this size: the same scene on the headless host, at the
@@ -42,42 +32,41 @@ public sealed class ShellWindowTests
     [Fact]
     public void A_fresh_start_goes_through_the_splash_and_the_consent_screen_and_the_main_menu_into_a_game()
     {
-        var settings = Screenshots.TempSettings("shell");
-        using var game = GameProcess.Start(x.Display, "--seed", "7", "--settings", settings);
-        var window = game.Geometry(game.WaitForWindow(Timeout));
+        using var game = Start("--seed", "7");
+        var settings = game.OwnSettings!;
+        var window = game.Window;
         var accept = ControlCentre(window, SceneNames.MainMenu, "Accept Button");
         var tick = ControlCentre(window, SceneNames.MainMenu, "Consent Tick Box");
         var play = ControlCentre(window, SceneNames.MainMenu, "Play Button");
 
-        var splash = x.Capture();
+        var splash = X.Capture();
         Thread.Sleep(2500);
-        var consent = x.WaitUntilStill(window.Area, Timeout);
-        Screenshots.Keep(splash, window, "shell-splash", log);
-        Screenshots.Keep(consent, window, "shell-consent", log);
+        var consent = game.WaitUntilWindowStill();
+        game.Keep(splash, "shell-splash");
+        game.Keep(consent, "shell-consent");
         var fadedAccept = consent.Mean(PixelRect.Around(accept, 4));
 
         game.Click(accept);
         Thread.Sleep(300);
         game.Click(tick);
         Thread.Sleep(300);
-        var litAccept = x.Capture().Mean(PixelRect.Around(accept, 4));
+        var litAccept = X.Capture().Mean(PixelRect.Around(accept, 4));
         game.Click(accept);
-        var menu = x.WaitUntilStill(window.Area, Timeout);
-        Screenshots.Keep(menu, window, "shell-main-menu", log);
+        var menu = game.WaitUntilWindowStill();
+        game.Keep(menu, "shell-main-menu");
         var playButton = menu.Mean(PixelRect.Around(play, 4));
         game.Click(play);
 
-        var view = new TableView(window);
-        var table = x.WaitUntilStill(view.CardArea, Timeout);
-        Screenshots.Keep(table, window, "shell-game", log);
+        var view = game.View;
+        var table = game.WaitUntilStill();
+        game.Keep(table, "shell-game");
         var face = table.Mean(view.Patch(view.Layout.ColumnX(0), view.Layout.ColumnsY - 0.25f));
-        log.WriteLine($"accept faded {fadedAccept}, lit {litAccept}; play {playButton}; first card {face}");
+        Log.WriteLine($"accept faded {fadedAccept}, lit {litAccept}; play {playButton}; first card {face}");
         Assert.True(litAccept.Luminance > fadedAccept.Luminance + 20f, "The accept button should light up once the box is ticked.");
         Assert.True(playButton.B > playButton.G, $"The main menu's play button should show, saw {playButton}.");
         Assert.True(face.Luminance > 170f, $"The game's first column should show its face-up card, saw {face}.");
 
-        game.Signal(GameProcess.SigTerm);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+        game.Quit();
         var saved = JsonNode.Parse(File.ReadAllText(settings))!;
         Assert.Equal(1, (int)saved["ints"]![ShellKeys.Accepted]!);
         Assert.Equal(1, (int)saved["ints"]!["TotalGamePlayed_key"]!);
@@ -86,11 +75,10 @@ public sealed class ShellWindowTests
     [Fact]
     public void The_theme_button_changes_the_table_and_the_card_backs_on_the_screen()
     {
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("theme"));
-        var window = game.Geometry(game.WaitForWindow(Timeout));
-        var view = new TableView(window);
-        var before = x.WaitUntilStill(view.CardArea, Timeout);
-        var theme = ControlCentre(window, SceneNames.GamePlay, "Theme Button");
+        using var game = StartTable("--seed", "7");
+        var view = game.View;
+        var before = game.WaitUntilStill();
+        var theme = ControlCentre(game.Window, SceneNames.GamePlay, "Theme Button");
 
         // The back of the last column's lowest card, and bare table beside the foundations.
         var back = view.Patch(view.Layout.ColumnX(6), view.Layout.ColumnsY + 0.1f);
@@ -99,15 +87,14 @@ public sealed class ShellWindowTests
         for (var press = 0; press < 6 && after.Mean(cloth).DistanceTo(before.Mean(cloth)) <= TableTolerance; press++)
         {
             game.Click(theme);
-            after = x.WaitUntilStill(view.CardArea, Timeout);
+            after = game.WaitUntilStill();
         }
 
-        Screenshots.Keep(after, window, "theme-changed", log);
-        log.WriteLine($"cloth {before.Mean(cloth)} -> {after.Mean(cloth)}, back {before.Mean(back)} -> {after.Mean(back)}");
+        game.Keep(after, "theme-changed");
+        Log.WriteLine($"cloth {before.Mean(cloth)} -> {after.Mean(cloth)}, back {before.Mean(back)} -> {after.Mean(back)}");
         Assert.True(after.Mean(cloth).DistanceTo(before.Mean(cloth)) > TableTolerance, "The table's background should change.");
         Assert.True(after.Mean(back).DistanceTo(before.Mean(back)) > TableTolerance, "The card backs should change with the table.");
-        game.Signal(GameProcess.SigTerm);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+        game.Quit();
     }
 
     [Theory]
@@ -116,13 +103,12 @@ public sealed class ShellWindowTests
     [InlineData(380, 1000)] // narrower than any listed shape
     public void Resized_to_a_landscape_or_a_tall_shape_the_whole_table_stays_in_view(int width, int height)
     {
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", Screenshots.TempSettings("fit"));
-        var id = game.WaitForWindow(Timeout);
-        game.PlaceWindow(id, 8, 8, width, height);
-        var window = game.Geometry(id);
-        var view = new TableView(window);
-        var screen = x.WaitUntilStill(view.CardArea, Timeout);
-        Screenshots.Keep(screen, window, $"fitted-{width}x{height}", log);
+        using var game = StartTable("--seed", "7");
+        game.Place(8, 8, width, height);
+        var window = game.Window;
+        var view = game.View;
+        var screen = game.WaitUntilStill();
+        game.Keep(screen, $"fitted-{width}x{height}");
 
         // The first column's card, the stock's back at the top right and the back of the last column's lowest card, each
         // near the table's outer edge, all show.
@@ -130,7 +116,7 @@ public sealed class ShellWindowTests
         var firstCard = screen.Mean(view.Patch(view.Layout.ColumnX(0) - 0.3f, view.Layout.ColumnsY - 0.25f));
         var stock = screen.Mean(view.Patch(view.Layout.ColumnX(6) + 0.3f, view.Layout.TopRowY));
         var lastCard = screen.Mean(view.Patch(view.Layout.ColumnX(6) + 0.3f, view.Layout.ColumnsY + 0.1f));
-        log.WriteLine($"cloth {cloth}, first card {firstCard}, stock {stock}, last column {lastCard}");
+        Log.WriteLine($"cloth {cloth}, first card {firstCard}, stock {stock}, last column {lastCard}");
         Assert.True(firstCard.Luminance > 170f, $"The first column's card should show, saw {firstCard}.");
         Assert.True(lastCard.DistanceTo(cloth) > TableTolerance, $"The last column's cards should show, saw {lastCard}.");
         Assert.True(stock.DistanceTo(cloth) > TableTolerance, $"The stock should show, saw {stock}.");
@@ -139,7 +125,6 @@ public sealed class ShellWindowTests
         Assert.InRange(left, window.X - 1f, window.X + window.Width + 1f);
         Assert.InRange(right, window.X - 1f, window.X + window.Width + 1f);
         Assert.Equal(window.X + (window.Width / 2f), (left + right) / 2f, 1f);
-        game.Signal(GameProcess.SigTerm);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+        game.Quit();
     }
 }

@@ -7,19 +7,8 @@ namespace Klondike.WindowTests;
 
 /// <summary>SIGINT, SIGTERM and SIGHUP end the game at once from whatever it is doing, after saving the settings.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class SignalTests
+public sealed class SignalTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
-    private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(30);
-
-    private readonly XvfbSession x;
-    private readonly ITestOutputHelper log;
-
-    public SignalTests(XvfbSession x, ITestOutputHelper log)
-    {
-        this.x = x;
-        this.log = log;
-    }
-
     public static TheoryData<int, string> Cases()
     {
         var data = new TheoryData<int, string>();
@@ -38,10 +27,10 @@ public sealed class SignalTests
     [MemberData(nameof(Cases))]
     public void A_signal_ends_the_game_with_code_zero_and_the_settings_saved(int signal, string state)
     {
-        var settings = Path.Combine(Directory.CreateTempSubdirectory("klondike-signal-").FullName, "settings.json");
-        using var game = GameProcess.Start(x.Display, "--scene", "GamePlay", "--seed", "3", "--settings", settings);
-        var window = game.Geometry(game.WaitForWindow(WindowTimeout));
-        var view = new TableView(window);
+        using var shown = StartTable("--seed", "3");
+        var settings = shown.OwnSettings!;
+        var game = shown.Process;
+        var view = shown.View;
         if (state == "card in hand")
         {
             Thread.Sleep(1500);
@@ -60,7 +49,7 @@ public sealed class SignalTests
         var clock = Stopwatch.StartNew();
         game.Signal(signal);
         var code = game.WaitForExit(TimeSpan.FromSeconds(5));
-        log.WriteLine($"signal {signal} while {state}: ended with {code} after {clock.ElapsedMilliseconds} ms");
+        Log.WriteLine($"signal {signal} while {state}: ended with {code} after {clock.ElapsedMilliseconds} ms");
         if (state == "card in hand")
         {
             game.MouseUp();
@@ -73,6 +62,5 @@ public sealed class SignalTests
         var saved = JsonNode.Parse(File.ReadAllText(settings))!;
         Assert.Equal(1, (int)saved["ints"]!["TotalGamePlayed_key"]!);
         Assert.True((float?)saved["floats"]?["CurrentTime_Key"] > 0f, $"the exit saved no clock: {saved}");
-        Directory.Delete(Path.GetDirectoryName(settings)!, recursive: true);
     }
 }

@@ -14,9 +14,4 @@ public static class Screenshots
         screen.SavePng(file, window.Area);
         log.WriteLine($"screen kept as {file}");
     }
-
-    /// <summary>A settings file of a test's own, in the temporary folder.</summary>
-    /// <summary>A settings file of its own for one run, in a folder of its own, so its preferences beside it are its own too.</summary>
-    public static string TempSettings(string prefix) =>
-        Path.Combine(Directory.CreateTempSubdirectory($"klondike-{prefix}-").FullName, "settings.json");
 }
