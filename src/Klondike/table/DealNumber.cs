@@ -41,7 +41,13 @@ public static class DealNumber
     {
         number = 0;
         text = text.Trim();
-        if (text.Length == 0 || !text.All(char.IsAsciiDigit))
+        if (text.Length == 0)
+        {
+            error = "Type a deal number first.";
+            return false;
+        }
+
+        if (!text.All(char.IsAsciiDigit))
         {
             error = "A deal number is written with the digits 0 to 9 only.";
             return false;

@@ -10,6 +10,7 @@ namespace Klondike.Tests.Screens;
 public class DealsDialogTests
 {
     private const string DigitsOnly = "A deal number is written with the digits 0 to 9 only.";
+    private const string NoNumber = "Type a deal number first.";
     private const string OutOfRange = "Deal numbers go from 0 to 2147483647.";
 
     private static Support.Table WithDealsDialog(int seed = 7)
@@ -174,7 +175,7 @@ public class DealsDialogTests
     [InlineData("0", true, 0, "")]
     [InlineData("2147483647", false, int.MaxValue, "")]
     [InlineData("123x\b", true, 123, "")]
-    [InlineData("", false, null, DigitsOnly)]
+    [InlineData("", false, null, NoNumber)]
     [InlineData("12a", true, null, DigitsOnly)]
     [InlineData("-5", false, null, DigitsOnly)]
     [InlineData("4 2", true, null, DigitsOnly)]

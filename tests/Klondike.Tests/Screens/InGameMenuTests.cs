@@ -1,6 +1,7 @@
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Records;
+using Klondike.Scenes.Menus;
 using Klondike.Screens;
 using Klondike.Table;
 using Klondike.Tests.Support;
@@ -212,6 +213,59 @@ public class InGameMenuTests
         Assert.Same(table.Controller.allBackGrounds[3], background.Picture);
         Assert.False(table.Control("Background Dialog").ActiveSelf);
         Assert.False(AppController.isExitDialoge);
+    }
+
+    [Fact]
+    public void The_background_dialog_lights_and_ticks_the_background_on_the_table_however_it_was_laid_there()
+    {
+        var table = Support.Table.Start(seed: 4);
+        int[] Ticked() => [.. Enumerable.Range(1, table.Controller.allBackGrounds.Length)
+            .Where(i => TickOf(table.Control($"Background {i} Button")).Enabled)];
+
+        table.Click("Settings Button");
+        table.Click("Background Button");
+        var atTheDeal = Ticked();
+        table.Click("Background 4 Button");
+        table.Click("Settings Button");
+        table.Click("Background Button");
+        var afterPick = Ticked();
+        var lit = table.Control("Background 4 Button").GetComponent<UiImage>()!.Color;
+        var other = table.Control("Background 1 Button").GetComponent<UiImage>()!.Color;
+        table.Click("Close Button");
+        table.Click("Settings Button");
+        table.Click("Looks Button");
+        table.Click($"Table {LooksDialog.ThemeNames[1]} Button");
+        table.Click("Close Button");
+        table.Click("Settings Button");
+        table.Click("Background Button");
+
+        Assert.Equal([1], atTheDeal);
+        Assert.Equal([4], afterPick);
+        Assert.Equal(LooksMarks.ChosenTint, lit);
+        Assert.Equal(LooksMarks.OtherTint, other);
+        Assert.Equal([2], Ticked());
+    }
+
+    private static UiImage TickOf(SceneObject tile) =>
+        Enumerable.Range(0, tile.ChildCount).Select(tile.GetChild).Single(o => o.Name == "Tick").GetComponent<UiImage>()!;
+
+    [Fact]
+    public void The_settings_dialog_s_sound_background_and_looks_buttons_share_one_line_spread_evenly_across_the_panel()
+    {
+        var table = Support.Table.Start(seed: 4);
+        table.Click("Settings Button");
+        var menu = table.Runtime.Menu;
+        var (panelAt, panelSize) = table.Control("Settings Dialog").GetChild(0).GetComponent<UiElement>()!.ScreenRect(menu);
+        var row = new[] { "Sound Button", "Background Button", "Looks Button" }
+            .Select(name => table.Control(name).GetComponent<UiElement>()!.ScreenRect(menu)).ToList();
+
+        var middles = row.Select(r => r.TopLeft.Y + (r.Size.Y / 2f)).ToList();
+        Assert.All(middles, m => Assert.Equal(middles[0], m, 0.5f));
+        var gaps = row.Zip(row.Skip(1), (a, b) => b.TopLeft.X - (a.TopLeft.X + a.Size.X)).ToList();
+        Assert.Equal(gaps[0], gaps[1], 0.5f);
+        var leftMargin = row[0].TopLeft.X - panelAt.X;
+        var rightMargin = panelAt.X + panelSize.X - (row[2].TopLeft.X + row[2].Size.X);
+        Assert.Equal(leftMargin, rightMargin, 0.5f);
     }
 
     [Fact]

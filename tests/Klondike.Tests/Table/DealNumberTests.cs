@@ -69,7 +69,8 @@ public class DealNumberTests
     }
 
     [Theory]
-    [InlineData("", "digits")]
+    [InlineData("", "Type a deal number")]
+    [InlineData("   ", "Type a deal number")]
     [InlineData("-5", "digits")]
     [InlineData("12a", "digits")]
     [InlineData("١٢", "digits")]

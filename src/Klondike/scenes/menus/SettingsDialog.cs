@@ -12,6 +12,16 @@ public static class SettingsDialog
     private const float FirstRowY = -250f - (RowStep / 2f);
     private const float RowStep = 84f;
 
+    // The row of the sound, background and looks buttons.
+    private const float RowTop = 148f + RowStep;
+    private const float TextRowHeight = 84f;
+    private const float SoundWidth = 76f;
+    private const float BackgroundWidth = 200f;
+    private const float LooksWidth = 140f;
+    private const float RowWidth = 460f;
+    private const float RowLeft = -RowWidth / 2f;
+    private const float RowGap = (RowWidth - SoundWidth - BackgroundWidth - LooksWidth) / 2f;
+
     public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui)
     {
         var settings = GameDialog.Build(kit, new DialogPanel { Name = "Settings Dialog", Title = "Settings", Size = new Vector2(580f, 860f + RowStep) });
@@ -33,15 +43,20 @@ public static class SettingsDialog
         var res = kit.Runtime.Resources;
         ui.musicOnImage = res.Picture(Assets.SoundOnIcon);
         ui.MusicOffImage = res.Picture(Assets.SoundOffIcon);
+        // The sound's round button and the two text buttons share one middle line, spread evenly across the panel
+        // between the check boxes' margins; the sound's caption hangs under its button as the bars' captions do.
+        var row = RowTop + (TextRowHeight / 2f);
         new ImageButton
         {
             Caption = "Sound",
             Icon = ui.SoundPicture,
-            At = new Vector2(-170f, 200f + RowStep),
+            At = new Vector2(RowLeft + (SoundWidth / 2f), row),
             OnClick = ui.ControlSound,
         }.Build(kit, settings.Panel);
-        new TextButton { Text = "Background", At = new Vector2(-20f, 190f + RowStep), Size = new Vector2(210f, 84f), OnClick = ui.BackGroundButon }.Build(kit, settings.Panel);
-        new TextButton { Text = "Looks", At = new Vector2(170f, 190f + RowStep), Size = new Vector2(140f, 84f), OnClick = ui.LooksButton }.Build(kit, settings.Panel);
+        var backgroundLeft = RowLeft + SoundWidth + RowGap;
+        new TextButton { Text = "Background", At = new Vector2(backgroundLeft + (BackgroundWidth / 2f), row), Size = new Vector2(BackgroundWidth, TextRowHeight), OnClick = ui.BackGroundButon }.Build(kit, settings.Panel);
+        var looksLeft = backgroundLeft + BackgroundWidth + RowGap;
+        new TextButton { Text = "Looks", At = new Vector2(looksLeft + (LooksWidth / 2f), row), Size = new Vector2(LooksWidth, TextRowHeight), OnClick = ui.LooksButton }.Build(kit, settings.Panel);
         GameDialog.CloseButton(kit, ui, settings, new Vector2(0f, 320f + RowStep));
         settings.Veil.SetActive(false);
         ui.settingsDb = settings.Veil;
