@@ -62,7 +62,15 @@ public sealed partial record SavedGame
         game = null;
         try
         {
-            game = Read(JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file does not hold a JSON object"));
+            var read = Read(JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+                ?? throw new FormatException("the file does not hold a JSON object"));
+            if (read.HistoryProblem() is { } history)
+            {
+                problem = history;
+                return false;
+            }
+
+            game = read;
             problem = "";
             return true;
         }
@@ -121,7 +129,7 @@ public sealed partial record SavedGame
         var stock = Object(root, "stock");
         var statistics = Object(root, "statistics");
         var timeFoldedIn = Get<float>(statistics, "timeFoldedIn");
-        if (!float.IsFinite(timeFoldedIn) || timeFoldedIn < 0f)
+        if (!float.IsFinite(timeFoldedIn) || timeFoldedIn < 0f || timeFoldedIn > TablePosition.MaxClock)
         {
             throw new FormatException("the time folded in is not a time");
         }

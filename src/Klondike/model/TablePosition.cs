@@ -17,7 +17,7 @@ public enum ScoringMode
 /// stock bottom to top (its last card is the next one drawn), the three fan slots (slot 1 holds the playable card),
 /// the hidden waste bottom to top, the counters and the modes. A value is always whole: the constructor refuses a
 /// table that does not hold each of the 52 cards exactly once, a foundation that is not one suit from the ace up, a
-/// column with a face-down card on a face-up one, or a fan with a gap.
+/// column with a face-down card on a face-up one, a fan with a gap, or counters and a clock no game reaches.
 /// </summary>
 public sealed partial record TablePosition
 {
@@ -213,6 +213,21 @@ public sealed partial record TablePosition
             return "the move count is negative";
         }
 
-        return float.IsFinite(Clock) && Clock >= 0f ? null : "the clock is not a time";
+        if (Moves > MaxMoves)
+        {
+            return $"{Moves} moves are more than any game counts";
+        }
+
+        if (Score is < -MaxScore or > MaxScore)
+        {
+            return $"{Score} is not a score any game reaches";
+        }
+
+        if (!float.IsFinite(Clock) || Clock < 0f)
+        {
+            return "the clock is not a time";
+        }
+
+        return Clock > MaxClock ? $"{Clock} s is longer than any game's clock" : null;
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class GameManagerScript
 {
     public void Score_calculationFun(int score_Value)
     {
-        current_Score = MoveScore.After(current_Score, score_Value, ScoringMode.Standard);
+        current_Score = Math.Min(MoveScore.After(current_Score, score_Value, ScoringMode.Standard), TablePosition.MaxScore);
         ShowScore(current_Score);
     }
 
@@ -69,6 +69,11 @@ public sealed partial class GameManagerScript
     /// <summary>Counts one move of the player's, on the undo record of the action too when it has one.</summary>
     public void CountMove(MoveBackOneStep? record)
     {
+        if (numberOf_Moves >= TablePosition.MaxMoves)
+        {
+            return;
+        }
+
         if (record is not null)
         {
             record.movesCounted++;
@@ -145,7 +150,7 @@ public sealed partial class GameManagerScript
     {
         if (!isWon && (pauseDb is null || !pauseDb.ActiveSelf))
         {
-            my_time += Time.DeltaTime;
+            my_time = Math.Min(my_time + Time.DeltaTime, TablePosition.MaxClock);
             if (time_Text is not null)
             {
                 Display_Time((float)my_time, time_Text);

@@ -53,6 +53,16 @@ public sealed partial class GameManagerScript
             return;
         }
 
+        if (UndoProblem(moveBackStep.Peek()) is { } problem)
+        {
+            // Taken back, the record would break the table, and every record under it was made on a table it never
+            // saw: the history goes, the table stays as it is.
+            Runtime.Log($"Undo refused: {problem} The undo history is dropped.");
+            moveBackStep.Clear();
+            dummyDeck?.wasteList.Clear();
+            return;
+        }
+
         var stepHolder = moveBackStep.Pop();
         ForgetFoundMoves();
         TakeBackCounters(stepHolder);
@@ -77,6 +87,23 @@ public sealed partial class GameManagerScript
 
         // A step back can turn a card face down again or bring cards back to the stock, and then the finish is off.
         RefreshAutoCompleteOffer();
+    }
+
+    /// <summary>Why taking the record back would leave a table that is not whole or not one of a game, or null.</summary>
+    private string? UndoProblem(MoveBackOneStep record)
+    {
+        try
+        {
+            var recycled = record.card_Section == Card_Section.deck_Reset_sec && dummyDeck is { wasteList.Count: > 0 } deck
+                ? deck.wasteList.Peek().Select(Code).ToList()
+                : null;
+            ReadPosition().Undone(StepOf(record), recycled);
+            return null;
+        }
+        catch (ArgumentException e)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Takes back a draw, by the draw mode in force now.</summary>

@@ -49,6 +49,15 @@ public class SavedGameFileTests
         ["a negative deal number"] = t => Json(t, o => o["deal"]!["number"] = -4),
         ["a flag that is a number"] = t => Json(t, o => o["stock"]!["showsRecycle"] = 3),
         ["far too large"] = t => t.TrimEnd() + new string(' ', SavedGame.MaxFileBytes) + "\n",
+        ["a name given twice"] = t => "{ \"format\": 1," + t.TrimStart()[1..],
+        ["the oldest and the newest undo steps swapped"] = t => Json(t, o => Swap(o["undo"]!.AsArray(), 0, o["undo"]!.AsArray().Count - 1)),
+        ["the newest undo step dropped"] = t => Json(t, o => o["undo"]!.AsArray().RemoveAt(o["undo"]!.AsArray().Count - 1)),
+        ["the oldest undo step dropped"] = t => Json(t, o => o["undo"]!.AsArray().RemoveAt(0)),
+        ["a stock card swapped with a face-down card"] = t => SwapCards(t, "stock: ", 0, "column 7: ", 0),
+        ["a move count at its largest"] = t => TableLine(t, "moves: ", _ => ["2147483647"]),
+        ["a score no game reaches"] = t => TableLine(t, "score: ", _ => ["2147483000"]),
+        ["a clock no game reaches"] = t => TableLine(t, "clock: ", _ => ["3.4E+38"]),
+        ["an undo step that takes back more moves than were made"] = t => Json(t, o => o["undo"]!.AsArray().Add("draw KH moves 2147483647")),
     };
 
     [Theory]
@@ -177,6 +186,24 @@ public class SavedGameFileTests
         Assert.Equal(1, PlayerPreManager.GetToalGameWon(store));
         Assert.Equal(2, PlayerPreManager.GetTotalPlayed(store));
     }
+
+    private static void Swap(JsonArray list, int i, int j)
+    {
+        var (a, b) = (list[i]!.GetValue<string>(), list[j]!.GetValue<string>());
+        (list[i], list[j]) = (b, a);
+    }
+
+    /// <summary>Swaps a card of one table line with a card of another; the table stays whole.</summary>
+    private static string SwapCards(string text, string name1, int at1, string name2, int at2)
+    {
+        var first = Line(text, name1)[at1];
+        var second = Line(text, name2)[at2];
+        var swapped = TableLine(text, name1, cards => [.. cards.Select((c, i) => i == at1 ? second.Trim('[', ']') : c)]);
+        return TableLine(swapped, name2, cards => [.. cards.Select((c, i) => i == at2 ? (c.StartsWith('[') ? $"[{first}]" : first) : c)]);
+    }
+
+    private static string[] Line(string text, string name) =>
+        JsonNode.Parse(text)!["table"]!.AsArray().Select(l => l!.GetValue<string>()).First(l => l.StartsWith(name, StringComparison.Ordinal))[name.Length..].Split(' ');
 
     private static string Json(string text, Action<JsonObject> change)
     {

@@ -47,6 +47,7 @@ public class SoakTests
         Assert.True(session.Draws > 0, $"seed {seed}: the stock was never drawn");
         Assert.True(session.Undos > frames / 500, $"seed {seed}: only {session.Undos} actions were taken back");
         Assert.True(session.Hints > frames / 5000, $"seed {seed}: only {session.Hints} hints were shown");
+        Assert.DoesNotContain(session.Log, l => l.StartsWith("Undo refused", StringComparison.Ordinal));
         SoakSettings.Report(seed, drawThree, session.Frame);
     }
 }
@@ -86,6 +87,9 @@ internal sealed class SoakSession
     public Support.Table Table => table;
 
     private HeadlessHost Host => table.Host;
+
+    /// <summary>What the game logged in the session.</summary>
+    public IReadOnlyList<string> Log => Host.Log;
 
     public void Run(int frames)
     {
