@@ -1,3 +1,5 @@
+using Klondike.Rules;
+
 namespace Klondike.Model;
 
 // Part of TablePosition (TablePosition.cs): an undo step taken back on the value, as the table takes it back.
@@ -66,7 +68,7 @@ public sealed partial record TablePosition
             var column = Columns[k];
             for (var j = 1; j < column.Count; j++)
             {
-                if (column[j - 1].FaceUp && !LiesOn(column[j].Card, column[j - 1].Card))
+                if (column[j - 1].FaceUp && !Placement.FitsOnColumnCard(column[j].Card, column[j - 1].Card))
                 {
                     return $"column {k + 1} has {column[j].Card} on {column[j - 1].Card}";
                 }
@@ -75,8 +77,6 @@ public sealed partial record TablePosition
 
         return null;
     }
-
-    private static bool LiesOn(CardCode card, CardCode under) => card.Rank == under.Rank - 1 && card.Color != under.Color;
 
     private static CardCode Need(CardCode? card, string problem) => card ?? throw Refused(problem);
 
@@ -185,7 +185,7 @@ public sealed partial record TablePosition
 
             CheckLaid(k, j, "a move from a foundation");
             var pile = Foundations[f];
-            if (card.Rank != pile.Count + 1 || (pile.Count > 0 && pile[0].Suit != card.Suit))
+            if (!Placement.FitsOnFoundation(card, pile))
             {
                 throw Refused($"{card} cannot go back onto foundation {f + 1}");
             }
@@ -229,7 +229,7 @@ public sealed partial record TablePosition
         private void CheckLaid(int k, int j, string what)
         {
             var column = Columns[k];
-            var laid = j == 0 ? column[j].Card.Rank == 13 : column[j - 1].FaceUp && LiesOn(column[j].Card, column[j - 1].Card);
+            var laid = j == 0 ? Placement.FillsEmptyColumn(column[j].Card) : column[j - 1].FaceUp && Placement.FitsOnColumnCard(column[j].Card, column[j - 1].Card);
             if (!column[j].FaceUp || !laid)
             {
                 throw Refused($"{what} left {column[j].Card} where no move puts it");

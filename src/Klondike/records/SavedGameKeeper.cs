@@ -94,7 +94,7 @@ public sealed class SavedGameKeeper : Behaviour
         return new SavedGame
         {
             Table = t.ReadOut.Read(),
-            History = new(t.moveBackStep.Reverse().Select(StepOf)),
+            History = new(t.moveBackStep.Reverse().Select(r => StepOf(t, r))),
             Recycles = new((deck?.wasteList.Reverse() ?? []).Select(r => new ValueList<CardCode>(r.Select(PositionReader.Code)))),
             Deal = AppController.isWinningBool ? DealKind.Winnable : DealKind.Random,
             DealNumber = t.CurrentDealNumber,
@@ -258,9 +258,9 @@ public sealed class SavedGameKeeper : Behaviour
 
     private SettingsStore Settings => Runtime.Settings;
 
-    private UndoStep StepOf(MoveBackOneStep r)
+    /// <summary>An undo record of the table as data.</summary>
+    internal static UndoStep StepOf(GameManagerScript t, MoveBackOneStep r)
     {
-        var t = table!;
         int? column = r.dummyParent is { } d && Array.IndexOf(t.Pos, d.SceneObject) is >= 0 and var k ? k : null;
         int? foundation = r.foundationobj is { } f && Array.IndexOf(t.Foundation, f.SceneObject) is >= 0 and var i ? i : null;
         return new UndoStep(

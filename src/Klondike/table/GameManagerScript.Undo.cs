@@ -97,7 +97,7 @@ public sealed partial class GameManagerScript
             var recycled = record.card_Section == Card_Section.deck_Reset_sec && dummyDeck is { wasteList.Count: > 0 } deck
                 ? deck.wasteList.Peek().Select(Code).ToList()
                 : null;
-            ReadPosition().Undone(StepOf(record), recycled);
+            ReadOut.Read().Undone(Records.SavedGameKeeper.StepOf(this, record), recycled);
             return null;
         }
         catch (ArgumentException e)

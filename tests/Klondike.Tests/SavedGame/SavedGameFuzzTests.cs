@@ -75,7 +75,7 @@ public class SavedGameFuzzTests(ITestOutputHelper output)
         }
 
         var deal = TablePosition.FromDealRecord(game.DealRecord);
-        var now = table.Controller.ReadPosition();
+        var now = table.Position;
         Assert.True(deal.Columns.Equals(now.Columns), $"{what}: undone to\n{now}");
         Assert.All(now.Foundations, f => Assert.Empty(f));
         Assert.Empty(now.HiddenWaste);
@@ -92,7 +92,7 @@ public class SavedGameFuzzTests(ITestOutputHelper output)
         }
 
         table.Host.Advance(1f);
-        table.Controller.KeepSavedGame();
+        table.Keeper.Keep();
         return File.ReadAllText(files.Path);
     }
 

@@ -37,13 +37,13 @@ public class RefusedUndoTests
                 break;
         }
 
-        var before = table.Controller.ReadPosition();
+        var before = table.Position;
         table.PressUndo();
         table.Settle();
 
         Assert.Single(table.Host.Log, l => l.StartsWith("Undo refused", StringComparison.Ordinal));
         Assert.Empty(table.Controller.moveBackStep);
-        var after = table.Controller.ReadPosition();
+        var after = table.Position;
         Assert.Equal(
             (before.Columns, before.Foundations, before.Stock, before.Fan, before.HiddenWaste, before.Score, before.Moves),
             (after.Columns, after.Foundations, after.Stock, after.Fan, after.HiddenWaste, after.Score, after.Moves));
