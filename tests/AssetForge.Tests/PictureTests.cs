@@ -34,6 +34,7 @@ public class PictureTests(PictureSetFixture set) : IClassFixture<PictureSetFixtu
         data.Add("Table/Trail.png", 32, 32);
         data.Add("Table/HeartPoint.png", 32, 32);
         data.Add("Table/NoMoreMoves.png", 600, 140);
+        data.Add("Table/NoWinningLine.png", 760, 140);
         data.Add("Ui/Logo.png", 512, 512);
         data.Add("Ui/Panel.png", 600, 800);
         data.Add("Ui/Button.png", 360, 96);

@@ -14,6 +14,7 @@ public class PlanTests
     [InlineData("Table/Trail.png")]
     [InlineData("Table/HeartPoint.png")]
     [InlineData("Table/NoMoreMoves.png")]
+    [InlineData("Table/NoWinningLine.png")]
     [InlineData("Ui/Logo.png")]
     [InlineData("Ui/Panel.png")]
     [InlineData("Ui/Button.png")]
@@ -51,15 +52,15 @@ public class PlanTests
     {
         var paths = Forge.Plan().Select(j => j.RelativePath).ToList();
         Assert.Equal(paths.Count, paths.Distinct().Count());
-        // 5 designs × 52 faces, 5 themes × 4 pictures, 7 table pictures, 7 menu pictures, 12 icons, 6 sounds.
-        Assert.Equal(5 * 52 + 5 * 4 + 7 + 7 + 12 + 6, paths.Count);
+        // 5 designs × 52 faces, 5 themes × 4 pictures, 8 table pictures, 7 menu pictures, 12 icons, 6 sounds.
+        Assert.Equal(5 * 52 + 5 * 4 + 8 + 7 + 12 + 6, paths.Count);
     }
 
     [Theory]
     [InlineData("faces:2", 52, "Resources/New Cards/2/")]
     [InlineData("themes:1", 4, "Themes/1/")]
     [InlineData("sounds", 6, "Sounds/")]
-    [InlineData("table", 7, "Table/")]
+    [InlineData("table", 8, "Table/")]
     [InlineData("ui", 19, "Ui/")]
     [InlineData("faces", 260, "Resources/New Cards/")]
     public void Only_picks_just_the_named_part(string only, int count, string prefix)
@@ -73,7 +74,7 @@ public class PlanTests
     public void Only_accepts_a_list_and_ignores_repeats()
     {
         var jobs = Forge.Select("sounds, table,sounds");
-        Assert.Equal(13, jobs.Count);
+        Assert.Equal(14, jobs.Count);
     }
 
     [Theory]

@@ -158,7 +158,7 @@ public static class ContactSheet
         Heading(layout, "Table pictures", 20);
         float x = Margin;
         var table = Load(assetDir, "Themes/1/Background.png");
-        foreach (var (name, scale) in new[] { ("Sparkle", 1f), ("Trail", 2f), ("HeartPoint", 2f), ("NoMoreMoves", 0.75f) })
+        foreach (var (name, scale) in new[] { ("Sparkle", 1f), ("Trail", 2f), ("HeartPoint", 2f), ("NoMoreMoves", 0.75f), ("NoWinningLine", 0.75f) })
         {
             using var bmp = Load(assetDir, $"Table/{name}.png");
             if (bmp is null) continue;

@@ -22,6 +22,7 @@ public static class Assets
     public const string Trail = "Table/Trail";
     public const string HeartPoint = "Table/HeartPoint";
     public const string NoMoreMoves = "Table/NoMoreMoves";
+    public const string NoWinningLine = "Table/NoWinningLine";
 
     // The menus' pictures.
     public const string MenuPanel = "Ui/Panel";

@@ -86,6 +86,10 @@ public static class GamePlayScene
         notice.AddComponent(new SpriteRenderer { Picture = res.Picture(Assets.NoMoreMoves), Size = new Vector2(5f, 5f * 140f / 600f), SortingOrder = DrawingOrder.Effects + 3 });
         table.noMreMoves = notice;
 
+        var lost = new SceneObject("No Winning Line") { LocalPosition = notice.LocalPosition };
+        lost.AddComponent(new SpriteRenderer { Picture = res.Picture(Assets.NoWinningLine), Size = new Vector2(5f * 760f / 600f, 5f * 140f / 600f), SortingOrder = DrawingOrder.Effects + 3 });
+        table.noWinningLine = lost;
+
         var trail = new SceneObject("Trail");
         trail.AddComponent(new ParticleEffect { Texture = res.Picture(Assets.Trail), SortingOrder = DrawingOrder.Holder });
         table.cardTrailEffectPrefab = trail;

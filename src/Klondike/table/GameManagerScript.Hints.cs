@@ -13,6 +13,9 @@ public sealed partial class GameManagerScript
     public const float NoMovesSeconds = 1.0f;
     public const float HintAlpha = 0.7f;
 
+    /// <summary>The template of the notice the solver's hint shows on a table it has proved can no longer be won.</summary>
+    public SceneObject? noWinningLine;
+
     /// <summary>Whether a hint press is taken now: none is showing and the table is at rest.</summary>
     public bool CanShowHint => !AppController.hasShowHint && !IsPlayLocked && IsTableAtRest;
 
@@ -23,7 +26,11 @@ public sealed partial class GameManagerScript
         AppController.destinations = [];
     }
 
-    /// <summary>Shows one possible move, searching for them first unless the moves found last are still at hand.</summary>
+    /// <summary>
+    /// Shows one possible move, searching for them first unless the moves found last are still at hand. With no card
+    /// to move, a tap on the stock is the move when the stock can be drawn or turned over; "No more moves" only when
+    /// neither can.
+    /// </summary>
     public void FindPossibleMoves()
     {
         if (!CanShowHint)
@@ -49,7 +56,11 @@ public sealed partial class GameManagerScript
 
         if (options.Count == 0)
         {
-            ShowNoMoreMoves();
+            if (!StockCanBeTapped() || !ShowHintOnStock())
+            {
+                ShowNoMoreMoves();
+            }
+
             return;
         }
 
@@ -206,14 +217,73 @@ public sealed partial class GameManagerScript
         return false;
     }
 
-    internal void ShowNoMoreMoves()
+    internal void ShowNoMoreMoves() => ShowNotice(noMreMoves);
+
+    /// <summary>The notice that no winning line is left from here.</summary>
+    internal void ShowNoWinningLine() => ShowNotice(noWinningLine);
+
+    private bool StockCanBeTapped()
     {
-        if (noMreMoves is null)
+        var position = ReadOut.Read();
+        return PositionMoves.CanDraw(position) || PositionMoves.CanRecycle(position);
+    }
+
+    /// <summary>The hint's copy on the stock: the stock's next card sliding to the fan, or the fan's card back to the stock.</summary>
+    private bool ShowHintOnStock()
+    {
+        var draw = Deck.Count > 0 && dummyDeck is { ShowsRefresh: false };
+        if (!ShowStockTapCopy(draw))
+        {
+            return false;
+        }
+
+        AppController.hasShowHint = true;
+        Invoke(nameof(ResetHintBool), HintSeconds);
+        return true;
+    }
+
+    /// <summary>
+    /// The hint's copy for a tap on the stock: for a draw the stock's top card, face down, sliding to the fan; for a
+    /// recycle the fan's top card sliding back to the stock. False when there is no such card.
+    /// </summary>
+    internal bool ShowStockTapCopy(bool draw)
+    {
+        var source = draw ? (Deck.Count > 0 ? Deck.Peek() : null) : dummyDeck?.wasteCard1;
+        if (source is null || dummyDeck is not { } deck)
+        {
+            return false;
+        }
+
+        var from = draw ? StockPoint() : source.Position;
+        var copy = Instantiate(source, from);
+        copy.SetActive(true);
+        MakeLookOnly(source, copy);
+        var c = copy.GetComponent<CardController>()!;
+        var face = copy.GetComponent<SpriteRenderer>()!;
+        face.SortingOrder = DrawingOrder.Hint;
+        face.Color = face.Color.WithAlpha(HintAlpha);
+        if (draw && c.BackCover.GetComponent<SpriteRenderer>() is { } back)
+        {
+            c.BackCover.SetActive(true);
+            back.SortingOrder = DrawingOrder.Hint + 1;
+            back.Color = back.Color.WithAlpha(HintAlpha);
+        }
+
+        var to = draw ? new Vector3(deck.pos1, 0f) : StockPoint();
+        c.time = 0f;
+        c.destinationPos = to;
+        Destroy(copy, HintSeconds);
+        return true;
+    }
+
+    private void ShowNotice(SceneObject? template)
+    {
+        if (template is null)
         {
             return;
         }
 
-        var notice = Instantiate(noMreMoves, noMreMoves.LocalPosition, noMreMoves.LocalRotation);
+        var notice = Instantiate(template, template.LocalPosition, template.LocalRotation);
         Destroy(notice, NoMovesSeconds);
     }
 

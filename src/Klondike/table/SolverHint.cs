@@ -1,4 +1,3 @@
-using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
@@ -23,7 +22,7 @@ public sealed class SolverHint(GameManagerScript table)
 
         if (move.IsStockTap)
         {
-            if (!ShowStockTapCopy(move.Kind == SolverMoveKind.Draw))
+            if (!table.ShowStockTapCopy(move.Kind == SolverMoveKind.Draw))
             {
                 return;
             }
@@ -41,8 +40,8 @@ public sealed class SolverHint(GameManagerScript table)
         table.Invoke(nameof(GameManagerScript.ResetHintBool), GameManagerScript.HintSeconds);
     }
 
-    /// <summary>The notice the hint shows when it finds no move.</summary>
-    public void ShowNoWinningMove() => table.ShowNoMoreMoves();
+    /// <summary>The notice that no winning line is left from here.</summary>
+    public void ShowNoWinningMove() => table.ShowNoWinningLine();
 
     private static SceneObject? CardOfDeal(CardCode code)
     {
@@ -74,35 +73,5 @@ public sealed class SolverHint(GameManagerScript table)
 
         var column = table.ReadOut.ColumnCards(move.ToColumn);
         return column.Count == 0 ? table.Pos[move.ToColumn] : column[^1].SceneObject;
-    }
-
-    private bool ShowStockTapCopy(bool draw)
-    {
-        var source = draw ? (table.Deck.Count > 0 ? table.Deck.Peek() : null) : table.dummyDeck?.wasteCard1;
-        if (source is null || table.dummyDeck is not { } deck)
-        {
-            return false;
-        }
-
-        var from = draw ? table.StockPoint() : source.Position;
-        var copy = table.Runtime.Instantiate(source, from);
-        copy.SetActive(true);
-        GameManagerScript.MakeLookOnly(source, copy);
-        var c = copy.GetComponent<CardController>()!;
-        var face = copy.GetComponent<SpriteRenderer>()!;
-        face.SortingOrder = DrawingOrder.Hint;
-        face.Color = face.Color.WithAlpha(GameManagerScript.HintAlpha);
-        if (draw && c.BackCover.GetComponent<SpriteRenderer>() is { } back)
-        {
-            c.BackCover.SetActive(true);
-            back.SortingOrder = DrawingOrder.Hint + 1;
-            back.Color = back.Color.WithAlpha(GameManagerScript.HintAlpha);
-        }
-
-        var to = draw ? new Vector3(deck.pos1, 0f) : table.StockPoint();
-        c.time = 0f;
-        c.destinationPos = to;
-        table.Runtime.Destroy(copy, GameManagerScript.HintSeconds);
-        return true;
     }
 }

@@ -19,6 +19,30 @@ public class HintTests
     // Nothing fits anywhere: black cards only, no ace, no king, no empty column.
     private static readonly string[] NoMoves = ["2S", "4C", "6S", "8C", "10S", "QC", "3S"];
 
+    /// <summary>
+    /// No card can move: the columns end in the black cards above over face-down cards, the foundations are empty, the
+    /// stock holds the cards given and the waste the fan's cards (its playable one first) over the hidden waste given.
+    /// </summary>
+    private static Support.Table NothingToMove(string stock, string fan, string hiddenWaste)
+    {
+        static List<CardCode> Cards(string text) => [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(CardCode.Parse)];
+        var tops = Cards(string.Join(' ', NoMoves));
+        var talon = Cards($"{stock} {fan} {hiddenWaste}");
+        var under = CardCode.FullDeck.Where(c => !tops.Contains(c) && !talon.Contains(c)).ToList();
+        var position = new TablePosition(
+            tops.Select((top, k) => under.Where((_, i) => i % 7 == k).Select(c => new ColumnCard(c, false)).Append(new ColumnCard(top, true))),
+            Enumerable.Repeat(Enumerable.Empty<CardCode>(), 4),
+            Cards(stock),
+            [.. Cards(fan).Select(c => (CardCode?)c), .. Enumerable.Repeat<CardCode?>(null, 3 - Cards(fan).Count)],
+            Cards(hiddenWaste));
+        Assert.Empty(Klondike.Rules.PositionMoves.Of(position));
+
+        var table = Support.Table.Start(seed: 3);
+        table.Controller.LayOut(position);
+        table.Settle();
+        return table;
+    }
+
     [Fact]
     public void The_search_finds_tableau_moves_then_foundation_moves_then_kings_for_empty_columns_each_in_the_order_of_the_movable_list()
     {
@@ -146,9 +170,10 @@ public class HintTests
     }
 
     [Fact]
-    public void With_no_move_every_press_shows_the_notice_for_1_s_and_the_button_never_locks()
+    public void With_no_move_and_nothing_to_draw_or_turn_over_every_press_shows_the_notice_for_1_s_and_the_button_never_locks()
     {
-        var table = Arranged(NoMoves);
+        // The waste's one card would only come up again if the stock turned it over.
+        var table = NothingToMove(stock: "", fan: "KH", hiddenWaste: "");
         var button = UndoTests.SoundButton(table);
 
         table.PressHint();
@@ -163,6 +188,49 @@ public class HintTests
         Assert.False(AppController.hasShowHint);
         Assert.Equal(2, table.Host.Sounds.Count(s => s.Source == button.Name));
         Assert.Empty(LegalPlay.FoundMoves());
+    }
+
+    [Theory]
+    [InlineData("draw", "9H 7H", "", "")]
+    [InlineData("draw", "9H", "KH QH", "")]
+    [InlineData("recycle", "", "KH QH", "")]
+    [InlineData("recycle", "", "KH", "10H")]
+    public void With_no_card_to_move_the_hint_shows_the_tap_on_the_stock_while_it_can_be_drawn_or_turned_over(string tap, string stock, string fan, string hiddenWaste)
+    {
+        var table = NothingToMove(stock, fan, hiddenWaste);
+        Assert.Equal(tap == "recycle", table.Controller.Deck.Count == 0);
+        var before = TableSnapshot.Of(table).Lines();
+
+        table.PressHint();
+        var copy = HintCopy(table);
+        var slide = copy.GetComponent<CardController>()!;
+        var shown = (slide.Code, slide.IsFaceDown, copy.GetComponent<SpriteRenderer>()!.Color.A, new Vector2(slide.destinationPos.X, slide.destinationPos.Y));
+        var locked = AppController.hasShowHint;
+        table.Host.Advance(GameManagerScript.HintSeconds + 0.05f);
+
+        var source = tap == "draw" ? table.Controller.Deck.Peek() : table.Stock.wasteCard1!;
+        Vector2 destination = tap == "draw" ? table.Stock.pos1 : Support.Table.At(table.Stock.SceneObject);
+        Assert.Equal((source.GetComponent<CardController>()!.Code, tap == "draw", GameManagerScript.HintAlpha, destination), shown);
+        Assert.Equal(0, Notices(table));
+        Assert.True(locked);
+        Assert.True(copy.IsDestroyed);
+        Assert.False(AppController.hasShowHint);
+        Assert.Equal(before, TableSnapshot.Of(table).Lines());
+    }
+
+    [Fact]
+    public void At_the_start_of_deal_13_no_card_can_move_and_the_hint_shows_a_draw_from_the_stock()
+    {
+        var table = Support.Table.Start(seed: 3);
+        table.Controller.LayOut(DealNumber.Table(13));
+        table.Settle();
+        Assert.Empty(LegalPlay.CardMoves(table));
+
+        table.PressHint();
+        var slide = HintCopy(table).GetComponent<CardController>()!;
+
+        Assert.Equal((table.Controller.Deck.Peek().GetComponent<CardController>()!.Code, true), (slide.Code, slide.IsFaceDown));
+        Assert.Equal(0, Notices(table));
     }
 
     [Fact]
@@ -319,6 +387,10 @@ public class HintTests
     private static int CopyCount(Support.Table table) => table.Runtime.Objects.Count(o =>
         !o.IsDestroyed && o.GetComponent<CardController>() is not null && o.Parent is { } parent
         && !AppController.cardsDataForInitializatin!.Contains(o) && AppController.cardsDataForInitializatin.Contains(parent));
+
+    /// <summary>The one translucent hint copy showing.</summary>
+    private static SceneObject HintCopy(Support.Table table) => table.Runtime.Objects.Single(o =>
+        !o.IsDestroyed && o.GetComponent<CardController>() is not null && o.GetComponent<SpriteRenderer>()?.SortingOrder == DrawingOrder.Hint);
 
     private static int Notices(Support.Table table) =>
         table.Runtime.Objects.Count(o => !o.IsDestroyed && o.Name == table.Controller.noMreMoves!.Name);

@@ -152,6 +152,25 @@ public class WinnabilityWatchTests
         Assert.True(calledOff);
     }
 
+    [Fact]
+    public void Shift_H_on_a_table_proved_lost_says_no_winning_line_is_left_and_not_that_no_move_is()
+    {
+        // The QH can never leave the JH, but the KD can still be drawn and sent home: moves are left, no win.
+        var table = LaidOut(Positions.Text(["[JH] QH", "KH"], stock: "KD", hearts: 10, diamonds: 12));
+        table.StepUntil(() => !Watch(table).IsSearching);
+        Assert.Equal(SolveOutcome.Lost, Watch(table).CurrentOutcome);
+
+        table.Host.HoldKey(Key.Shift, true);
+        table.Host.PressKey(Key.H);
+        table.Host.HoldKey(Key.Shift, false);
+        int Showing(SceneObject template) => table.Runtime.Objects.Count(o => !o.IsDestroyed && o.Name == template.Name);
+        var shown = (Showing(table.Controller.noWinningLine!), Showing(table.Controller.noMreMoves!));
+        table.Host.Advance(GameManagerScript.NoMovesSeconds + 0.05f);
+
+        Assert.Equal((1, 0), shown);
+        Assert.Equal(0, Showing(table.Controller.noWinningLine!));
+    }
+
     public static TheoryData<string, string, string> NextMoves => new()
     {
         // The only winning first move: QH onto KS, which frees JH.

@@ -18,6 +18,7 @@ public static class TablePictures
         ("Trail", 32, 32, Trail),
         ("HeartPoint", 32, 32, HeartPoint),
         ("NoMoreMoves", 600, 140, NoMoreMoves),
+        ("NoWinningLine", 760, 140, NoWinningLine),
     ];
 
     /// <summary>The empty stock: tap to turn the waste back over.</summary>
@@ -162,9 +163,15 @@ public static class TablePictures
         c.DrawCircle(16, 16, 16, paint);
     }
 
-    public static void NoMoreMoves(SKCanvas c)
+    public static void NoMoreMoves(SKCanvas c) => Notice(c, 600, "No more moves", 54);
+
+    /// <summary>What the solver's hint says on a table it has proved can no longer be won.</summary>
+    public static void NoWinningLine(SKCanvas c) => Notice(c, 760, "No winning line from here", 46);
+
+    /// <summary>A dark rounded plate, as wide as given and 140 high, with one line of light text.</summary>
+    private static void Notice(SKCanvas c, int width, string words, float textSize)
     {
-        var rect = new SKRect(4, 4, 596, 136);
+        var rect = new SKRect(4, 4, width - 4, 136);
         using var shape = Shapes.RoundRect(rect, 34);
         using (var fill = new SKPaint
         {
@@ -182,8 +189,8 @@ public static class TablePictures
         {
             c.DrawPath(border, stroke);
         }
-        using var text = TextPaths.Line(Fonts.SansBold, "No more moves", 54);
-        using var placed = TextPaths.CentreOn(text, new SKPoint(300, 70));
+        using var text = TextPaths.Line(Fonts.SansBold, words, textSize);
+        using var placed = TextPaths.CentreOn(text, new SKPoint(width / 2f, 70));
         using (var shadow = Shapes.Fill(new SKColor(0, 0, 0, 120)))
         {
             c.Save();
