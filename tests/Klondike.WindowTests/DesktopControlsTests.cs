@@ -182,4 +182,30 @@ public sealed class DesktopControlsTests(XvfbSession x, ITestOutputHelper log) :
         Assert.Equal(new WindowGeometry(0, 0, XvfbSession.ScreenWidth, XvfbSession.ScreenHeight), third);
         Assert.Equal(first, fourth);
     }
+
+    [Theory]
+    [InlineData(0, 0, 40_000, 40_000)] // beyond what X allows a window to be
+    [InlineData(0, 0, 8000, 8000)]
+    [InlineData(900, 500, 8000, 300)]
+    public void A_window_left_larger_than_the_screen_opens_on_the_screen_with_the_table_in_view(int left, int top, int width, int height)
+    {
+        var home = GameProcess.NewHome();
+        var settings = Path.Combine(home, "settings.json");
+        File.WriteAllText(
+            Path.Combine(home, "preferences.json"),
+            $$"""{ "window": { "x": {{left}}, "y": {{top}}, "width": {{width}}, "height": {{height}}, "fullScreen": false } }""");
+        using (var game = StartTable("--seed", "3", "--settings", settings))
+        {
+            var screen = game.WaitUntilStill();
+            game.Keep(screen, $"huge-window-{width}x{height}");
+            var window = game.Window;
+            Log.WriteLine($"left at {left},{top} {width} x {height}: opened as {window}");
+            Assert.True(window.X >= 0 && window.Y >= 0 && window.X + window.Width <= XvfbSession.ScreenWidth && window.Y + window.Height <= XvfbSession.ScreenHeight, $"the window {window} is not on the screen");
+            var face = screen.Mean(game.View.Patch(game.View.Layout.ColumnX(0), game.View.Layout.ColumnsY - 0.25f));
+            Assert.True(face.Luminance > 170f, $"The first column's card should show its light face, saw {face}.");
+            game.Quit();
+        }
+
+        Directory.Delete(home, recursive: true);
+    }
 }

@@ -365,15 +365,16 @@ public sealed class RaylibWindow : IDisposable
             monitors.Add(((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
         }
 
-        if (!placement.IsReachableOn(monitors))
+        var wanted = placement with { Width = Math.Max(placement.Width, MinimumWidth), Height = Math.Max(placement.Height, MinimumHeight) };
+        if (WindowFit.OnMonitors(wanted, monitors) is not { } fitted)
         {
             log($"The window was left at {placement.X},{placement.Y}, off every monitor; it opens on the primary one.");
             return placement.FullScreen;
         }
 
-        SetWindowSize(Math.Max(placement.Width, MinimumWidth), Math.Max(placement.Height, MinimumHeight));
-        SetWindowPosition(placement.X, placement.Y);
-        windowed = placement with { FullScreen = false };
+        SetWindowSize(fitted.Width, fitted.Height);
+        SetWindowPosition(fitted.X, fitted.Y);
+        windowed = fitted with { FullScreen = false };
         return placement.FullScreen;
     }
 
