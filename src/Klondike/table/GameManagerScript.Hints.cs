@@ -264,6 +264,8 @@ public sealed partial class GameManagerScript
         face.Color = face.Color.WithAlpha(HintAlpha);
         if (draw && c.BackCover.GetComponent<SpriteRenderer>() is { } back)
         {
+            // Only the back of a stock card shows: through a translucent back its face would give it away.
+            face.Color = face.Color.WithAlpha(0f);
             c.BackCover.SetActive(true);
             back.SortingOrder = DrawingOrder.Hint + 1;
             back.Color = back.Color.WithAlpha(HintAlpha);

@@ -204,13 +204,16 @@ public class HintTests
         table.PressHint();
         var copy = HintCopy(table);
         var slide = copy.GetComponent<CardController>()!;
-        var shown = (slide.Code, slide.IsFaceDown, copy.GetComponent<SpriteRenderer>()!.Color.A, new Vector2(slide.destinationPos.X, slide.destinationPos.Y));
+        // A stock card's copy shows only its translucent back, never its face.
+        var seen = slide.IsFaceDown ? slide.BackCover.GetComponent<SpriteRenderer>()! : copy.GetComponent<SpriteRenderer>()!;
+        var faceHidden = copy.GetComponent<SpriteRenderer>()!.Color.A == 0f;
+        var shown = (slide.Code, slide.IsFaceDown, faceHidden, seen.Color.A, new Vector2(slide.destinationPos.X, slide.destinationPos.Y));
         var locked = AppController.hasShowHint;
         table.Host.Advance(GameManagerScript.HintSeconds + 0.05f);
 
         var source = tap == "draw" ? table.Controller.Deck.Peek() : table.Stock.wasteCard1!;
         Vector2 destination = tap == "draw" ? table.Stock.pos1 : Support.Table.At(table.Stock.SceneObject);
-        Assert.Equal((source.GetComponent<CardController>()!.Code, tap == "draw", GameManagerScript.HintAlpha, destination), shown);
+        Assert.Equal((source.GetComponent<CardController>()!.Code, tap == "draw", tap == "draw", GameManagerScript.HintAlpha, destination), shown);
         Assert.Equal(0, Notices(table));
         Assert.True(locked);
         Assert.True(copy.IsDestroyed);

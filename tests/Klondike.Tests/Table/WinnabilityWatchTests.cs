@@ -197,7 +197,9 @@ public class WinnabilityWatchTests
         Vector2 destination = where == "onto KS" ? Support.Table.At(table.Card("KS")) : table.Stock.pos1;
         table.Host.Advance(GameManagerScript.HintSeconds + 0.1f);
 
-        Assert.Equal(GameManagerScript.HintAlpha, face.Color.A, 3);
+        // A stock card's copy shows only its translucent back, never its face.
+        var back = slide.BackCover.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(where == "to the fan" ? (0f, GameManagerScript.HintAlpha) : (GameManagerScript.HintAlpha, back.Color.A), (face.Color.A, back.Color.A));
         Assert.Equal(destination, new Vector2(slide.destinationPos.X, slide.destinationPos.Y));
         Assert.Equal(where == "to the fan", slide.IsFaceDown);
         Assert.False(copy.GetComponent<BoxHitBox>()!.Enabled);
