@@ -32,9 +32,12 @@ public static class CardMetrics
     /// <summary>The step down a column from one card to the next.</summary>
     public const float ColumnStep = 0.45f;
 
-    /// <summary>A covered card answers only in its visible strip: a box this high, shifted up by as much.</summary>
-    public const float CoveredBoxHeight = 0.4f;
-    public const float CoveredBoxOffset = 0.4f;
+    /// <summary>
+    /// A covered card answers only in the strip of it that shows above the card lying on it: a box one step high,
+    /// shifted up to the card's top edge. A column fanned closer narrows the strips with its steps.
+    /// </summary>
+    public const float CoveredBoxHeight = ColumnStep;
+    public const float CoveredBoxOffset = (Height - ColumnStep) / 2f;
 }
 
 /// <summary>

@@ -19,10 +19,11 @@ public static class GameScreenUi
         var kit = new MenuKit(runtime, style);
 
         // Later objects draw over earlier ones: the bars first, then the dialogs that dim them.
-        GameTopBar.Build(kit, table, ui);
-        GameBottomBar.Build(kit, table, ui);
-        AutoCompleteButton.Build(kit, table);
-        WinnabilityMark.Build(kit, table.SceneObject.GetComponent<WinnabilityWatch>()!);
+        var placement = ui.SceneObject.AddComponent(new BarPlacement { layout = table.Layout });
+        GameTopBar.Build(kit, table, ui, placement);
+        GameBottomBar.Build(kit, table, ui, placement);
+        AutoCompleteButton.Build(kit, table, placement);
+        WinnabilityMark.Build(kit, table.SceneObject.GetComponent<WinnabilityWatch>()!, placement);
         WinDialog.Build(kit, table);
         PauseDialog.Build(kit, table, ui);
         DealsDialog.Build(kit, ui);

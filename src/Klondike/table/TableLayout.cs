@@ -1,4 +1,5 @@
 using System.Numerics;
+using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
 
@@ -6,21 +7,51 @@ namespace Klondike.Table;
 
 /// <summary>
 /// Where the table lies in the window, in world units around the origin, and how much of the world the camera shows
-/// for the window's shape. Every place of a pile or of a card on the table is asked of this one layout.
+/// for the window's shape. Every place of a pile or of a card on the table is asked of this one layout, and on the
+/// table object it keeps the piles where the layout puts them as the window changes shape.
 /// The portrait table is 9:16 and tall enough for the longest possible column (6 face-down and 13 face-up cards, 0.45
-/// apart) under the top row of stock, waste and foundations.
+/// apart) under the top row of stock, waste and foundations; tall windows and the phone and tablet shapes the game
+/// knows keep it. A window wider than that gets the wide table: the cards as large as the window allows, the columns
+/// spread across it, the buttons beside the table or above and below it, whichever leaves the larger cards, and a
+/// column that would run past the foot of the view fanned closer.
 /// </summary>
-public sealed class TableLayout : Behaviour
+public sealed partial class TableLayout : Behaviour
 {
     /// <summary>Half the visible height of the 9:16 view.</summary>
     public const float PortraitCameraSize = 6.8f;
+
+    /// <summary>The menus' bars in their reference pixels: the top and bottom bars' heights, the side columns' width.</summary>
+    public const float TopBarHeight = 104f;
+    public const float BottomBarHeight = 112f;
+    public const float SideBarWidth = 200f;
 
     private const float PortraitSpacing = 1.05f;
     private const float PortraitTopRowY = 4.69f;
     private const float PortraitColumnsY = 3.2f;
 
+    /// <summary>From the top row's middle to the columns' top cards' middle.</summary>
+    private const float RowStep = PortraitTopRowY - PortraitColumnsY;
+
     /// <summary>Between the stock and the card coming into sight beside it, towards the fan.</summary>
     private const float StockGap = 0.05f;
+
+    /// <summary>Where the tall shapes' camera is raised to show the outer columns, what it leaves beside them.</summary>
+    private const float RaisedEdge = 0.075f;
+
+    // The wide table, in world units: the free felt around it, the widest spread of its columns, and how many full
+    // steps down a column its height is made for (a fresh deal's longest column); longer columns fan closer.
+    private const float WideSide = 0.2f;
+    private const float WideTop = 0.2f;
+    private const float WideFoot = 0.2f;
+    private const float WideMostSpacing = 1.2f;
+    private const int WideFullSteps = 6;
+
+    /// <summary>The closest a column fans: a face-up card keeps a strip that shows its rank and suit.</summary>
+    public const float LeastFaceUpStep = 0.16f;
+    public const float LeastFaceDownStep = 0.08f;
+
+    /// <summary>The heart of the win is about this high, its middle this far above its centre point.</summary>
+    private const float HeartMiddle = 0.8f;
 
     /// <summary>The tall phone shapes, which show more height so the table's width fits.</summary>
     private static readonly float[] TallRatios = [0.49f, 0.48f, 0.47f, 0.46f, 0.45f];
@@ -28,10 +59,18 @@ public sealed class TableLayout : Behaviour
     /// <summary>The wide screens and 1:2 phones.</summary>
     private static readonly float[] WideRatios = [0.75f, 0.6f, 0.5f, 0.62f];
 
+    private bool onTable;
+
     /// <summary>The window the layout was fitted to, in pixels.</summary>
     public int Width { get; private set; } = 1080;
 
     public int Height { get; private set; } = 1920;
+
+    /// <summary>Whether the window gets the wide table rather than the portrait one.</summary>
+    public bool IsWide { get; private set; }
+
+    /// <summary>Whether the menus' bars stand as columns beside the table rather than along the top and bottom.</summary>
+    public bool BarsAtSides { get; private set; }
 
     /// <summary>The camera's half height for the window.</summary>
     public float CameraSize { get; private set; } = PortraitCameraSize;
@@ -42,7 +81,16 @@ public sealed class TableLayout : Behaviour
 
     public float ColumnsY { get; private set; } = PortraitColumnsY;
 
-    /// <summary>The step down a column from one card to the next.</summary>
+    /// <summary>How low the bottom edge of a column's last card may come before the column fans closer.</summary>
+    public float Foot { get; private set; } = -PortraitCameraSize;
+
+    /// <summary>How far the heart of the win lies above its place on the portrait table.</summary>
+    public float HeartLift { get; private set; }
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit => Height / (2f * CameraSize);
+
+    /// <summary>The step down a column from one card to the next, as far apart as cards lie where there is room.</summary>
     public float ColumnStep => CardMetrics.ColumnStep;
 
     public Vector3 StockPosition => new(ColumnX(6), TopRowY, 0f);
@@ -66,28 +114,36 @@ public sealed class TableLayout : Behaviour
         MathF.Round((float)width / height * 100f, MidpointRounding.ToEven) / 100f;
 
     /// <summary>
-    /// Fits the layout to a window: the camera's half height is the listed size at the listed ratios, raised where
-    /// one would cut the outer columns (7.85 at 0.45); at any other ratio the smallest that shows the whole table,
-    /// margins included, which is the portrait size in a 9:16 window and in every wider one.
+    /// Fits the layout to a window, and on the table lays the piles and the cards out again where it changed.
+    /// Tall, 9:16 and the listed shapes keep the portrait table: the camera's half height is the listed size at the
+    /// listed ratios, raised where one would cut the outer columns (with a little felt left beside them); at any other
+    /// such ratio the smallest that shows the whole table, margins included. Wider windows get the wide table.
     /// </summary>
     public void Fit(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-        var r = ScreenRatio(Width, Height);
-        var aspect = (float)Width / Height;
-        var cardsHalfWidth = ColumnX(6) + (CardMetrics.Width / 2f);
-        if (Array.IndexOf(TallRatios, r) >= 0)
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height && onTable)
         {
-            CameraSize = MathF.Max(7.85f, cardsHalfWidth / aspect);
+            return;
         }
-        else if (Array.IndexOf(WideRatios, r) >= 0)
+
+        Width = width;
+        Height = height;
+        var r = ScreenRatio(width, height);
+        IsWide = r > 0.56f && Array.IndexOf(WideRatios, r) < 0;
+        if (IsWide)
         {
-            CameraSize = MathF.Max(7.2f, cardsHalfWidth / aspect);
+            FitWide();
         }
         else
         {
-            CameraSize = MathF.Max(PortraitCameraSize, PortraitCameraSize * 9f / 16f / aspect);
+            FitPortrait(r);
+        }
+
+        if (onTable)
+        {
+            LayOutAgain();
         }
     }
 
@@ -98,17 +154,87 @@ public sealed class TableLayout : Behaviour
     public Vector3 FoundationPosition(int foundation) => new(ColumnX(foundation), TopRowY, 0f);
 
     /// <summary>A slot of the waste fan: slot 1 the playable top card, rightmost; slot 3 the oldest card shown.</summary>
-    public Vector2 FanSlot(int slot) => slot switch
+    public Vector2 FanSlot(int slot)
     {
-        1 => new Vector2(1.64f, TopRowY),
-        2 => new Vector2(1.37f, TopRowY),
-        _ => new Vector2(1.11f, TopRowY),
-    };
+        if (!IsWide)
+        {
+            return slot switch
+            {
+                1 => new Vector2(1.64f, TopRowY),
+                2 => new Vector2(1.37f, TopRowY),
+                _ => new Vector2(1.11f, TopRowY),
+            };
+        }
+
+        // The fan keeps its spread and its place before the stock's column as the columns spread apart.
+        var x = ColumnX(5) + (slot switch { 1 => -0.46f, 2 => -0.73f, _ => -0.99f });
+        return new Vector2(x, TopRowY);
+    }
 
     /// <summary>Where a card laid on the given column card comes to lie.</summary>
     public Vector3 OnTopOf(SceneObject card)
     {
         var p = card.Position;
-        return new Vector3(p.X, p.Y - ColumnStep, -1f);
+        var c = card.GetComponent<CardController>();
+        var step = c is null ? ColumnStep : StepBelow(c, ColumnOf(card));
+        return new Vector3(p.X, p.Y - step, -1f);
+    }
+
+    protected internal override void Awake() => onTable = true;
+
+    private void FitPortrait(float r)
+    {
+        BarsAtSides = false;
+        ColumnSpacing = PortraitSpacing;
+        TopRowY = PortraitTopRowY;
+        ColumnsY = PortraitColumnsY;
+        HeartLift = 0f;
+        var aspect = (float)Width / Height;
+        var cardsHalfWidth = ColumnX(6) + (CardMetrics.Width / 2f);
+        if (Array.IndexOf(TallRatios, r) >= 0)
+        {
+            CameraSize = Raised(7.85f, cardsHalfWidth, aspect);
+        }
+        else if (Array.IndexOf(WideRatios, r) >= 0)
+        {
+            CameraSize = Raised(7.2f, cardsHalfWidth, aspect);
+        }
+        else
+        {
+            CameraSize = MathF.Max(PortraitCameraSize, PortraitCameraSize * 9f / 16f / aspect);
+        }
+
+        Foot = -CameraSize;
+    }
+
+    private static float Raised(float listed, float cardsHalfWidth, float aspect) =>
+        cardsHalfWidth / aspect > listed ? (cardsHalfWidth + RaisedEdge) / aspect : listed;
+
+    /// <summary>
+    /// The wide table: as many pixels per world unit as both the width (the seven columns at the portrait spread) and
+    /// the height (the top row over a column of a fresh deal's length) allow, with the bars where they cost less.
+    /// </summary>
+    private void FitWide()
+    {
+        var menuScale = Height / MenuLayer.ReferenceHeight;
+        var needWidth = (6f * PortraitSpacing) + CardMetrics.Width + (2f * WideSide);
+        var needHeight = WideTop + CardMetrics.Height + RowStep + (WideFullSteps * CardMetrics.ColumnStep) + WideFoot;
+        var sideWidth = SideBarWidth * menuScale;
+        var bars = (TopBarHeight + BottomBarHeight) * menuScale;
+        var atSides = MathF.Min((Width - (2f * sideWidth)) / needWidth, Height / needHeight);
+        var aboveAndBelow = MathF.Min(Width / needWidth, (Height - bars) / needHeight);
+        BarsAtSides = atSides >= aboveAndBelow;
+        var ppu = MathF.Max(atSides, aboveAndBelow);
+        CameraSize = Height / (2f * ppu);
+
+        // The part of the window the bars leave to the table, in world units.
+        var halfWidth = ((Width / 2f) - (BarsAtSides ? sideWidth : 0f)) / ppu;
+        var top = ((Height / 2f) - (BarsAtSides ? 0f : TopBarHeight * menuScale)) / ppu;
+        var bottom = ((BarsAtSides ? 0f : BottomBarHeight * menuScale) - (Height / 2f)) / ppu;
+        ColumnSpacing = Math.Clamp(((2f * halfWidth) - CardMetrics.Width - (2f * WideSide)) / 6f, PortraitSpacing, WideMostSpacing);
+        TopRowY = top - WideTop - (CardMetrics.Height / 2f);
+        ColumnsY = TopRowY - RowStep;
+        Foot = bottom + WideFoot;
+        HeartLift = ((top + bottom) / 2f) - HeartMiddle;
     }
 }

@@ -15,7 +15,7 @@ public class ScreenFittingTests
     [InlineData(1080, 2340, 0.46f, 7.85f)]
     [InlineData(1080, 2160, 0.5f, 7.2f)]
     [InlineData(1536, 2048, 0.75f, 7.2f)]
-    [InlineData(450, 1000, 0.45f, 8f)]
+    [InlineData(450, 1000, 0.45f, 8.1667f)]
     public void The_screen_ratio_is_whole_hundredths_rounded_to_even_and_picks_the_camera_size(int width, int height, float ratio, float size)
     {
         Assert.Equal(ratio, CameraMultiResolution.ScreenRatio(width, height));
@@ -65,10 +65,13 @@ public class ScreenFittingTests
 
         var camera = runtime.Camera;
         var layout = TableLayout.ForWindow(width, height);
+
+        // The longest column there can be, 6 face-down and 13 face-up cards, as closely as the window fans it.
+        var (down, up) = TableLayout.Steps(6, 12, layout.ColumnRoom);
         var corners = new[]
         {
             new Vector2(layout.ColumnX(0) - (CardMetrics.Width / 2f), layout.TopRowY + (CardMetrics.Height / 2f)),
-            new Vector2(layout.ColumnX(6) + (CardMetrics.Width / 2f), layout.ColumnsY - (18 * CardMetrics.ColumnStep) - (CardMetrics.Height / 2f)),
+            new Vector2(layout.ColumnX(6) + (CardMetrics.Width / 2f), layout.ColumnsY - (6 * down) - (12 * up) - (CardMetrics.Height / 2f)),
         };
         foreach (var corner in corners)
         {
@@ -105,7 +108,9 @@ public class ScreenFittingTests
         table.Host.Step();
 
         Assert.Equal((7.85f, 0f), tall);
-        Assert.Equal(TableLayout.PortraitCameraSize, camera.Size);
+
+        // Full screen on a 1080p monitor draws the cards at least twice as wide as the portrait table there would.
+        Assert.True(CardMetrics.Width * camera.PixelsPerUnit >= 140f, $"cards {CardMetrics.Width * camera.PixelsPerUnit} px wide");
         Assert.Equal(1f, table.Runtime.Menu.Match);
         Assert.Equal(1920f / 1080f, camera.Aspect);
         Assert.True(table.Runtime.KeepScreenOn);

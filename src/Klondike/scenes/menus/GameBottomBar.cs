@@ -1,19 +1,24 @@
+using System.Numerics;
 using Klondike.Platform;
 using Klondike.Screens;
 using Klondike.Table;
 
 namespace Klondike.Scenes.Menus;
 
-/// <summary>The game screen's button bar: deals, settings, theme and statistics on the left, hint and undo on the right.</summary>
+/// <summary>
+/// The game screen's button bar: deals, settings, theme and statistics on the left, hint and undo on the right. Beside a
+/// wide table it is the right column, the same buttons top to bottom.
+/// </summary>
 public static class GameBottomBar
 {
     private const float FirstX = 70f;
     private const float Step = 116f;
 
     /// <summary>Builds the bar; its dialog buttons open the dialogs the game screen builds after it, over it.</summary>
-    public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui)
+    public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui, BarPlacement placement)
     {
-        var bar = GameMenuStyle.Bar(kit, "Button Bar", MenuControl.BottomCentre, 112f);
+        var bar = GameMenuStyle.Bar(kit, "Button Bar", MenuControl.BottomCentre, TableLayout.BottomBarHeight);
+        placement.Add(bar, GameMenuStyle.SideColumn(new Vector2(1f, 0f)));
         var res = kit.Runtime.Resources;
         var buttons = new (string Caption, string Icon, Action OnClick)[]
         {
@@ -39,7 +44,8 @@ public static class GameBottomBar
         for (var i = 0; i < buttons.Length; i++)
         {
             var (caption, icon, onClick) = buttons[i];
-            GameMenuStyle.IconButton(kit, bar, caption, res.Picture(icon), FirstX + (i * Step), onClick);
+            var button = GameMenuStyle.IconButton(kit, bar, caption, res.Picture(icon), FirstX + (i * Step), onClick);
+            placement.Add(button, GameMenuStyle.InColumn(button, 80f + (i * Step)));
         }
     }
 }

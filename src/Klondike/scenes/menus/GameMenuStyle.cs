@@ -1,5 +1,7 @@
 using System.Numerics;
 using Klondike.Platform;
+using Klondike.Screens;
+using Klondike.Table;
 
 namespace Klondike.Scenes.Menus;
 
@@ -29,6 +31,14 @@ public static class GameMenuStyle
         Size = new Vector2(MenuLayer.ReferenceWidth, height),
         Tint = BarTint,
     }.Build(kit);
+
+    /// <summary>A bar standing as a column beside the table, from the top of the screen to its foot, at the corner given as its anchor.</summary>
+    public static MenuPlace SideColumn(Vector2 corner) =>
+        new(corner, corner, Vector2.Zero, new Vector2(TableLayout.SideBarWidth, MenuLayer.ReferenceHeight));
+
+    /// <summary>A control of a bar in its column: its middle across, this far down from the column's top.</summary>
+    public static MenuPlace InColumn(SceneObject control, float y) =>
+        new(MenuControl.TopCentre, MenuControl.Centre, new Vector2(0f, y), control.GetComponent<UiElement>()!.Size);
 
     /// <summary>An icon button with its caption in a bar, its middle x from the bar's left.</summary>
     public static SceneObject IconButton(MenuKit kit, SceneObject bar, string caption, Picture icon, float x, Action onClick) =>

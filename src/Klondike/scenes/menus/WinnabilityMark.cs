@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Platform;
+using Klondike.Screens;
 using Klondike.Table;
 
 namespace Klondike.Scenes.Menus;
@@ -12,7 +13,7 @@ public static class WinnabilityMark
 {
     private static readonly Color MarkTint = new(0f, 0f, 0f, 0.4f);
 
-    public static void Build(MenuKit kit, WinnabilityWatch watch)
+    public static void Build(MenuKit kit, WinnabilityWatch watch, BarPlacement placement)
     {
         var mark = new TextButton
         {
@@ -27,6 +28,7 @@ public static class WinnabilityMark
         }.Build(kit);
         mark.GetComponent<UiImage>()!.Color = MarkTint;
         mark.GetComponent<UiText>()!.Color = kit.Style.Caption;
+        placement.Add(mark, new MenuPlace(MenuControl.TopLeft, MenuControl.TopCentre, new Vector2(TableLayout.SideBarWidth / 2f, 580f), new Vector2(190f, 36f)));
         mark.SetActive(false);
         watch.lostMark = mark;
 
