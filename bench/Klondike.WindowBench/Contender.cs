@@ -10,8 +10,14 @@ namespace Klondike.WindowBench;
 /// </summary>
 internal sealed record Contender(string Name, string WindowTitle, Func<bool, bool, string, ProcessStartInfo> Start)
 {
-    public static Contender Game(string executable) => new("game", "Klondike", (uncapped, celebration, home) =>
+    /// <summary>The game; full screen, it opens over the whole screen as a player left it there last time.</summary>
+    public static Contender Game(string executable, bool fullScreen) => new("game", "Klondike", (uncapped, celebration, home) =>
     {
+        if (fullScreen)
+        {
+            File.WriteAllText(Path.Combine(home, "preferences.json"), """{ "window": { "x": 0, "y": 0, "width": 1920, "height": 1080, "fullScreen": true } }""");
+        }
+
         var start = new ProcessStartInfo(executable);
         foreach (var word in (string[])["--scene", "GamePlay", "--seed", "7", "--frame-report", "--settings", Path.Combine(home, "settings.json")])
         {

@@ -20,9 +20,11 @@ internal static class WindowBenchmark
         var at = Array.IndexOf(args, "--pairs");
         if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out pairs) || pairs < 1))
         {
-            Console.Error.WriteLine("Usage: Klondike.WindowBench [--pairs N]   (N starts of each program, interleaved; 6 unless given)");
+            Console.Error.WriteLine("Usage: Klondike.WindowBench [--pairs N] [--full-hd]   (N starts of each program, interleaved; 6 unless given; full screen on a 1920 x 1080 screen)");
             return 2;
         }
+
+        var fullHd = args.Contains("--full-hd");
 
         var gameFolder = Path.Combine(RepositoryRoot(), "src", "Klondike", "bin", "Release", "net10.0");
         var executable = Path.Combine(gameFolder, "Klondike");
@@ -33,7 +35,7 @@ internal static class WindowBenchmark
         }
 
         var size = (Width: 540, Height: 960);
-        var game = Contender.Game(executable);
+        var game = Contender.Game(executable, fullHd);
         var bare = Contender.Bare(Path.Combine(gameFolder, "assets"), () => size);
         var samples = new Dictionary<Contender, List<Sample>> { [game] = [], [bare] = [] };
         var crashes = new Dictionary<Contender, int> { [game] = 0, [bare] = 0 };
