@@ -23,10 +23,11 @@ public sealed class SavedGameKeeper : Behaviour
 
     public GameManagerScript? table;
 
-    private GameManagerScript.TableFingerprint savedFingerprint;
     private string? savedText;
     private bool saveFailureLogged;
-    private bool wonGameForgotten;
+
+    /// <summary>The table changed since the last write, and is written again once it is at rest.</summary>
+    private bool changed;
 
     public static void ResetStatics()
     {
@@ -217,46 +218,47 @@ public sealed class SavedGameKeeper : Behaviour
 
         var p = saved.Table;
         StatisticsFoldIn.ResumeGame(Settings, p.Clock, p.Score, p.Moves, saved.TimeFoldedIn);
-        savedFingerprint = t.Fingerprint();
         savedText = null;
     }
 
+    protected internal override void Awake()
+    {
+        if (table is not null)
+        {
+            table.Changed += Told;
+        }
+    }
+
     /// <summary>
-    /// After every action that changed the table, once it is at rest, the saved game is written again; a won game
-    /// has none. Only counts are compared each frame, so a table at rest costs nothing.
+    /// After every change of the table, once it is at rest, the saved game is written again; a won game has none.
+    /// Between changes nothing is done.
     /// </summary>
     protected internal override void Update()
     {
-        if (table is not { IsDealt: true } t)
+        if (!changed || table is not { IsDealt: true } t)
         {
             return;
         }
 
         if (t.isWon)
         {
-            if (!wonGameForgotten)
-            {
-                wonGameForgotten = true;
-                Forget();
-            }
-
-            return;
+            changed = false;
+            Forget();
         }
-
-        var now = t.Fingerprint();
-        if (now == savedFingerprint || !t.IsTableAtRest)
+        else if (t.IsTableAtRest)
         {
-            return;
+            changed = false;
+            Keep();
         }
-
-        savedFingerprint = now;
-        Keep();
     }
 
     /// <summary>The scene ends (the home button, a new deal): the game in progress is kept as it is now.</summary>
     protected internal override void OnDestroy() => Keep();
 
     private SettingsStore Settings => Runtime.Settings;
+
+    /// <summary>A continued game is what the file holds, laid out; every other change is written once it is done.</summary>
+    private void Told(TableChange change) => changed = change != TableChange.Resumed;
 
     /// <summary>An undo record of the table as data.</summary>
     internal static UndoStep StepOf(GameManagerScript t, MoveBackOneStep r)

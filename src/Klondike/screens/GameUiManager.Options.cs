@@ -1,5 +1,6 @@
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Table;
 
 namespace Klondike.Screens;
 
@@ -39,6 +40,7 @@ public sealed partial class GameUiManager
     public void DrawthreeFun()
     {
         AppController.canDrawThreeCards = !AppController.canDrawThreeCards;
+        Table?.Announce(TableChange.Play);
     }
 
     /// <summary>The resume button of the pause dialog.</summary>

@@ -75,6 +75,18 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>
+    /// The offer follows every change of play and every deal: a step back can turn a card face down again or bring
+    /// cards back to the stock, and then the finish is off. The looks change nothing of it.
+    /// </summary>
+    private void OfferAutoCompleteAfter(TableChange change)
+    {
+        if (change != TableChange.Looks)
+        {
+            RefreshAutoCompleteOffer();
+        }
+    }
+
+    /// <summary>
     /// One pass: from every column the uncovered card that fits a foundation now, judged against the foundations as
     /// they stand at the start of the pass; the chosen cards start to fly a moment later. The first pass is refused
     /// unless the table is at rest, so no card the player moves can be flown home as well.
@@ -216,6 +228,7 @@ public sealed partial class GameManagerScript
         var place = holder.ChildCount - 1;
         c.FaceOrder = DrawingOrder.Foundation + place + (c.Rank_number == 13 ? KingLandingLift : 0);
         IsFoundAutoCardMove = true;
+        Announce(TableChange.Play);
     }
 
     /// <summary>A new deal in the same scene calls off auto-complete; its cards are gone.</summary>

@@ -51,6 +51,7 @@ public sealed partial class GameManagerScript
         if (IsDealt)
         {
             GetComponent<TableLooks>()?.ApplyToDeal();
+            Announce(TableChange.Deal);
         }
     }
 
@@ -61,6 +62,7 @@ public sealed partial class GameManagerScript
         var record = AppController.cardsDataForInitializatinBackUp!;
         LayOutCards(TablePosition.FromDealRecord([.. record.Select(Code)]), record, flight: false);
         GetComponent<TableLooks>()?.ApplyToDeal();
+        Announce(TableChange.Deal);
     }
 
     private static CardCode Code(SceneObject card) => PositionReader.Code(card);

@@ -32,6 +32,7 @@ public sealed partial class GameManagerScript
         my_time = position.Clock;
         var highest = LayOutCards(position, cards, flight: false);
         AppController.lastLayerApplied = Math.Max(AppController.lastLayerApplied, highest);
+        Announce(TableChange.Deal);
     }
 
     /// <summary>Removes the cards of the game on the table and forgets everything that referred to them.</summary>

@@ -80,6 +80,7 @@ public sealed partial class GameManagerScript
         }
 
         Moves_calculationFun(1);
+        Announce(TableChange.Play);
     }
 
     /// <summary>Notes on an action's undo record what it did to the score since <paramref name="scoreBefore"/>, as applied.</summary>

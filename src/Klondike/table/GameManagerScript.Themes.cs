@@ -17,6 +17,7 @@ public sealed partial class GameManagerScript
     {
         var theme = Runtime.Random.Next(ThemeCount);
         ApplyTheme(theme, Runtime.Random.Next(ThemeCount));
+        Announce(TableChange.Looks);
     }
 
     /// <summary>The face set the cards of the game show (0 for the first design).</summary>

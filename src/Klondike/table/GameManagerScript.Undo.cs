@@ -85,8 +85,7 @@ public sealed partial class GameManagerScript
                 break;
         }
 
-        // A step back can turn a card face down again or bring cards back to the stock, and then the finish is off.
-        RefreshAutoCompleteOffer();
+        Announce(TableChange.Play);
     }
 
     /// <summary>Why taking the record back would leave a table that is not whole or not one of a game, or null.</summary>

@@ -115,6 +115,15 @@ public sealed partial class GameManagerScript : Behaviour
 
     private PositionReader? readOut;
 
+    /// <summary>
+    /// Told once by whatever changed the table, when it changed it: the saved game, the winnability watch and the
+    /// auto-complete offer listen, and each acts once the change is done, none of them compares the table every frame.
+    /// </summary>
+    public event Action<TableChange>? Changed;
+
+    /// <summary>Tells the table's keepers that it changed.</summary>
+    public void Announce(TableChange change) => Changed?.Invoke(change);
+
     /// <summary>The game start has dealt this scene's first game.</summary>
     public bool IsDealt { get; private set; }
 
@@ -189,7 +198,11 @@ public sealed partial class GameManagerScript : Behaviour
         {
             GetComponent<TableLooks>()?.ApplyToDeal();
         }
+
+        Announce(saved is null ? TableChange.Deal : TableChange.Resumed);
     }
+
+    protected internal override void Awake() => Changed += OfferAutoCompleteAfter;
 
     /// <summary>The table's frame tick, in the order the game fixes.</summary>
     protected internal override void Update()
@@ -217,29 +230,4 @@ public sealed partial class GameManagerScript : Behaviour
             controller.ControlSortingLayer(holder);
         }
     }
-
-    /// <summary>Counts that every action changes: a record pushed or popped, a card moved between piles, a counter.</summary>
-    internal TableFingerprint Fingerprint()
-    {
-        var onFoundations = 0;
-        foreach (var holder in Foundation)
-        {
-            onFoundations += holder.ChildCount;
-        }
-
-        var deck = dummyDeck;
-        return new TableFingerprint(
-            moveBackStep.Count,
-            deck?.wasteList.Count ?? 0,
-            Deck.Count,
-            Waste.Count,
-            onFoundations,
-            numberOf_Moves,
-            AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score,
-            (AppController.canDrawThreeCards ? 1 : 0) | (AppController.isVegasScoring ? 2 : 0) | (deck?.ShowsRefresh == true ? 4 : 0),
-            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(AppController.cardsDataForInitializatin));
-    }
-
-    internal readonly record struct TableFingerprint(
-        int Records, int Recycles, int Stock, int Waste, int OnFoundations, int Moves, int Score, int Modes, int Deal);
 }

@@ -16,7 +16,7 @@ public sealed class TableLooks : Platform.Behaviour
     {
         Keep(Chosen with { FaceSet = faceSet });
         table?.ApplyFaces(faceSet ?? 0);
-        GetComponent<Records.SavedGameKeeper>()?.Keep();
+        table?.Announce(TableChange.Looks);
     }
 
     /// <summary>Chooses the table theme (null: as dealt, the scene's own), keeps the choice and shows it at once.</summary>
@@ -24,7 +24,7 @@ public sealed class TableLooks : Platform.Behaviour
     {
         Keep(Chosen with { Theme = theme });
         table?.ApplyTable(theme ?? 0);
-        GetComponent<Records.SavedGameKeeper>()?.Keep();
+        table?.Announce(TableChange.Looks);
     }
 
     /// <summary>A deal shows the chosen looks; a look left as dealt stays as the deal made it.</summary>

@@ -30,7 +30,9 @@ public sealed class WinnabilityWatch : Behaviour
     public TimeSpan lookBackTime = TimeSpan.FromSeconds(0.5);
 
     private readonly List<Verdict?> history = [];
-    private GameManagerScript.TableFingerprint seen;
+
+    /// <summary>The table's play changed since the last check was asked for; the looks change nothing of a verdict.</summary>
+    private bool changed;
     private int depth = -1;
     private SolverJob<SolveResult>? check;
     private int checkDepth;
@@ -61,6 +63,14 @@ public sealed class WinnabilityWatch : Behaviour
 
     public bool IsOn => Setting(Runtime);
 
+    protected internal override void Awake()
+    {
+        if (table is not null)
+        {
+            table.Changed += change => changed |= change != TableChange.Looks;
+        }
+    }
+
     protected internal override void Start() => ShowMark();
 
     protected internal override void Update()
@@ -77,8 +87,7 @@ public sealed class WinnabilityWatch : Behaviour
             Rewind(t);
         }
 
-        var now = t.Fingerprint();
-        if (now == seen)
+        if (!changed)
         {
             return;
         }
@@ -93,7 +102,7 @@ public sealed class WinnabilityWatch : Behaviour
 
         if (t.IsTableAtRest)
         {
-            seen = now;
+            changed = false;
             Settled(t);
         }
     }
