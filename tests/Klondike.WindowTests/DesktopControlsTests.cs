@@ -72,13 +72,40 @@ public sealed class DesktopControlsTests(XvfbSession x, ITestOutputHelper log) :
     }
 
     [Fact]
+    public void Under_an_open_dialog_the_table_s_keys_do_nothing_and_Escape_closes_it_without_pausing()
+    {
+        using var game = StartWithOneDraw(out var drawn);
+        var view = game.View;
+        var saved = Path.Combine(game.Process.DataFolder, "saved-game.json");
+
+        game.TapKey("F1");
+        var help = game.WaitUntilStill();
+        game.Keep(help, "keys-under-the-help");
+        game.Process.TapKeyHolding("ctrl", "z");
+        game.TapKey("h");
+        game.Process.TapKeyHolding("shift", "h");
+        game.TapKey("n");
+        game.TapKey("Down");
+        var during = game.WaitUntilStill();
+        game.TapKey("Escape");
+        var closed = game.WaitUntilStill();
+        game.Keep(closed, "keys-under-the-help-closed");
+
+        var underHelp = during.CountDifferences(help, view.CardArea, 24);
+        var afterClose = closed.CountDifferences(drawn, view.CardArea, 24);
+        Log.WriteLine($"{underHelp} pixels changed under the help, {afterClose} differ from the table before it");
+        Assert.True(help.CountDifferences(drawn, view.CardArea, 24) > 0, "F1 should open the help over the table.");
+        Assert.True(underHelp == 0, $"The keys should not act under the help: {underHelp} pixels changed.");
+        Assert.True(afterClose == 0, $"Escape should close the help and leave the table as it was, not paused: {afterClose} pixels differ.");
+        Assert.Single(ReadSavedGame(saved).History);
+        game.Quit();
+    }
+
+    [Fact]
     public void N_after_a_move_asks_first_Escape_keeps_the_game_and_N_then_Enter_deals_a_new_number()
     {
-        using var game = StartTable("--seed", "7", "--deal", "54");
+        using var game = StartWithOneDraw(out var drawn);
         var view = game.View;
-        game.WaitUntilStill();
-        game.ClickStock();
-        var drawn = game.WaitUntilStill();
         var saved = Path.Combine(game.Process.DataFolder, "saved-game.json");
 
         game.TapKey("n");
@@ -102,6 +129,16 @@ public sealed class DesktopControlsTests(XvfbSession x, ITestOutputHelper log) :
         Assert.NotEqual(54, dealt.DealNumber);
         Assert.Empty(dealt.History);
         game.Quit();
+    }
+
+    /// <summary>Deal 54 with one card drawn from the stock: a move that a new deal would lose.</summary>
+    private ShownGame StartWithOneDraw(out ScreenShot drawn)
+    {
+        var game = StartTable("--seed", "7", "--deal", "54");
+        game.WaitUntilStill();
+        game.ClickStock();
+        drawn = game.WaitUntilStill();
+        return game;
     }
 
     /// <summary>The saved game once it has been written for the table as it lies now.</summary>

@@ -77,6 +77,11 @@ public sealed class InputState
     /// <summary>True while a text field has the keyboard: the keys are its, not shortcuts.</summary>
     public bool KeysTakenByTextField { get; set; }
 
+    /// <summary>True once an open dialog has answered a key in this frame: nothing behind it acts on the keys.</summary>
+    public bool KeysTakenByDialog { get; private set; }
+
+    public void TakeKeysForDialog() => KeysTakenByDialog = true;
+
     /// <summary>Sets this frame's typed characters (more than a frame holds are dropped).</summary>
     public void SetTyped(ReadOnlySpan<char> chars)
     {
@@ -170,6 +175,7 @@ public sealed class InputState
     /// <summary>A press that began on a menu control stays the menu's until it ends.</summary>
     internal void EndFrame()
     {
+        KeysTakenByDialog = false;
         if (!PointerHeld)
         {
             menuTookPress = false;

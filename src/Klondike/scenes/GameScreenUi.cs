@@ -32,13 +32,6 @@ public static class GameScreenUi
         LooksDialog.Build(kit, table, ui);
         StatisticsDialog.Build(kit, ui);
         HelpDialog.Build(kit, ui);
-        ConfirmDialog.Build(kit, table, ui);
-        foreach (var dialog in new[] { ui.dealsDb, ui.settingsDb, ui.backGroundDb, ui.looksDb, ui.StateDB, ui.helpDb })
-        {
-            if (dialog is not null)
-            {
-                table.dialogsOverPause.Add(dialog);
-            }
-        }
+        ConfirmDialog.Build(kit, ui);
     }
 }

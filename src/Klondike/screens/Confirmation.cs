@@ -3,11 +3,10 @@ using Klondike.Platform;
 namespace Klondike.Screens;
 
 /// <summary>
-/// The question put before an action that would throw away the moves of the game in progress. It lies on its dialog's
-/// veil, so it reads keys only while the question shows: Enter answers yes, Escape (or the mouse's Back button) and
-/// Backspace answer no. A dialog it was asked from is hidden while it shows, as its see-through panel would let that
-/// dialog's words show through the question, and is back before the answer is acted on. The table and keyboard play tick before it in the frame and leave those keys alone while it
-/// shows, so an answer never also pauses the game or plays a card.
+/// The question put before an action that would throw away the moves of the game in progress. Its dialog's keys
+/// answer it: Enter yes, Escape (or the mouse's Back button) no; it lies on that dialog's veil, so it reads Backspace,
+/// a second no, only while the question shows. A dialog it was asked from is hidden while it shows, as its see-through
+/// panel would let that dialog's words show through the question, and is back before the answer is acted on.
 /// </summary>
 public sealed class Confirmation : Behaviour
 {
@@ -49,13 +48,9 @@ public sealed class Confirmation : Behaviour
 
     protected internal override void Update()
     {
-        // Alt+Enter is the full-screen key, no answer.
-        if (Input.IsKeyPressed(Key.Enter) && !Input.IsKeyDown(Key.Alt))
+        if (Input.IsKeyPressed(Key.Backspace) && !Input.KeysTakenByDialog)
         {
-            KeyboardShortcuts.WithoutPressedControl(Runtime, Confirm);
-        }
-        else if (Input.BackKeyDown || Input.IsKeyPressed(Key.Backspace))
-        {
+            Input.TakeKeysForDialog();
             Cancel();
         }
     }

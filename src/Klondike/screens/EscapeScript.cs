@@ -4,7 +4,8 @@ namespace Klondike.Screens;
 
 /// <summary>
 /// The back key of a scene, acting when the key is released: outside the main menu it goes to another scene; in the
-/// main menu it offers the rate dialog until the player has rated, then the quit dialog (or quits).
+/// main menu it offers the rate dialog until the player has rated, then the quit dialog (or quits). A press made while
+/// a dialog shows is that dialog's (it closes itself), not the scene's.
 /// </summary>
 public sealed class EscapeScript : Behaviour
 {
@@ -16,12 +17,18 @@ public sealed class EscapeScript : Behaviour
     public bool showExitDb;
 
     private bool keyWasDown;
+    private bool pressForADialog;
 
     protected internal override void Awake() => Camera.Aspect = 0.5625f;
 
     protected internal override void Update()
     {
-        if (BackKeyReleased() && BackAllowd)
+        if (Input.BackKeyDown)
+        {
+            pressForADialog = DialogKeys.HaveTheKeys(Runtime);
+        }
+
+        if (BackKeyReleased() && BackAllowd && !pressForADialog)
         {
             OnBack();
         }
@@ -45,17 +52,15 @@ public sealed class EscapeScript : Behaviour
         }
         else if (Runtime.Settings.GetInt(ShellKeys.Rated) == 0)
         {
-            Toggle(rateUsDialog);
+            rateUsDialog?.SetActive(true);
         }
         else if (showExitDb)
         {
-            Toggle(quitdialog);
+            quitdialog?.SetActive(true);
         }
         else
         {
             Runtime.Shell.Quit();
         }
     }
-
-    private static void Toggle(SceneObject? dialog) => dialog?.SetActive(!dialog.ActiveSelf);
 }

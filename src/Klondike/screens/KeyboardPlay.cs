@@ -75,7 +75,7 @@ public sealed class KeyboardPlay : Behaviour
     private void ReadKeys(GameManagerScript table, DummyDeck deck)
     {
         // Keys with Control or Alt are shortcuts of the game screen, and a dialog or a card in the hand has the table.
-        if (Input.IsKeyDown(Key.Control) || Input.IsKeyDown(Key.Alt) || AppController.isExitDialoge)
+        if (Input.IsKeyDown(Key.Control) || Input.IsKeyDown(Key.Alt) || AppController.isExitDialoge || Input.KeysTakenByDialog)
         {
             return;
         }

@@ -4,15 +4,16 @@ namespace Klondike.Screens;
 
 /// <summary>
 /// The game screen's keys: Ctrl+Z takes back the newest action, H shows a hint (Shift+H the next move of a winning
-/// line), N or F2 deals a new random game, F1 opens the help, as their buttons do. A new deal asks first when moves
-/// would be lost.
+/// line), N or F2 deals a new random game, F1 opens the help, as their buttons do, and the back key pauses. A new deal
+/// asks first when moves would be lost.
 /// </summary>
 public sealed class KeyboardShortcuts : Behaviour
 {
     protected internal override void Update()
     {
-        // While a question is open its own keys answer it, and while a text field has the keys they type; the others wait.
-        if (GetComponent<GameUiManager>() is not { } ui || ui.confirmation is { IsAsking: true } || Input.KeysTakenByTextField)
+        // While a dialog or a question shows the keys are its own (it closes itself on the back key), and while a text
+        // field has the keys they type; the table's wait.
+        if (GetComponent<GameUiManager>() is not { } ui || Input.KeysTakenByTextField || !AShortcutWasPressed() || DialogKeys.HaveTheKeys(Runtime))
         {
             return;
         }
@@ -38,20 +39,15 @@ public sealed class KeyboardShortcuts : Behaviour
         {
             WithoutPressedControl(Runtime, ui.ShowHelpDb);
         }
+        else if (Input.BackKeyDown)
+        {
+            ui.game_Manager?.GetComponent<Table.GameManagerScript>()?.pauseDb?.SetActive(true);
+        }
     }
 
-    /// <summary>A key is no menu control: the handler must not play the click of whatever control was pressed last.</summary>
-    public static void WithoutPressedControl(Runtime runtime, Action handler)
-    {
-        var selection = runtime.CurrentSelection;
-        runtime.CurrentSelection = null;
-        try
-        {
-            handler();
-        }
-        finally
-        {
-            runtime.CurrentSelection = selection;
-        }
-    }
+    private bool AShortcutWasPressed() =>
+        Input.BackKeyDown || Input.IsKeyPressed(Key.Z) || Input.IsKeyPressed(Key.H) || Input.IsKeyPressed(Key.N)
+        || Input.IsKeyPressed(Key.F2) || Input.IsKeyPressed(Key.F1);
+
+    private static void WithoutPressedControl(Runtime runtime, Action handler) => runtime.Menu.AnswerKey(handler);
 }

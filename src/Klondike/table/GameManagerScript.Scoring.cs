@@ -120,30 +120,6 @@ public sealed partial class GameManagerScript
     public static void Display_Time(float Second, UiText passtext) => ClockText.Show(Second, passtext);
 
     /// <summary>
-    /// The back key closes the topmost dialog shown over the pause dialog (help, statistics, settings and the like), as
-    /// its close button would; with none of them open it opens the pause dialog, and closes it again. While a question
-    /// is open it answers no instead.
-    /// </summary>
-    private void TogglePauseOnBackKey()
-    {
-        if (!Input.BackKeyDown || pauseDb is null || confirmDb is { ActiveSelf: true })
-        {
-            return;
-        }
-
-        for (var i = dialogsOverPause.Count - 1; i >= 0; i--)
-        {
-            if (dialogsOverPause[i].ActiveSelf)
-            {
-                dialogsOverPause[i].SetActive(false);
-                return;
-            }
-        }
-
-        pauseDb.SetActive(!pauseDb.ActiveSelf);
-    }
-
-    /// <summary>
     /// The clock runs in real seconds unless the game is won or paused. It adds the engine's clamped frame time, so a
     /// stalled window costs the player at most a tenth of a second.
     /// </summary>

@@ -46,10 +46,6 @@ public sealed partial class GameManagerScript : Behaviour
     public UiText? time_Text;
     public UiText? deal_Text;
     public SceneObject? pauseDb;
-
-    /// <summary>The dialogs drawn over the pause dialog, bottom first; the back key closes the topmost one shown.</summary>
-    public readonly List<SceneObject> dialogsOverPause = [];
-    public SceneObject? confirmDb;
     public SceneObject? wingDb;
     public UiText? gmOverNewTimeText;
     public UiText? gmOverNewScoreText;
@@ -207,7 +203,6 @@ public sealed partial class GameManagerScript : Behaviour
     /// <summary>The table's frame tick, in the order the game fixes.</summary>
     protected internal override void Update()
     {
-        TogglePauseOnBackKey();
         KeepPortrait();
         RunClock();
         ApplyWinAnimation();

@@ -2,12 +2,16 @@ using System.Numerics;
 
 namespace Klondike.Platform;
 
-/// <summary>A dialog as built: the veil that is shown and hidden, the panel its controls go on, and its title.</summary>
-public sealed record MenuDialog(SceneObject Veil, SceneObject Panel, UiText Title);
+/// <summary>
+/// A dialog as built: the veil that is shown and hidden, the panel its controls go on, its title, and its keys (the
+/// back key hides it unless told otherwise).
+/// </summary>
+public sealed record MenuDialog(SceneObject Veil, SceneObject Panel, UiText Title, DialogKeys Keys);
 
 /// <summary>
 /// A titled panel over a dim veil that covers the whole screen; the veil takes every press outside the panel, so
-/// nothing behind an open dialog can be touched. Shown and hidden through <see cref="MenuDialog.Veil"/>.
+/// nothing behind an open dialog can be touched, and it has the keys while it shows (<see cref="DialogKeys"/>). Shown
+/// and hidden through <see cref="MenuDialog.Veil"/>.
 /// </summary>
 public sealed class DialogPanel : MenuControl
 {
@@ -29,6 +33,7 @@ public sealed class DialogPanel : MenuControl
         panel.AddComponent(new UiImage { Picture = kit.Style.Panel, BlocksPointer = true });
         var heading = kit.Element("Title", panel, TopCentre, TopCentre, new Vector2(0f, 34f), new Vector2(Size.X - 40f, 56f));
         var title = heading.AddComponent(new UiText { Text = Title, FontSize = TitleSize, Color = kit.Style.Text });
-        return new MenuDialog(veil, panel, title);
+        var keys = veil.AddComponent(new DialogKeys());
+        return new MenuDialog(veil, panel, title, keys);
     }
 }

@@ -36,6 +36,24 @@ public sealed class MenuLayer : IScreenLayerDrawer
 
     internal void Add(UiElement element) => elements.Add(element);
 
+    /// <summary>
+    /// Runs what a key does as a button would, but a key is no menu control: the handler must not play the click of
+    /// whatever control was pressed last.
+    /// </summary>
+    public void AnswerKey(Action handler)
+    {
+        var selection = runtime.CurrentSelection;
+        runtime.CurrentSelection = null;
+        try
+        {
+            handler();
+        }
+        finally
+        {
+            runtime.CurrentSelection = selection;
+        }
+    }
+
     internal void RemoveDestroyed() => elements.RemoveAll(static e => e.SceneObject.IsDestroyed);
 
     /// <summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Klondike.Platform;
 using Klondike.Screens;
-using Klondike.Table;
 
 namespace Klondike.Scenes.Menus;
 
@@ -13,7 +12,7 @@ public static class ConfirmDialog
 {
     private static readonly Vector2 ButtonSize = new(240f, 84f);
 
-    public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui)
+    public static void Build(MenuKit kit, GameUiManager ui)
     {
         var dialog = GameDialog.Build(kit, new DialogPanel { Name = "Confirm Dialog", Title = "Start again?", TitleSize = 40f, Size = new Vector2(620f, 400f) });
         var confirmation = dialog.Veil.AddComponent(new Confirmation
@@ -24,8 +23,9 @@ public static class ConfirmDialog
         var yes = new TextButton { Name = "Confirm Button", Text = "OK", At = new Vector2(-135f, 100f), Size = ButtonSize, OnClick = confirmation.Confirm }.Build(kit, dialog.Panel);
         confirmation.yesText = yes.GetComponent<UiText>();
         new TextButton { Name = "Cancel Button", Text = "Cancel", At = new Vector2(135f, 100f), Size = ButtonSize, OnClick = confirmation.Cancel }.Build(kit, dialog.Panel);
+        dialog.Keys.OnBack = confirmation.Cancel;
+        dialog.Keys.OnEnter = confirmation.Confirm;
         dialog.Veil.SetActive(false);
         ui.confirmation = confirmation;
-        table.confirmDb = dialog.Veil;
     }
 }

@@ -54,6 +54,8 @@ public static class ConsentScreen
         var accept = new TextButton { Text = "Accept", At = new Vector2(0f, 260f), Size = new Vector2(340f, 92f), OnClick = setUp.Accept }.Build(kit, dialog.Panel);
         toggle.accepted = accept.GetComponent<UiButton>();
         toggle.accepted!.Interactable = false;
+        // The game is not played before the player has answered with the button.
+        dialog.Keys.KeepOnBack = true;
         setUp.consentObj = dialog.Veil;
         return dialog.Veil;
     }

@@ -41,6 +41,7 @@ public static class DealsDialog
         var progress = GameDialog.Build(kit, new DialogPanel { Name = "Winnable Search Dialog", Title = "Random winnable deal", Size = new Vector2(600f, 400f) });
         search.progressText = new Label { Name = "Search Progress", FontSize = 28f, At = new Vector2(0f, -20f), Size = new Vector2(560f, 44f) }.Build(kit, progress.Panel);
         new TextButton { Name = "Stop Search Button", Text = "Cancel", At = new Vector2(0f, 100f), OnClick = ui.CancelWinnableSearch }.Build(kit, progress.Panel);
+        progress.Keys.OnBack = ui.CancelWinnableSearch;
         progress.Veil.SetActive(false);
         search.progressDialog = progress.Veil;
     }

@@ -14,6 +14,11 @@ public static class GameDialog
         return dialog;
     }
 
-    public static void CloseButton(MenuKit kit, GameUiManager ui, MenuDialog dialog, Vector2 at) =>
-        new TextButton { Text = "Close", At = at, OnClick = () => ui.CloseDb_Fun(dialog.Veil) }.Build(kit, dialog.Panel);
+    /// <summary>The dialog's Close button; Enter closes it too, unless the dialog gives Enter another answer.</summary>
+    public static void CloseButton(MenuKit kit, GameUiManager ui, MenuDialog dialog, Vector2 at)
+    {
+        void Close() => ui.CloseDb_Fun(dialog.Veil);
+        new TextButton { Text = "Close", At = at, OnClick = Close }.Build(kit, dialog.Panel);
+        dialog.Keys.OnEnter ??= Close;
+    }
 }

@@ -12,6 +12,8 @@ public static class PauseDialog
     {
         var pause = GameDialog.Build(kit, new DialogPanel { Name = "Pause Dialog", Title = "Paused", Size = new Vector2(520f, 380f) });
         new TextButton { Text = "Resume", At = new Vector2(0f, 60f), OnClick = ui.ResumeGame }.Build(kit, pause.Panel);
+        pause.Keys.OnBack = ui.ResumeGame;
+        pause.Keys.OnEnter = ui.ResumeGame;
         pause.Veil.SetActive(false);
         table.pauseDb = pause.Veil;
     }

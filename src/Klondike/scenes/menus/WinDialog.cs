@@ -39,6 +39,10 @@ public static class WinDialog
         Button(kit, win, "OK", -205f, table.Ok);
         Button(kit, win, "New game", 0f, table.Replay_Fun);
         Button(kit, win, "Main menu", 205f, table.GotoMain_Fun);
+
+        // The game is over: the back key has nothing to go back to, and Enter is OK.
+        win.Keys.KeepOnBack = true;
+        win.Keys.OnEnter = table.Ok;
         win.Veil.SetActive(false);
         table.wingDb = win.Veil;
     }

@@ -38,6 +38,8 @@ public static class WinnabilityMark
         watch.takeBackButton = takeBack;
         watch.takeBackText = takeBack.GetComponent<UiText>();
         new TextButton { Name = "Keep Playing Button", Text = "Keep playing", At = new Vector2(0f, 150f), Size = new Vector2(420f, 92f), OnClick = watch.CloseOffer }.Build(kit, offer.Panel);
+        offer.Keys.OnBack = watch.CloseOffer;
+        offer.Keys.OnEnter = watch.TakeBack;
         offer.Veil.SetActive(false);
         watch.offerDialog = offer.Veil;
     }
