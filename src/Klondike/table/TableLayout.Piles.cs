@@ -50,10 +50,7 @@ public sealed partial class TableLayout
             PutInSlot(deck.wasteCard3, deck.pos3);
         }
 
-        if (table.AllAnimationCardPosobj.Count > 0 && table.AllAnimationCardPosobj[0].Parent is { } heart)
-        {
-            heart.Position = new Vector3(0f, HeartLift, heart.Position.Z);
-        }
+        FitHeart(table.AllAnimationCardPosobj);
 
         FitColumns();
         foreach (var card in AppController.cardsDataForInitializatin ?? [])
@@ -63,6 +60,28 @@ public sealed partial class TableLayout
                 AimAgain(table, c);
             }
         }
+    }
+
+    /// <summary>The heart's points hang from one figure, which is scaled and lifted so that the ring of cards fits the table.</summary>
+    private void FitHeart(List<SceneObject> points)
+    {
+        if (points.Count == 0 || points[0].Parent is not { } heart)
+        {
+            return;
+        }
+
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        foreach (var point in points)
+        {
+            low = MathF.Min(low, point.LocalPosition.Y);
+            high = MathF.Max(high, point.LocalPosition.Y);
+        }
+
+        var reach = new Vector2(CardMetrics.Width, CardMetrics.Height).Length() / 2f * points[0].LocalScale.X;
+        var (scale, lift) = HeartFit(low, high, reach);
+        heart.LocalScale = new Vector3(scale, scale, 1f);
+        heart.Position = new Vector3(0f, lift, heart.Position.Z);
     }
 
     private static Vector3 WithDepth(Vector3 at, float z) => new(at.X, at.Y, z);

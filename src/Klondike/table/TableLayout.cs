@@ -50,9 +50,6 @@ public sealed partial class TableLayout : Behaviour
     public const float LeastFaceUpStep = 0.16f;
     public const float LeastFaceDownStep = 0.08f;
 
-    /// <summary>The heart of the win is about this high, its middle this far above its centre point.</summary>
-    private const float HeartMiddle = 0.8f;
-
     /// <summary>The tall phone shapes, which show more height so the table's width fits.</summary>
     private static readonly float[] TallRatios = [0.49f, 0.48f, 0.47f, 0.46f, 0.45f];
 
@@ -84,8 +81,10 @@ public sealed partial class TableLayout : Behaviour
     /// <summary>How low the bottom edge of a column's last card may come before the column fans closer.</summary>
     public float Foot { get; private set; } = -PortraitCameraSize;
 
-    /// <summary>How far the heart of the win lies above its place on the portrait table.</summary>
-    public float HeartLift { get; private set; }
+    /// <summary>The top and the foot of the part of the view the bars leave to the table, in world units.</summary>
+    public float AreaTop { get; private set; } = PortraitCameraSize;
+
+    public float AreaBottom { get; private set; } = -PortraitCameraSize;
 
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => Height / (2f * CameraSize);
@@ -188,7 +187,6 @@ public sealed partial class TableLayout : Behaviour
         ColumnSpacing = PortraitSpacing;
         TopRowY = PortraitTopRowY;
         ColumnsY = PortraitColumnsY;
-        HeartLift = 0f;
         var aspect = (float)Width / Height;
         var cardsHalfWidth = ColumnX(6) + (CardMetrics.Width / 2f);
         if (Array.IndexOf(TallRatios, r) >= 0)
@@ -205,6 +203,8 @@ public sealed partial class TableLayout : Behaviour
         }
 
         Foot = -CameraSize;
+        AreaTop = CameraSize;
+        AreaBottom = -CameraSize;
     }
 
     private static float Raised(float listed, float cardsHalfWidth, float aspect) =>
@@ -235,6 +235,23 @@ public sealed partial class TableLayout : Behaviour
         TopRowY = top - WideTop - (CardMetrics.Height / 2f);
         ColumnsY = TopRowY - RowStep;
         Foot = bottom + WideFoot;
-        HeartLift = ((top + bottom) / 2f) - HeartMiddle;
+        AreaTop = top;
+        AreaBottom = bottom;
+    }
+
+    /// <summary>
+    /// How the heart of the win is fitted to the table: the scale of its outline and how far it is lifted. Its points
+    /// reach from <paramref name="low"/> to <paramref name="high"/> and each card on them a further
+    /// <paramref name="reach"/>; the portrait table shows it as drawn, the wide one shrinks it to fit and centres it.
+    /// </summary>
+    public (float Scale, float Lift) HeartFit(float low, float high, float reach)
+    {
+        if (!IsWide || high <= low)
+        {
+            return (1f, 0f);
+        }
+
+        var scale = MathF.Min(1f, (AreaTop - AreaBottom - (2f * (reach + WideTop))) / (high - low));
+        return (scale, ((AreaTop + AreaBottom) / 2f) - (scale * (high + low) / 2f));
     }
 }

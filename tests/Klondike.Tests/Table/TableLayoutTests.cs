@@ -221,6 +221,35 @@ public class TableLayoutTests
         AssertInView(table, card.SceneObject);
     }
 
+    [Theory]
+    [MemberData(nameof(WideShapes))]
+    [InlineData(540, 960)]
+    public void Auto_complete_and_the_heart_of_the_win_play_out_whole_in_the_view(int width, int height)
+    {
+        var table = Rules.AutoCompleteTests.AlmostWon();
+        table.Runtime.Camera.SetScreenSize(width, height);
+        table.Settle();
+        foreach (var card in table.AllCards().Where(c => c.SceneObject.ActiveInHierarchy && c.c_Section != Card_Section.Foundation_sec))
+        {
+            AssertInView(table, card.SceneObject);
+        }
+
+        table.Click("Auto Complete Button");
+        Rules.AutoCompleteTests.RunUntilWon(table);
+        table.Host.Advance((52 * 9 / 60f) + 0.1f);
+
+        var gm = table.Controller;
+        Assert.Equal(52, gm.TempCardForAniList.Count);
+        var camera = table.Runtime.Camera;
+        foreach (var card in gm.TempCardForAniList)
+        {
+            // A card turned along the curve reaches no further from its middle than its scaled half diagonal.
+            var reach = new Vector2(CardMetrics.Width, CardMetrics.Height).Length() / 2f * card.LocalScale.X * camera.PixelsPerUnit;
+            var at = camera.WorldToScreen(card.Position);
+            Assert.True(at.X - reach >= 0f && at.Y - reach >= 0f && at.X + reach <= width && at.Y + reach <= height, $"{card.Name} on the heart at {at}");
+        }
+    }
+
     private static Klondike.Tests.Support.Table StartAt(int width, int height)
     {
         var table = Klondike.Tests.Support.Table.Start(seed: 4, settle: false);
