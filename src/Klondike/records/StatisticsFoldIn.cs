@@ -11,6 +11,9 @@ namespace Klondike.Records;
 /// </summary>
 public static class StatisticsFoldIn
 {
+    /// <summary>The most points one move gives: a card sent from the waste straight to its foundation, under standard scoring.</summary>
+    private const int MostPointsOfAMove = 20;
+
     /// <summary>A new game starts: the last one is counted if it was not yet; nothing of the new one is, and it is not won.</summary>
     public static void StartGame(SettingsStore store)
     {
@@ -102,11 +105,15 @@ public static class StatisticsFoldIn
         }
     }
 
-    /// <summary>The best score is the highest score a game could have made in the moves it counts.</summary>
+    /// <summary>
+    /// The best score is the highest score a game could have made in the moves it counts: a hand-edited one beyond
+    /// that would stay the best for good.
+    /// </summary>
     public static void bestscorefun(SettingsStore store)
     {
         var score = PlayerPreManager.GetScoreUse(store);
-        if (!GameLimits.IsPlausibleScore(score, PlayerPreManager.GetCurrentNumberofMoves(store)))
+        var moves = PlayerPreManager.GetCurrentNumberofMoves(store);
+        if (moves is < 0 or > TablePosition.MaxMoves || score > TablePosition.MaxScore || score > (long)MostPointsOfAMove * moves)
         {
             return;
         }
@@ -117,11 +124,11 @@ public static class StatisticsFoldIn
         }
     }
 
-    /// <summary>The current game's clock, or null when no game can have run that long (nor a negative time).</summary>
+    /// <summary>The current game's clock, or null when no game's clock shows it (negative, not a number, beyond the longest a clock runs).</summary>
     private static float? PlausibleClock(SettingsStore store)
     {
         var clock = PlayerPreManager.GetCurrentTime(store);
-        return GameLimits.IsPlausibleClock(clock) ? clock : null;
+        return clock is >= 0f and <= TablePosition.MaxClock ? clock : null;
     }
 
     /// <summary>A won flag counts only for its own game: the game start clears it.</summary>

@@ -58,6 +58,7 @@ public class StatisticsTests
     [InlineData(401, 20, 0)] // one point more than 20 moves can give
     [InlineData(2147483000, 20, 0)]
     [InlineData(2147483000, int.MaxValue, 0)] // more moves than a game can have
+    [InlineData(200_000, 100_000, 0)] // more than the most any game keeps, in enough moves
     [InlineData(120, -3, 0)]
     public void A_score_no_game_can_make_in_its_moves_never_becomes_the_best(int score, int moves, int bestAfter)
     {
@@ -75,8 +76,8 @@ public class StatisticsTests
     [InlineData(float.PositiveInfinity, 0f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(-5f, 0f)]
-    [InlineData(GameLimits.MaxClockSeconds + 1f, 0f)]
-    [InlineData(GameLimits.MaxClockSeconds, GameLimits.MaxClockSeconds)]
+    [InlineData(TablePosition.MaxClock + 1f, 0f)]
+    [InlineData(TablePosition.MaxClock, TablePosition.MaxClock)]
     public void A_clock_no_game_can_show_adds_no_time_and_sets_no_best_time(float clock, float counted)
     {
         var store = SettingsStore.InMemory();

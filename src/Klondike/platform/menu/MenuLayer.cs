@@ -147,6 +147,14 @@ public sealed class MenuLayer : IScreenLayerDrawer
                 var height = text.FontSize * Scale;
                 var line = text.Chars;
                 var measured = canvas.MeasureText(line, height);
+
+                // A line wider than its rectangle (a counter of ten digits) is drawn smaller, never over its neighbours.
+                if (measured.X > size.X && size.X > 0f)
+                {
+                    height *= size.X / measured.X;
+                    measured = canvas.MeasureText(line, height);
+                }
+
                 var x = text.Align switch
                 {
                     TextAlign.Left => topLeft.X,

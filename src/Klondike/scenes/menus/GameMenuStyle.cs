@@ -54,8 +54,11 @@ public static class GameMenuStyle
             OnClick = onClick,
         }.Build(kit, bar);
 
-    /// <summary>A caption over a value, its middle x from the parent's left; the settings dialog shows and hides the whole group by its name.</summary>
-    public static UiText Counter(MenuKit kit, SceneObject parent, string caption, float x, string start, string? name = null)
+    /// <summary>
+    /// A caption over a value, its middle x from the parent's left, <paramref name="width"/> wide (a longer value is
+    /// drawn smaller to stay in it); the settings dialog shows and hides the whole group by its name.
+    /// </summary>
+    public static UiText Counter(MenuKit kit, SceneObject parent, string caption, float x, string start, string? name = null, float width = 150f)
     {
         var group = new Group
         {
@@ -63,7 +66,7 @@ public static class GameMenuStyle
             Anchor = MenuControl.TopLeft,
             Pivot = MenuControl.TopCentre,
             At = new Vector2(x, 14f),
-            Size = new Vector2(200f, 80f),
+            Size = new Vector2(width, 80f),
         }.Build(kit, parent);
         new Label
         {
@@ -73,7 +76,7 @@ public static class GameMenuStyle
             Color = kit.Style.Caption,
             Anchor = MenuControl.TopCentre,
             Pivot = MenuControl.TopCentre,
-            Size = new Vector2(200f, 28f),
+            Size = new Vector2(width, 28f),
         }.Build(kit, group);
         return new Label
         {
@@ -83,7 +86,7 @@ public static class GameMenuStyle
             Anchor = MenuControl.TopCentre,
             Pivot = MenuControl.TopCentre,
             At = new Vector2(0f, 30f),
-            Size = new Vector2(200f, 46f),
+            Size = new Vector2(width, 46f),
         }.Build(kit, group);
     }
 }

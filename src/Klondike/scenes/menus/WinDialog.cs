@@ -32,9 +32,9 @@ public static class WinDialog
             At = new Vector2(0f, 104f),
             Size = new Vector2(640f, 80f),
         }.Build(kit, win.Panel);
-        table.gmOverNewTimeText = GameMenuStyle.Counter(kit, counters, "Time", 120f, "0:0:0", "Won Time");
-        table.gmOverNewScoreText = GameMenuStyle.Counter(kit, counters, "Score", 320f, "0", "Won Score");
-        table.gmOverNewMovesText = GameMenuStyle.Counter(kit, counters, "Moves", 520f, "0", "Won Moves");
+        table.gmOverNewTimeText = GameMenuStyle.Counter(kit, counters, "Time", 120f, "0:0:0", "Won Time", 190f);
+        table.gmOverNewScoreText = GameMenuStyle.Counter(kit, counters, "Score", 320f, "0", "Won Score", 190f);
+        table.gmOverNewMovesText = GameMenuStyle.Counter(kit, counters, "Moves", 520f, "0", "Won Moves", 190f);
 
         Button(kit, win, "OK", -205f, table.Ok);
         Button(kit, win, "New game", 0f, table.Replay_Fun);
