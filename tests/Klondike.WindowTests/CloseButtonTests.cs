@@ -13,19 +13,8 @@ namespace Klondike.WindowTests;
 /// first request, from wherever the player is, with the settings and the game in progress kept.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class CloseButtonTests
+public sealed class CloseButtonTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
-
-    private readonly XvfbSession x;
-    private readonly ITestOutputHelper log;
-
-    public CloseButtonTests(XvfbSession x, ITestOutputHelper log)
-    {
-        this.x = x;
-        this.log = log;
-    }
-
     [Theory]
     [InlineData("game")]
     [InlineData("pause dialog")]
@@ -47,14 +36,11 @@ public sealed class CloseButtonTests
     {
         var settings = Path.Combine(home, "settings.json");
         File.WriteAllText(settings, $$"""{ "ints": { "{{ShellKeys.Accepted}}": 1, "{{ShellKeys.Rated}}": 1 } }""");
-        using var game = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "7", "--settings", settings);
-        var id = game.WaitForWindow(Timeout);
-        var window = game.Geometry(id);
-        var view = new TableView(window);
-        x.WaitUntilStill(view.CardArea, Timeout);
-        game.Click(view.ToScreen(view.Layout.StockPosition.X, view.Layout.StockPosition.Y));
-        x.WaitUntilStill(view.CardArea, Timeout);
-        var path = Path.Combine(game.DataFolder, "saved-game.json");
+        using var game = StartIn(home, "--scene", "GamePlay", "--seed", "7", "--settings", settings);
+        game.WaitUntilStill();
+        game.ClickStock();
+        game.WaitUntilStill();
+        var path = Path.Combine(game.Process.DataFolder, "saved-game.json");
         Assert.True(SavedGame.TryParse(File.ReadAllText(path), out var afterDraw, out var problem), problem);
         if (where == "pause dialog")
         {
@@ -62,19 +48,18 @@ public sealed class CloseButtonTests
         }
         else if (where == "main menu")
         {
-            game.Click(ShellWindowTests.ControlCentre(window, SceneNames.GamePlay, "Home Button"));
+            game.Click(ShellWindowTests.ControlCentre(game.Window, SceneNames.GamePlay, "Home Button"));
         }
 
         // In play the game's clock runs on until the request, so a saved game with the later time is the close's own;
         // the pause and the main menu stop it.
         Thread.Sleep(1500);
-        var menuShown = x.WaitUntilStill(window.Area, Timeout);
-        Screenshots.Keep(menuShown, window, $"close-{where.Replace(' ', '-')}", log);
+        game.Keep(game.WaitUntilWindowStill(), $"close-{where.Replace(' ', '-')}");
 
         var clock = Stopwatch.StartNew();
-        CloseRequest.Send(x.Display, id);
-        var code = game.WaitForExit(TimeSpan.FromSeconds(5));
-        log.WriteLine($"closed in the {where}: ended with {code} after {clock.ElapsedMilliseconds} ms");
+        CloseRequest.Send(X.Display, game.WindowId);
+        var code = game.Process.WaitForExit(TimeSpan.FromSeconds(5));
+        Log.WriteLine($"closed in the {where}: ended with {code} after {clock.ElapsedMilliseconds} ms");
         Assert.Equal(0, code);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"the game took {clock.ElapsedMilliseconds} ms to end after one close request");
 

@@ -17,6 +17,7 @@ internal static unsafe class MouseButtonEvents
 {
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> next;
     private static Action<int, bool>? listener;
+    private static IntPtr listenedWindow;
     private static (nint CurrentContext, nint SetCallback)? functions;
 
     /// <summary>
@@ -57,12 +58,6 @@ internal static unsafe class MouseButtonEvents
     /// </summary>
     public static bool TryListen(Action<int, bool> onButton)
     {
-        if (listener is not null)
-        {
-            listener = onButton;
-            return true;
-        }
-
         if (functions is not { } f)
         {
             return false;
@@ -76,6 +71,12 @@ internal static unsafe class MouseButtonEvents
             return false;
         }
 
+        if (window == listenedWindow)
+        {
+            listener = onButton;
+            return true;
+        }
+
         delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnButton;
         var raylibs = setCallback(window, (IntPtr)ours);
         if (raylibs == IntPtr.Zero)
@@ -87,6 +88,7 @@ internal static unsafe class MouseButtonEvents
 
         next = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)raylibs;
         listener = onButton;
+        listenedWindow = window;
         return true;
     }
 
