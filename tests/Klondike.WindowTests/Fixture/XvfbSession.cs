@@ -15,8 +15,10 @@ public sealed class XvfbSession : IDisposable
     {
     }
 
-    private XvfbSession(string[] extraArguments)
+    private XvfbSession(string[] extraArguments, int width = ScreenWidth, int height = ScreenHeight)
     {
+        Width = width;
+        Height = height;
         if (!Command.Exists("Xvfb") || !Command.Exists("xdotool") || !Command.Exists("xwd"))
         {
             throw new InvalidOperationException("The window tests need Xvfb, xdotool and xwd (Debian: xvfb xdotool x11-apps); .ci/run installs them.");
@@ -30,7 +32,7 @@ public sealed class XvfbSession : IDisposable
         };
 
         // With -displayfd the server picks a free number itself and writes it once it accepts clients.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp", "-noreset" }.Concat(extraArguments))
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }.Concat(extraArguments))
         {
             start.ArgumentList.Add(a);
         }
@@ -49,6 +51,14 @@ public sealed class XvfbSession : IDisposable
 
     /// <summary>A display whose server offers no OpenGL at all.</summary>
     public static XvfbSession WithoutOpenGl() => new(["-extension", "GLX"]);
+
+    /// <summary>A display of one full-HD monitor, 1920 × 1080.</summary>
+    public static XvfbSession FullHd() => new([], 1920, 1080);
+
+    /// <summary>The screen's size in pixels.</summary>
+    public int Width { get; }
+
+    public int Height { get; }
 
     /// <summary>The display name for DISPLAY, e.g. ":3".</summary>
     public string Display { get; }
