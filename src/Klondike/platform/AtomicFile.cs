@@ -75,15 +75,14 @@ public static class AtomicFile
             return null;
         }
 
-        try
+        var bytes = RegularFile.ReadAll(path, maxBytes, out problem);
+        if (bytes is not null && bytes.Length > maxBytes)
         {
-            return File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
+            problem = $"it is more than {maxBytes} bytes long, more than a file of this kind can be";
             return null;
         }
+
+        return bytes is null ? null : new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
     }
 
     /// <summary>

@@ -25,7 +25,8 @@ public sealed class FileAnalytics : IAnalyticsSink
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            File.AppendAllText(FilePath, line);
+            using var stream = RegularFile.OpenAppend(FilePath, out var problem) ?? throw new IOException(problem);
+            stream.Write(System.Text.Encoding.UTF8.GetBytes(line));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -18,6 +18,7 @@ public enum FileKind
 public readonly partial record struct FileFacts(FileKind Kind, long Length, string What)
 {
     private const int AtCurrentFolder = -100;
+    private const int EmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const uint StatxSize = 0x200;
     private const int ModeOffset = 28;
@@ -42,12 +43,37 @@ public readonly partial record struct FileFacts(FileKind Kind, long Length, stri
         return info.Exists ? new(FileKind.Regular, info.Length, "a file") : new(FileKind.Missing, 0, "missing");
     }
 
+    /// <summary>What an open handle is (on Linux; elsewhere a handle the ordinary calls opened is taken as a file).</summary>
+    public static FileFacts OfOpen(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return new(FileKind.Regular, 0, "a file");
+        }
+
+        var added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            return OfLinux((int)handle.DangerousGetHandle(), string.Empty, EmptyPath);
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+    }
+
+    private static FileFacts OfLinux(string path) => OfLinux(AtCurrentFolder, path, 0);
+
     // statx's buffer has the same layout on every Linux architecture, unlike stat's.
-    private static FileFacts OfLinux(string path)
+    private static FileFacts OfLinux(int folder, string path, int flags)
     {
         Span<byte> buffer = stackalloc byte[256];
         buffer.Clear();
-        if (Statx(AtCurrentFolder, path, 0, StatxType | StatxSize, ref MemoryMarshal.GetReference(buffer)) != 0)
+        if (Statx(folder, path, flags, StatxType | StatxSize, ref MemoryMarshal.GetReference(buffer)) != 0)
         {
             // A missing file, a missing folder on the way or a link to nowhere: nothing to read there.
             return new(FileKind.Missing, 0, "missing");

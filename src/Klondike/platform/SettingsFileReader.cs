@@ -32,12 +32,7 @@ internal sealed class SettingsFileReader
     public static SettingsFileReader Read(string path)
     {
         var reader = new SettingsFileReader();
-        byte[] bytes;
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None))
-        {
-            bytes = new byte[Math.Min(stream.Length, MaxBytes + 1)];
-            stream.ReadExactly(bytes);
-        }
+        var bytes = RegularFile.ReadAll(path, MaxBytes, out var problem) ?? throw new IOException(problem);
 
         if (bytes.Length > MaxBytes)
         {

@@ -38,7 +38,7 @@ public sealed unsafe class AtlasCacheTests : IDisposable
                 Assert.Equal(Bytes(made.Regions[i].Coverage!), Bytes(kept.Regions[i].Coverage!));
             }
 
-            var pixels = File.ReadAllBytes(file).AsSpan((int)kept.CachedOffset);
+            var pixels = File.ReadAllBytes(file).AsSpan((int)kept.CachedOffset)[..^sizeof(ulong)];
             var total = mipmaps ? MipLevels.TotalBytes(made.Width, made.Height) : (long)made.Width * made.Height * 4;
             Assert.Equal(total, pixels.Length);
             Assert.True(pixels.SequenceEqual(new ReadOnlySpan<byte>((void*)made.Memory, (int)total)));
@@ -54,6 +54,9 @@ public sealed unsafe class AtlasCacheTests : IDisposable
     [InlineData("the file cut short")]
     [InlineData("the file not an atlas")]
     [InlineData("made with other halvings")]
+    [InlineData("a sixth of the pixels zeroed")]
+    [InlineData("a byte changed in the middle")]
+    [InlineData("the checksum changed")]
     public void A_kept_atlas_that_does_not_fit_is_not_read(string change)
     {
         var entries = Pictures();
@@ -78,12 +81,82 @@ public sealed unsafe class AtlasCacheTests : IDisposable
             case "the file not an atlas":
                 File.WriteAllText(file, "not an atlas");
                 break;
+            case "a sixth of the pixels zeroed" or "a byte changed in the middle" or "the checksum changed":
+                var bytes = File.ReadAllBytes(file);
+                if (change == "a sixth of the pixels zeroed")
+                {
+                    Array.Clear(bytes, bytes.Length / 2, bytes.Length / 6);
+                }
+                else
+                {
+                    bytes[change == "the checksum changed" ? ^1 : bytes.Length / 2] ^= 0x40;
+                }
+
+                File.WriteAllBytes(file, bytes);
+                break;
             default:
                 halvings = 1;
                 break;
         }
 
         Assert.Null(AtlasCache.TryRead(file, entries, halvings, mipmaps: true));
+    }
+
+    [Fact]
+    public void A_damaged_atlas_is_thrown_away_and_the_next_one_made_is_read()
+    {
+        var entries = Pictures();
+        var file = AtlasCache.FileFor(Path.Combine(folder, "cache"), entries, 0, mipmaps: true)!;
+        var made = PictureAtlas.Prepare(entries, 0, mipmaps: true);
+        try
+        {
+            AtlasCache.Write(file, made, 0, mipmaps: true);
+            var bytes = File.ReadAllBytes(file);
+            Array.Clear(bytes, bytes.Length / 3, bytes.Length / 6);
+            File.WriteAllBytes(file, bytes);
+
+            Assert.Null(AtlasCache.TryRead(file, entries, 0, mipmaps: true));
+            Assert.False(File.Exists(file));
+
+            AtlasCache.Write(file, made, 0, mipmaps: true);
+            Assert.NotNull(AtlasCache.TryRead(file, entries, 0, mipmaps: true));
+            Assert.Single(Directory.GetFileSystemEntries(Path.Combine(folder, "cache")));
+        }
+        finally
+        {
+            NativeMemory.Free((void*)made.Memory);
+        }
+    }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a folder")]
+    public void A_cache_entry_that_is_not_a_file_is_never_opened_nor_replaced(string what)
+    {
+        var entries = Pictures();
+        var file = AtlasCache.FileFor(Path.Combine(folder, "cache"), entries, 0, mipmaps: true)!;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(file);
+        }
+        else
+        {
+            System.Diagnostics.Process.Start("mkfifo", file)!.WaitForExit();
+        }
+
+        // Opened to be read, a FIFO with no writer would hold the reader for ever.
+        PreparedAtlas? kept = null;
+        var reader = new Thread(() => kept = AtlasCache.TryRead(file, entries, 0, mipmaps: true)) { IsBackground = true };
+        reader.Start();
+        Assert.True(reader.Join(TimeSpan.FromSeconds(10)), "the reader waits on the FIFO");
+        Assert.Null(kept);
+        var made = PictureAtlas.Prepare(entries, 0, mipmaps: true);
+        AtlasCache.Write(file, made, 0, mipmaps: true);
+        NativeMemory.Free((void*)made.Memory);
+
+        Assert.NotEqual(FileKind.Regular, FileFacts.Of(file).Kind);
+        Assert.NotEqual(FileKind.Missing, FileFacts.Of(file).Kind);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Globalization;
+using System.IO.Hashing;
 using System.Text;
 using Raylib_cs;
 
@@ -8,12 +10,15 @@ namespace Klondike.Platform.Raylib;
 /// Atlases made from picture files, kept decoded in the cache folder, so that a later start reads a card design's
 /// pixels instead of decoding its PNG files, and uploads them in pieces instead of holding the whole atlas in memory
 /// next to its copy on the graphics card. A kept atlas is found by what it was made from: every file's path, length,
-/// time of writing and size, and how it was made; a changed picture file makes a new one. A cache that cannot be
-/// read or written is only slower.
+/// time of writing and size, and how it was made; a changed picture file makes a new one. The file ends in a checksum
+/// of all it holds: a file damaged on the disk (a power cut while it was written, a bad sector) is thrown away and
+/// made again, never drawn. A cache that cannot be read or written is only slower, and an entry that is not a
+/// regular file is never opened.
 /// </summary>
 internal static class AtlasCache
 {
-    private const int Version = 1;
+    private const int Version = 2;
+    private const int ChecksumBytes = sizeof(ulong);
     private const int KeptFiles = 12;
     private const string Magic = "klondike decoded atlas";
 
@@ -24,10 +29,23 @@ internal static class AtlasCache
     /// <summary>The kept atlas of these pictures, to be uploaded from its file, or null when there is none that fits.</summary>
     public static PreparedAtlas? TryRead(string file, IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps)
     {
+        using var stream = RegularFile.OpenRead(file, out _, 64 * 1024);
+        if (stream is null)
+        {
+            return null;
+        }
+
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
-            using var reader = new BinaryReader(stream, Encoding.UTF8);
+            if (!HoldsItsChecksum(stream))
+            {
+                stream.Dispose();
+                AtomicFile.Delete(file);
+                return null;
+            }
+
+            stream.Position = 0;
+            using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
             if (reader.ReadString() != Magic || reader.ReadInt32() != Version || reader.ReadString() != Key(entries, halvings, mipmaps))
             {
                 return null;
@@ -47,7 +65,7 @@ internal static class AtlasCache
 
             var bytes = reader.ReadInt64();
             var offset = stream.Position;
-            if (bytes != (mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4) || offset + bytes != stream.Length)
+            if (bytes != (mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4) || offset + bytes + ChecksumBytes != stream.Length)
             {
                 return null;
             }
@@ -62,6 +80,30 @@ internal static class AtlasCache
         }
     }
 
+    // The checksum is read first, so that nothing in a damaged file is ever taken for a size or a count.
+    private static bool HoldsItsChecksum(FileStream stream)
+    {
+        var length = stream.Length;
+        if (length < ChecksumBytes)
+        {
+            return false;
+        }
+
+        var hash = new XxHash3();
+        var buffer = new byte[1 << 20];
+        for (long left = length - ChecksumBytes; left > 0;)
+        {
+            var piece = buffer.AsSpan(0, (int)Math.Min(buffer.Length, left));
+            stream.ReadExactly(piece);
+            hash.Append(piece);
+            left -= piece.Length;
+        }
+
+        Span<byte> kept = stackalloc byte[ChecksumBytes];
+        stream.ReadExactly(kept);
+        return BinaryPrimitives.ReadUInt64LittleEndian(kept) == hash.GetCurrentHashAsUInt64();
+    }
+
     /// <summary>Keeps an atlas that was made whole; one with pictures missing is not kept.</summary>
     public static unsafe void Write(string file, PreparedAtlas prepared, int halvings, bool mipmaps)
     {
@@ -74,7 +116,9 @@ internal static class AtlasCache
         {
             AtomicFile.Write(file, stream =>
             {
-                using var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+                var hash = new XxHash3();
+                using var header = new MemoryStream();
+                using var writer = new BinaryWriter(header, Encoding.UTF8, leaveOpen: true);
                 writer.Write(Magic);
                 writer.Write(Version);
                 writer.Write(key);
@@ -94,10 +138,18 @@ internal static class AtlasCache
                 var bytes = mipmaps ? MipLevels.TotalBytes(prepared.Width, prepared.Height) : (long)prepared.Width * prepared.Height * 4;
                 writer.Write(bytes);
                 writer.Flush();
+                hash.Append(header.GetBuffer().AsSpan(0, (int)header.Length));
+                stream.Write(header.GetBuffer().AsSpan(0, (int)header.Length));
                 for (long at = 0; at < bytes; at += int.MaxValue)
                 {
-                    stream.Write(new ReadOnlySpan<byte>((byte*)prepared.Memory + at, (int)Math.Min(int.MaxValue, bytes - at)));
+                    var pixels = new ReadOnlySpan<byte>((byte*)prepared.Memory + at, (int)Math.Min(int.MaxValue, bytes - at));
+                    hash.Append(pixels);
+                    stream.Write(pixels);
                 }
+
+                Span<byte> checksum = stackalloc byte[ChecksumBytes];
+                BinaryPrimitives.WriteUInt64LittleEndian(checksum, hash.GetCurrentHashAsUInt64());
+                stream.Write(checksum);
             });
             ForgetOldest(Path.GetDirectoryName(file)!);
         }

@@ -72,28 +72,22 @@ internal sealed unsafe class FontLoader
             return null;
         }
 
-        byte[] bytes;
-        try
+        if (RegularFile.ReadAll(file, MaxFontBytes, out var problem) is not { } bytes)
         {
-            var length = new FileInfo(file).Length;
-            if (length == 0 || length > MaxFontBytes)
-            {
-                log($"Could not load the font {file} (not a font file of a sane size); using the built-in one.");
-                return null;
-            }
-
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"Could not load the font {file} ({e.Message}); using the built-in one.");
+            log($"Could not load the font {file} ({problem}); using the built-in one.");
             return null;
         }
 
-        // The font reader trusts its input; anything without a TrueType or OpenType signature is not handed to it.
-        if (bytes.Length < 12 || !(bytes.AsSpan(0, 4).SequenceEqual((byte[])[0, 1, 0, 0]) || bytes.AsSpan(0, 4).SequenceEqual("true"u8) || bytes.AsSpan(0, 4).SequenceEqual("OTTO"u8)))
+        if (bytes.Length == 0 || bytes.Length > MaxFontBytes)
         {
-            log($"Could not load the font {file} (not a TrueType or OpenType font); using the built-in one.");
+            log($"Could not load the font {file} (not a font file of a sane size); using the built-in one.");
+            return null;
+        }
+
+        // The font reader trusts every offset and count in its input: only a font whose tables hold together reaches it.
+        if (TrueTypeCheck.Problem(bytes) is { } damaged)
+        {
+            log($"Could not load the font {file} ({damaged}); using the built-in one.");
             return null;
         }
 

@@ -40,8 +40,12 @@ internal static unsafe class StreamedUpload
     {
         try
         {
-            var stream = new FileStream(prepared.CachedFile!, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            stream.Position = prepared.CachedOffset;
+            var stream = RegularFile.OpenRead(prepared.CachedFile!, out _, bufferSize: 1);
+            if (stream is not null)
+            {
+                stream.Position = prepared.CachedOffset;
+            }
+
             return stream;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -93,7 +97,7 @@ internal static unsafe class StreamedUpload
 
     private static Texture2D? Whole(FileStream stream, PreparedAtlas prepared)
     {
-        var bytes = stream.Length - stream.Position;
+        var bytes = prepared.Levels > 1 ? MipLevels.TotalBytes(prepared.Width, prepared.Height) : (long)prepared.Width * prepared.Height * 4;
         var memory = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
