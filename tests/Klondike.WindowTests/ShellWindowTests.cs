@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Klondike.Model;
-using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Screens;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;

@@ -30,8 +30,6 @@ public abstract class Behaviour : Component
 
     public void CancelInvoke(string methodName) => Runtime.DelayedCalls.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => Runtime.DelayedCalls.IsPending(this, methodName);
-
     protected SceneObject Instantiate(SceneObject original, Vector3 position, float rotation = 0f) =>
         Runtime.Instantiate(original, position, rotation);
 

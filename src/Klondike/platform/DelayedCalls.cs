@@ -31,19 +31,6 @@ public sealed class DelayedCalls
     internal void Cancel(Behaviour target, string methodName) =>
         pending.RemoveAll(e => e.Target == target && e.Method.Name == methodName);
 
-    internal bool IsPending(Behaviour target, string methodName)
-    {
-        for (var i = 0; i < pending.Count; i++)
-        {
-            if (pending[i].Target == target && pending[i].Method.Name == methodName)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Runs every call that is due, earliest first; calls scheduled meanwhile wait for a later frame if not due.</summary>
     internal void RunDue()
     {

@@ -1,3 +1,5 @@
+using Klondike.Platform.Menu;
+
 namespace Klondike.Platform;
 
 // The calls a behaviour gets as it is created, enabled, disabled and removed, and the removal of objects.

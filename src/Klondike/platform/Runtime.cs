@@ -1,4 +1,5 @@
 using System.Numerics;
+using Klondike.Platform.Menu;
 
 namespace Klondike.Platform;
 
@@ -153,20 +154,6 @@ public sealed partial class Runtime
         {
             var o = objects[i];
             if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy)
-            {
-                return o;
-            }
-        }
-
-        return null;
-    }
-
-    public SceneObject? FindWithTag(string tag)
-    {
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
             {
                 return o;
             }

@@ -108,8 +108,6 @@ public sealed class SceneObject
 
     public SceneObject GetChild(int index) => children[index];
 
-    public int IndexOfChild(SceneObject child) => children.IndexOf(child);
-
     public void SetActive(bool value)
     {
         if (activeSelf == value)

@@ -94,11 +94,6 @@ public sealed class SettingsStore
         }
     }
 
-    public void DeleteKey(string key)
-    {
-        HasUnsavedChanges |= ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
-    }
-
     /// <summary>
     /// Writes the store if it has changes or has no file yet. A failure to write is logged (once, until a save succeeds
     /// again) and the changes stay pending.

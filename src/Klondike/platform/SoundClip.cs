@@ -15,8 +15,6 @@ public sealed class SoundClip
 
     public bool Exists { get; }
 
-    public object? HostSound { get; set; }
-
     public string Name => System.IO.Path.GetFileName(Path);
 
     public override string ToString() => Exists ? Path : "(missing sound)";

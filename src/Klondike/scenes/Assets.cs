@@ -33,8 +33,6 @@ public static class Assets
     public const string Untick = "Ui/Empty";
     public const string Logo = "Ui/Logo";
 
-    public const string AutoCompleteIcon = "Ui/Icons/AutoComplete";
-    public const string CloseIcon = "Ui/Icons/Close";
     public const string DealsIcon = "Ui/Icons/Deals";
     public const string HelpIcon = "Ui/Icons/Help";
     public const string HintIcon = "Ui/Icons/Hint";

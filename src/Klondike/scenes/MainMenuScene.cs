@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Scenes.Menus;
 using Klondike.Screens;
 

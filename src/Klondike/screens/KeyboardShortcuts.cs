@@ -1,4 +1,5 @@
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 
 namespace Klondike.Screens;
 

@@ -1,5 +1,6 @@
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Solver;
 using Klondike.Table;
 

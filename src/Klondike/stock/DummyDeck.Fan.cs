@@ -28,9 +28,6 @@ public sealed partial class DummyDeck
     /// <summary>Where a face-up card leaving the stock comes into sight: beside it on the fan's side.</summary>
     public Vector3 BesideStock => Table.Layout.BesideStock;
 
-    /// <summary>The card shown in a slot of the fan, if any.</summary>
-    public SceneObject? InSlot(int slot) => SlotField(slot);
-
     /// <summary>
     /// Lays a card face up in a slot: only the top slot's card can be touched and is listed as movable; the drawing
     /// order follows the slot so the top card lies in front.

@@ -1,6 +1,6 @@
 using Klondike.Cards;
 using Klondike.Model;
-using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Records;
 using Klondike.Rules;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 
 namespace Klondike.Table;
 

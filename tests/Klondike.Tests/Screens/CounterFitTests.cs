@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 
 namespace Klondike.Tests.Screens;
 

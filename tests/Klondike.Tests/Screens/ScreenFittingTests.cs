@@ -1,6 +1,6 @@
 using System.Numerics;
 using Klondike.Model;
-using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Screens;
 using Klondike.Table;
 using Klondike.Tests.Support;

@@ -1,6 +1,7 @@
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Screens;
 using Klondike.Stock;
 using Klondike.Table;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>
 /// A check box with its words beside it. A press on the box turns its value over and then tells

@@ -1,4 +1,4 @@
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>
 /// The keys of an open dialog. The dialog on top has the keyboard: the back key (Escape, the mouse's Back button)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>
 /// A dialog as built: the veil that is shown and hidden, the panel its controls go on, its title, and its keys (the

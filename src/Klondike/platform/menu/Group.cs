@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>An empty rectangle that places its controls and shows or hides them together.</summary>
 public sealed class Group : MenuControl

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>An icon on the style's round button background, with its caption under it.</summary>
 public sealed class ImageButton : MenuControl

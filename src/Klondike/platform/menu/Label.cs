@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>A line of text in a rectangle.</summary>
 public sealed class Label : MenuControl

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>
 /// Where a control of the menu layer sits: its <see cref="Pivot"/> held at the <see cref="Anchor"/> point of its parent

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>What the menu builders work with: the runtime their objects are made in and the game's menu look.</summary>
 public sealed class MenuKit(Runtime runtime, MenuStyle style)

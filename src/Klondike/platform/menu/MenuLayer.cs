@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>
 /// The screen-space layer of menus and dialogs, drawn after the world and given the pointer before the table. Its

@@ -1,4 +1,4 @@
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>The look a game gives its menus: the pictures and sound the builders use unless a control names its own.</summary>
 public sealed class MenuStyle

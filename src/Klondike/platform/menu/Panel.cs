@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>A picture filling a rectangle, to group controls on: a bar, a frame. The style's panel unless one is named.</summary>
 public sealed class Panel : MenuControl

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>
 /// Text longer than its box, shown a window of lines at a time: the mouse wheel over it or a drag on it scrolls, and

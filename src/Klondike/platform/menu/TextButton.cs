@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>A button with its words on the style's button picture.</summary>
 public sealed class TextButton : MenuControl

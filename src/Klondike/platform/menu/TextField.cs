@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>A one-line text field on the style's button picture: click to type in it, Enter to hand the text over.</summary>
 public sealed class TextField : MenuControl

@@ -1,4 +1,4 @@
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>
 /// A control that runs its handler when a press that began on it is released on it. While the handler runs, the

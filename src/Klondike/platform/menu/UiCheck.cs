@@ -1,4 +1,4 @@
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>The on or off value of a check box; the box's picture follows the value.</summary>
 public sealed class UiCheck : Component

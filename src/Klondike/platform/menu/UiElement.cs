@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>
 /// A rectangle of the screen-space menu layer, laid out in the 720 × 1280 reference layout: a point of the parent

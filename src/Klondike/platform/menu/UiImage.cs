@@ -1,4 +1,4 @@
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>A picture filling its element's rectangle.</summary>
 public sealed class UiImage : Component

@@ -1,4 +1,4 @@
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>
 /// The scrolling of a <see cref="ScrollingText"/>: which line is at the top, kept between the first line and the
@@ -23,8 +23,6 @@ public sealed class UiScrollText : Behaviour
         this.lineHeight = lineHeight;
         Show();
     }
-
-    public int LineCount => lines.Length;
 
     public int ShownLines => shown.Length;
 

@@ -1,4 +1,4 @@
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 public enum TextAlign
 {

@@ -1,4 +1,4 @@
-namespace Klondike.Platform;
+namespace Klondike.Platform.Menu;
 
 /// <summary>
 /// The working of a one-line text field: a press on it gives it the keyboard, a press anywhere else takes the keyboard

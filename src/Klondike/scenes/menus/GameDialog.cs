@@ -1,5 +1,5 @@
 using System.Numerics;
-using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Screens;
 
 namespace Klondike.Scenes.Menus;

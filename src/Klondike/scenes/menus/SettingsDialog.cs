@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Screens;
 using Klondike.Table;
 

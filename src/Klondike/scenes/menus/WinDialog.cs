@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Table;
 
 namespace Klondike.Scenes.Menus;
