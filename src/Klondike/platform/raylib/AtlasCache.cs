@@ -14,6 +14,10 @@ namespace Klondike.Platform.Raylib;
 /// of all it holds: a file damaged on the disk (a power cut while it was written, a bad sector) is thrown away and
 /// made again, never drawn. A cache that cannot be read or written is only slower, and an entry that is not a
 /// regular file is never opened.
+/// It exists for the window benchmark's "process start to first frame" and "peak resident memory": with the start
+/// trace (KLONDIKE_STARTUP_TRACE=1) on a 1920 x 1080 screen, the first frame came 557 ms after the start with an empty
+/// cache and 268 to 380 ms with a kept one, at a peak of 248 MB against 197 to 201 MB (the kept file is uploaded in
+/// strips by <see cref="StreamedUpload"/>).
 /// </summary>
 internal static class AtlasCache
 {

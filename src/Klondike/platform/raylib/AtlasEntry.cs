@@ -2,7 +2,9 @@ namespace Klondike.Platform.Raylib;
 
 /// <summary>
 /// A picture to go into an atlas: a file, with its size in pixels as its header gives it, or pixels already in memory
-/// (straight RGBA) under a name of their own.
+/// (straight RGBA) under a name of their own. Atlases exist for the window benchmark's "uncapped frames per second" and
+/// "CPU seconds per second at the 60 fps cap": a column of cards, or the whole menu with its labels, is drawn from one
+/// texture with no change of texture between draws.
 /// </summary>
 internal sealed record AtlasEntry(string File, int Width, int Height)
 {

@@ -3,7 +3,8 @@ namespace Klondike.Platform.Raylib;
 /// <summary>
 /// The smaller copies of a premultiplied picture (RGBA, or grey and alpha) that the graphics card blends between when it is drawn small,
 /// each half the one before (a 2 x 2 average), all in one block as raylib uploads them. Made here once at load: the
-/// card's own mipmap generation stalls the first frame on a software renderer.
+/// card's own mipmap generation stalls the first frame on a software renderer, which the window benchmark's "process
+/// start to first frame" shows; the levels themselves keep a card drawn small from shimmering and cheap to sample.
 /// </summary>
 internal static class MipLevels
 {

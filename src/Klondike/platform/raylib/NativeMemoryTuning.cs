@@ -5,7 +5,9 @@ namespace Klondike.Platform.Raylib;
 /// <summary>
 /// Asks the C library to give large blocks back to the system as soon as they are freed. The pictures are decoded
 /// and laid out in blocks of several megabytes that live only while they are copied to the graphics card; by default
-/// the C library keeps such blocks once the first is freed, and the game would hold them for its whole run.
+/// the C library keeps such blocks once the first is freed, and the game would hold them for its whole run. It exists
+/// for the window benchmark's "peak resident memory" and the memory held after the deal: on a 1920 x 1080 screen with
+/// the pictures kept decoded, 199 to 203 MB six seconds after the start with it, 207 to 208 MB without.
 /// </summary>
 internal static partial class NativeMemoryTuning
 {

@@ -11,7 +11,9 @@ namespace Klondike.Platform.Raylib;
 /// first mip levels of one picture never take in a neighbour and its edges look as if it were a texture of its own.
 /// Pixels are premultiplied by their alpha, so transparent corners do not bleed a dark fringe when drawn small. The
 /// pictures can be put in halved a number of times (<c>halvings</c>) when they are never drawn larger than that.
-/// The files are decoded on several threads at once, each straight into its cell.
+/// The files are decoded on several threads at once, each straight into its cell. It exists for the window benchmark's
+/// "uncapped frames per second" and "CPU seconds per second at the 60 fps cap" (one texture for a column of cards, no
+/// change of texture between them) and, through the threads, for its "process start to first frame".
 /// </summary>
 internal static unsafe class PictureAtlas
 {

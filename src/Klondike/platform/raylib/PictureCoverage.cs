@@ -5,7 +5,10 @@ namespace Klondike.Platform.Raylib;
 /// the span from the first to the last pixel that is not fully transparent. A picture hides another of the same size
 /// drawn under it at the same place when, on every row, both its runs span the other's (a card's back over its face,
 /// both with the same rounded corners). Where both have the same soft rim of partly transparent pixels, the rim then
-/// shows the table instead of a trace of the face beneath: a faint lightening that is gone.
+/// shows the table instead of a trace of the face beneath: a faint lightening that is gone. Skipping the hidden faces
+/// exists for the window benchmark's "uncapped frames per second" and "CPU seconds per second at the 60 fps cap" (a
+/// software renderer pays for every covered pixel), and the answers are kept at load for its "bytes the window host
+/// allocates per frame" (0).
 /// </summary>
 internal sealed class PictureCoverage
 {

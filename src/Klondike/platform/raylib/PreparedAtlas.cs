@@ -4,7 +4,8 @@ namespace Klondike.Platform.Raylib;
 
 /// <summary>
 /// An atlas made in memory and not yet on the graphics card: its pixels with their mip levels, where each picture
-/// lies in it, and the files that could not be had with why.
+/// lies in it, and the files that could not be had with why. It lets an atlas be made on another thread while the
+/// window opens or the first tick runs, for the window benchmark's "process start to first frame".
 /// </summary>
 internal sealed class PreparedAtlas
 {

@@ -13,7 +13,9 @@ namespace Klondike.Platform.Raylib;
 /// small pictures (table effects, menu) as one more. Large pictures (the table backgrounds) get a
 /// texture each, made when first asked for. A picture that cannot be had is named once in the log and draws nothing
 /// from here (the window draws a plain stand-in for it). Pictures are premultiplied by their alpha; draw them with the
-/// premultiplied blend and a premultiplied tint.
+/// premultiplied blend and a premultiplied tint. The grouping exists for the window benchmark's "uncapped frames per
+/// second" (few changes of texture a frame) and its "peak resident memory" (a background without smaller copies, and
+/// only the designs asked for).
 /// </summary>
 internal sealed unsafe class RaylibTextures
 {

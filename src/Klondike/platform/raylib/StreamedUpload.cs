@@ -7,7 +7,8 @@ namespace Klondike.Platform.Raylib;
 /// <summary>
 /// Puts an atlas kept in a file on the graphics card a few hundred kilobytes at a time, each of its levels in strips,
 /// so that its pixels are never all in memory beside the card's copy (with a software renderer, in the same process).
-/// It uses the OpenGL functions raylib has already looked up; where they cannot be had the file is read whole.
+/// It uses the OpenGL functions raylib has already looked up; where they cannot be had the file is read whole. It
+/// exists for the window benchmark's "peak resident memory".
 /// </summary>
 internal static unsafe class StreamedUpload
 {
