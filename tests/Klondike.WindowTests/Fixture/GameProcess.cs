@@ -129,7 +129,11 @@ public sealed partial class GameProcess : IDisposable
     public static GameProcess StartIn(string home, string? display, params string[] arguments) =>
         StartIn(Executable, home, display, arguments, ownsHome: false);
 
-    private static GameProcess StartIn(string executable, string home, string? display, string[] arguments, bool ownsHome)
+    /// <summary>Starts the game with its own cache folder instead of the one the tests share.</summary>
+    public static GameProcess StartWithCache(string cache, string? display, params string[] arguments) =>
+        StartIn(Executable, NewHome(), display, arguments, ownsHome: true, cache);
+
+    private static GameProcess StartIn(string executable, string home, string? display, string[] arguments, bool ownsHome, string? cache = null)
     {
         // A test run started in the background by a shell has SIGINT ignored, and a child keeps that; the game is then
         // started with the default disposition, as from a terminal.
@@ -164,7 +168,7 @@ public sealed partial class GameProcess : IDisposable
 
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        start.Environment["XDG_CACHE_HOME"] = SharedCache;
+        start.Environment["XDG_CACHE_HOME"] = cache ?? SharedCache;
 
         // A software renderer otherwise starts a thread for every core to draw a few cards.
         start.Environment["LP_NUM_THREADS"] = "2";

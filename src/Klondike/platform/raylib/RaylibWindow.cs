@@ -58,6 +58,7 @@ public sealed class RaylibWindow : IDisposable
     {
         this.log = log;
         NativeMemoryTuning.ReturnLargeBlocks();
+        DriverShaderCache.Prepare(Path.Combine(UserFolders.CacheFolder(), "shaders"), log);
         textures = new RaylibTextures(log, Path.Combine(UserFolders.CacheFolder(), "atlases"));
         canvas = new RaylibCanvas(textures, fontPath, log);
 
