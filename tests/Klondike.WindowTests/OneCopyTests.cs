@@ -11,19 +11,8 @@ namespace Klondike.WindowTests;
 /// time once, however soon after its deal the process is killed.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class OneCopyTests
+public sealed class OneCopyTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
-
-    private readonly XvfbSession x;
-    private readonly ITestOutputHelper log;
-
-    public OneCopyTests(XvfbSession x, ITestOutputHelper log)
-    {
-        this.x = x;
-        this.log = log;
-    }
-
     [Fact]
     public void A_second_copy_on_the_same_settings_says_so_and_ends_and_a_killed_copy_leaves_no_lock()
     {
@@ -41,7 +30,7 @@ public sealed class OneCopyTests
     private void TwoCopies(string home)
     {
         var settings = SettingsPath(home);
-        using var first = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "3");
+        using var first = GameProcess.StartIn(home, X.Display, "--scene", "GamePlay", "--seed", "3");
         first.WaitForWindow(Timeout);
         var clock = Stopwatch.StartNew();
         while (!File.Exists(settings) && clock.Elapsed < Timeout)
@@ -51,10 +40,10 @@ public sealed class OneCopyTests
 
         var before = File.ReadAllText(settings);
 
-        using (var second = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "4"))
+        using (var second = GameProcess.StartIn(home, X.Display, "--scene", "GamePlay", "--seed", "4"))
         {
             Assert.Equal(1, second.WaitForExit(TimeSpan.FromSeconds(15)));
-            log.WriteLine(second.Errors);
+            Log.WriteLine(second.Errors);
             var line = Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("already running", line, StringComparison.Ordinal);
             Assert.Contains(settings, line, StringComparison.Ordinal);
@@ -64,7 +53,7 @@ public sealed class OneCopyTests
         Assert.Equal(before, File.ReadAllText(settings));
 
         // Another settings file is another player's: a copy on it runs beside the first.
-        using (var other = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--settings", Path.Combine(home, "other.json")))
+        using (var other = GameProcess.StartIn(home, X.Display, "--scene", "GamePlay", "--settings", Path.Combine(home, "other.json")))
         {
             Thread.Sleep(3000);
             Assert.False(other.HasExited, $"a copy on other settings ended: {other.Errors}");
@@ -74,7 +63,7 @@ public sealed class OneCopyTests
 
         first.Signal(GameProcess.SigKill);
         first.WaitForExit(TimeSpan.FromSeconds(10));
-        using var next = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--seed", "5");
+        using var next = GameProcess.StartIn(home, X.Display, "--scene", "GamePlay", "--seed", "5");
         next.WaitForWindow(Timeout);
         next.Signal(GameProcess.SigTerm);
         Assert.Equal(0, next.WaitForExit(TimeSpan.FromSeconds(15)));
@@ -102,7 +91,7 @@ public sealed class OneCopyTests
         const int Rounds = 5;
         var seed = Environment.TickCount;
         var random = new Random(seed);
-        log.WriteLine($"kill moments from seed {seed}");
+        Log.WriteLine($"kill moments from seed {seed}");
         var settings = SettingsPath(home);
         var savedGame = Path.Combine(home, "data", "klondike", "saved-game.json");
         var played = 0;
@@ -111,7 +100,7 @@ public sealed class OneCopyTests
         {
             var deal = 500 + round;
             var killAfter = TimeSpan.FromMilliseconds(random.Next(0, 3500));
-            using (var game = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--deal", deal.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            using (var game = GameProcess.StartIn(home, X.Display, "--scene", "GamePlay", "--deal", deal.ToString(System.Globalization.CultureInfo.InvariantCulture)))
             {
                 game.WaitForWindow(Timeout);
                 Thread.Sleep(killAfter);
@@ -122,12 +111,12 @@ public sealed class OneCopyTests
             // A kill before the game started leaves the last round's game kept; one before the new deal was kept, none.
             var kept = Kept(savedGame);
             var playedAfterKill = Played(settings);
-            log.WriteLine($"round {round}: killed {killAfter.TotalMilliseconds} ms after the window showed; kept: deal {kept?.DealNumber.ToString() ?? "none"}, {playedAfterKill} played");
+            Log.WriteLine($"round {round}: killed {killAfter.TotalMilliseconds} ms after the window showed; kept: deal {kept?.DealNumber.ToString() ?? "none"}, {playedAfterKill} played");
             var counted = kept?.DealNumber == deal ? playedAfterKill == played + 1 : playedAfterKill == played || playedAfterKill == played + 1;
             Assert.True(counted, $"round {round}: {playedAfterKill} played after {played}, the deal kept: {kept?.DealNumber}");
             played = playedAfterKill;
 
-            using (var game = GameProcess.StartIn(home, x.Display, "--scene", "GamePlay", "--continue"))
+            using (var game = GameProcess.StartIn(home, X.Display, "--scene", "GamePlay", "--continue"))
             {
                 game.WaitForWindow(Timeout);
                 Thread.Sleep(2500);
@@ -143,7 +132,7 @@ public sealed class OneCopyTests
             clocks[goneOn.DealNumber ?? -1] = (float)file["floats"]!["CurrentTime_Key"]!;
         }
 
-        using (var last = GameProcess.StartIn(home, x.Display, "--scene", "MainMenu"))
+        using (var last = GameProcess.StartIn(home, X.Display, "--scene", "MainMenu"))
         {
             last.WaitForWindow(Timeout);
             Thread.Sleep(1500);
@@ -152,7 +141,7 @@ public sealed class OneCopyTests
         }
 
         var total = (float)JsonNode.Parse(File.ReadAllText(settings))!["floats"]!["TotalTime_Key"]!;
-        log.WriteLine($"{played} games played, total time {total} s, the games' clocks {string.Join(" + ", clocks.Values)} s");
+        Log.WriteLine($"{played} games played, total time {total} s, the games' clocks {string.Join(" + ", clocks.Values)} s");
         Assert.Equal(clocks.Values.Sum(), total, 0.05);
     }
 
