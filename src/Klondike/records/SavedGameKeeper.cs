@@ -1,6 +1,7 @@
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Table;
 
 namespace Klondike.Records;
@@ -21,7 +22,14 @@ public sealed class SavedGameKeeper : Behaviour
     /// <summary><see cref="SavedGameLostMessage"/> once a saved game was found unreadable and set aside; else null.</summary>
     public static string? SavedGameProblem;
 
+    /// <summary>What the notice over the table begins with while the game in progress cannot be written.</summary>
+    public const string NotSavedNotice = "This game is not being saved: ";
+
     public GameManagerScript? table;
+
+    /// <summary>The notice shown while a save fails, and its words.</summary>
+    public SceneObject? failureNotice;
+    public UiText? failureText;
 
     private string? savedText;
     private bool saveFailureLogged;
@@ -141,6 +149,8 @@ public sealed class SavedGameKeeper : Behaviour
         {
             AtomicFile.Write(path, text);
             savedText = text;
+            saveFailureLogged = false;
+            failureNotice?.SetActive(false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -149,8 +159,25 @@ public sealed class SavedGameKeeper : Behaviour
                 saveFailureLogged = true;
                 Runtime.Log($"Could not save the game in progress to {path}: {e.Message}");
             }
+
+            if (failureText is not null)
+            {
+                failureText.Text = NotSavedNotice + Why(e);
+            }
+
+            failureNotice?.SetActive(true);
         }
     }
+
+    /// <summary>Why a write failed, in the player's words.</summary>
+    private static string Why(Exception e) => (e.HResult & 0xFFFF) switch
+    {
+        _ when e is UnauthorizedAccessException => "its folder may not be written",
+        28 or 122 => "the disk is full",
+        30 => "the disk is read-only",
+        _ when e.Message.StartsWith("it is ", StringComparison.Ordinal) => $"its file is {e.Message[6..]}",
+        _ => "its file cannot be written",
+    };
 
     /// <summary>Removes the saved game: the game it kept was won or gives way to a new deal.</summary>
     public void Forget()

@@ -25,6 +25,7 @@ public static class GameScreenUi
         GameBottomBar.Build(kit, table, ui, placement);
         AutoCompleteButton.Build(kit, table, placement);
         WinnabilityMark.Build(kit, table.SceneObject.GetComponent<WinnabilityWatch>()!, placement);
+        SaveFailureNotice.Build(kit, table.SceneObject.GetComponent<Records.SavedGameKeeper>()!, placement);
         WinDialog.Build(kit, table);
         PauseDialog.Build(kit, table, ui);
         DealsDialog.Build(kit, ui);

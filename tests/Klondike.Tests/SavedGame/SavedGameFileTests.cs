@@ -111,6 +111,33 @@ public class SavedGameFileTests
     }
 
     [Fact]
+    public void A_save_that_fails_shows_a_lasting_notice_until_a_save_succeeds()
+    {
+        using var files = new SavedGameFiles();
+        var blocked = Path.Combine(files.Folder, "blocked");
+        File.WriteAllText(blocked, "");
+        var table = Support.Table.Start(seed: 74, savedGamePath: Path.Combine(blocked, "saved-game.json"));
+        var random = new Random(74);
+        var notice = table.Keeper.failureNotice!;
+
+        // The new deal is the first thing kept.
+        Assert.True(notice.ActiveSelf);
+        LegalPlay.PlayRandom(table, random);
+        table.Settle();
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal("This game is not being saved: its file cannot be written", table.Keeper.failureText!.Text);
+        table.Host.Step(600);
+        Assert.True(notice.ActiveSelf);
+
+        File.Delete(blocked);
+        Directory.CreateDirectory(blocked);
+        LegalPlay.PlayRandom(table, random);
+        table.Settle();
+        Assert.False(notice.ActiveSelf);
+        Assert.True(File.Exists(Path.Combine(blocked, "saved-game.json")));
+    }
+
+    [Fact]
     public void A_save_that_fails_is_logged_once_and_the_game_plays_on()
     {
         using var files = new SavedGameFiles();
