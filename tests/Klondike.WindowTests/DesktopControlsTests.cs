@@ -5,39 +5,11 @@ using Xunit.Abstractions;
 
 namespace Klondike.WindowTests;
 
-/// <summary>The desktop's own ways to play: the right mouse button sends a card home, the keys move cards.</summary>
+/// <summary>The desktop's own ways to play: the keys move cards and deal, and the window goes full screen and back.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class DesktopControlsTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
     private const int TableTolerance = 28;
-
-    [Fact]
-    public void A_right_click_on_an_ace_sends_it_to_the_first_foundation()
-    {
-        // Deal 54 lays the ace of diamonds face up on the third column.
-        using var game = StartTable("--seed", "7", "--deal", "54");
-        var view = game.View;
-        var before = game.WaitUntilStill();
-        var ace = new Vector2(view.Layout.ColumnX(2), view.Layout.ColumnsY - (2 * CardMetrics.ColumnStep));
-        var foundation = new Vector2(view.Layout.ColumnX(0), view.Layout.TopRowY);
-        var emptyFoundation = before.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
-
-        var at = view.ToScreen(ace);
-        game.Process.MoveMouse((int)at.X, (int)at.Y);
-        game.Process.MouseDown(3);
-        Thread.Sleep(80);
-        game.Process.MouseUp(3);
-        var after = game.WaitUntilStill();
-        game.Keep(after, "right-click-home");
-
-        var table = after.Mean(view.Patch(0f, -3f));
-        var onFoundation = after.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
-        var oldPlace = after.Mean(view.Patch(ace.X, ace.Y - 0.4f));
-        Log.WriteLine($"foundation before {emptyFoundation}, after {onFoundation}; the ace's old place {oldPlace}");
-        Assert.True(onFoundation.Luminance > 170f && emptyFoundation.Luminance < 140f, $"The ace should lie on the first foundation: {emptyFoundation} then {onFoundation}.");
-        Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The ace's old place should be bare table, saw {oldPlace}.");
-        game.Quit();
-    }
 
     [Fact]
     public void The_keys_move_a_card_from_one_column_onto_another_under_a_drawn_focus()

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace Klondike.WindowTests;
 
-/// <summary>A player's moves with the real pointer: a drag between columns, a tap that sends a card home, a draw.</summary>
+/// <summary>A player's moves with the real pointer: a drag between columns, a click of either button that sends a card home, a draw.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class PlayTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
 {
@@ -37,8 +37,10 @@ public sealed class PlayTests(XvfbSession x, ITestOutputHelper log) : WindowTest
         game.Quit();
     }
 
-    [Fact]
-    public void A_tapped_ace_glides_to_the_first_foundation()
+    [Theory]
+    [InlineData(1, "tapped-ace")]
+    [InlineData(3, "right-click-home")]
+    public void An_ace_clicked_with_the_left_or_the_right_button_glides_to_the_first_foundation(int button, string picture)
     {
         // Deal 54 lays the ace of diamonds face up on the third column.
         using var game = StartTable("--seed", "7", "--deal", "54");
@@ -48,9 +50,13 @@ public sealed class PlayTests(XvfbSession x, ITestOutputHelper log) : WindowTest
         var foundation = new Vector2(view.Layout.ColumnX(0), view.Layout.TopRowY);
         var emptyFoundation = before.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
 
-        game.ClickTable(ace);
+        var at = view.ToScreen(ace);
+        game.Process.MoveMouse((int)at.X, (int)at.Y);
+        game.Process.MouseDown(button);
+        Thread.Sleep(80);
+        game.Process.MouseUp(button);
         var after = game.WaitUntilStill();
-        game.Keep(after, "tapped-ace");
+        game.Keep(after, picture);
 
         var table = after.Mean(view.Patch(0f, -3f));
         var onFoundation = after.Mean(view.Patch(foundation.X, foundation.Y - 0.4f));
