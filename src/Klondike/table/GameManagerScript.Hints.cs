@@ -16,8 +16,11 @@ public sealed partial class GameManagerScript
     /// <summary>The template of the notice the solver's hint shows on a table it has proved can no longer be won.</summary>
     public SceneObject? noWinningLine;
 
-    /// <summary>Whether a hint press is taken now: none is showing and the table is at rest.</summary>
-    public bool CanShowHint => !AppController.hasShowHint && !IsPlayLocked && IsTableAtRest;
+    /// <summary>
+    /// Whether a hint press is taken now: the table has dealt (a press in a new scene's first frame comes before the
+    /// deal), no hint is showing and the table is at rest.
+    /// </summary>
+    public bool CanShowHint => IsDealt && !AppController.hasShowHint && !IsPlayLocked && IsTableAtRest;
 
     /// <summary>Empties the cache of moves found, after anything that changes which moves there are.</summary>
     public static void ForgetFoundMoves()

@@ -236,6 +236,27 @@ public class HintTests
         Assert.Equal(0, Notices(table));
     }
 
+    [Theory]
+    [InlineData(false)] // the game scene's first frame, whose input comes before the table has dealt
+    [InlineData(true)] // a new deal's first frame
+    public void A_hint_pressed_before_the_table_has_dealt_does_nothing_and_the_next_press_shows_one(bool newDeal)
+    {
+        var table = Support.Table.Start(seed: 3, settle: newDeal);
+        if (newDeal)
+        {
+            table.Runtime.ReloadScene();
+            table.Host.Step();
+        }
+
+        table.Runtime.FindComponent<Klondike.Screens.GameUiManager>()!.ShowHints();
+        table.Host.Step(2);
+        table.Settle();
+
+        Assert.False(AppController.hasShowHint);
+        table.PressHint();
+        Assert.True(AppController.hasShowHint);
+    }
+
     [Fact]
     public void A_press_after_the_hint_has_gone_draws_again_from_the_moves_found_without_searching()
     {
