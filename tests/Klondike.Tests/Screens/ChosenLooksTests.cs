@@ -147,6 +147,8 @@ public sealed class ChosenLooksTests : IDisposable
     [InlineData("""{ "looks": { "faces": 9, "table": "walnut" } }""")]
     [InlineData("""{ "looks": { "faces": 2.5, "table": -1 } }""")]
     [InlineData("""{ "looks": 7 }""")]
+    [InlineData("""{ "looks": { "faces": 2, "faces": 3 } }""")]
+    [InlineData("""{ "window": { "width": 600 }, "window": { "width": 700 } }""")]
     public void Without_a_usable_choice_the_game_deals_as_the_scene_has_it_and_a_bad_file_is_kept_aside(string content)
     {
         if (content == "a folder")
