@@ -11,7 +11,6 @@ internal sealed class ColumnView
 {
     private readonly sbyte[] columnTopped = new sbyte[52];
     private readonly int[] tops = new int[7];
-    private readonly int[] feet = new int[52];
 
     public ColumnView()
     {
@@ -28,11 +27,6 @@ internal sealed class ColumnView
     /// <summary>The face-up cards whose run would be moved to lay them elsewhere, as bits by card number.</summary>
     public ulong RunFeet { get; private set; }
 
-    public int RunFootCount { get; private set; }
-
-    /// <summary>The column and the index in it of one of the run feet, column by column.</summary>
-    public (int Column, int Index) RunFoot(int i) => (feet[i] >> 8, feet[i] & 0xFF);
-
     public void Look(ReadOnlySpan<byte> f)
     {
         // The last position's tops are struck out first: a card may have moved from one column's top to another's.
@@ -47,7 +41,6 @@ internal sealed class ColumnView
         ulong faceUp = 0, runFeet = 0;
         var nextHome = F.NextHomeCards(f);
         var firstEmpty = -1;
-        var footCount = 0;
         for (var k = 0; k < 7; k++)
         {
             var length = F.Length(f, k);
@@ -59,7 +52,6 @@ internal sealed class ColumnView
             }
 
             columnTopped[tops[k]] = (sbyte)k;
-            var down = F.Down(f, k);
             var cards = F.FaceUpCards(f, k);
             for (var i = 0; i < cards.Length; i++)
             {
@@ -68,13 +60,11 @@ internal sealed class ColumnView
                 if (i == 0 || (nextHome & (1UL << cards[i - 1])) != 0)
                 {
                     runFeet |= bit;
-                    feet[footCount++] = (k << 8) | (down + i);
                 }
             }
         }
 
         FirstEmpty = firstEmpty;
-        RunFootCount = footCount;
         FaceUp = faceUp;
         RunFeet = runFeet;
     }

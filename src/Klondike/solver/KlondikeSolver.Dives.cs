@@ -11,9 +11,6 @@ public sealed partial class KlondikeSolver
     /// <summary>How far a dive may move a move's rank in the order of trial, either way.</summary>
     private const int DiveShake = 30;
 
-    /// <summary>The rank of a move that is taken without a choice; shaking never touches it.</summary>
-    private const int ForcedRank = 127;
-
     private int shake;
     private ulong shakeState;
 
@@ -51,7 +48,7 @@ public sealed partial class KlondikeSolver
     private int Shaken(int move)
     {
         var rank = (move >> 24) & 0x7F;
-        if (rank == ForcedRank)
+        if (rank == MoveFamilies.Rank(MoveFamily.SafeHome))
         {
             return move;
         }
@@ -60,6 +57,6 @@ public sealed partial class KlondikeSolver
         shakeState ^= shakeState >> 7;
         shakeState ^= shakeState << 17;
         var moved = rank + (int)(shakeState % (ulong)((2 * shake) + 1)) - shake;
-        return (move & 0xFFFFFF) | (Math.Clamp(moved, 0, ForcedRank - 1) << 24);
+        return (move & 0xFFFFFF) | (Math.Clamp(moved, 0, MoveFamilies.Rank(MoveFamily.SafeHome) - 1) << 24);
     }
 }

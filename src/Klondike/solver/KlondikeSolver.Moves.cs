@@ -23,8 +23,13 @@ public sealed partial class KlondikeSolver
 
     private static int IndexOf(int move) => (move >> 16) & 0xFF;
 
+    /// <summary>Taps on the stock beyond these cost a move nothing more in its rank.</summary>
+    private const int MaxTapCost = 20;
+
     /// <summary>The narrow first look of draw one: no card comes back from home, no run is split.</summary>
     private bool NarrowDrawOne => narrow && !drawThree;
+
+    private static int RankOf(MoveFamily family) => MoveFamilies.Rank(family);
 
     private void Generate(ReadOnlySpan<byte> f)
     {
@@ -52,38 +57,24 @@ public sealed partial class KlondikeSolver
             var down = F.Down(f, k);
             if (owed < 0 && F.FitsHome(f, F.Top(f, k)))
             {
-                Push(Encode(ColumnHome, k, 0, 0, length - 1 == down && down > 0 ? 100 : 90));
+                Push(Encode(ColumnHome, k, 0, 0, RankOf(length - 1 == down && down > 0 ? MoveFamily.HomeTurningCardOver : MoveFamily.ColumnHome)));
             }
-        }
 
-        // Only the foot of a run has a move of its own: the lowest face-up card, or one on a card that can go home.
-        for (var i = 0; i < view.RunFootCount; i++)
-        {
-            var (k, j) = view.RunFoot(i);
-            if (MayFollow(F.At(f, k, j)))
+            // Any face-up card may lead the run on it to another column; the moves that cannot help are left out there.
+            for (var j = down; j < length; j++)
             {
-                RunMoves(f, k, j, F.Down(f, k), firstEmpty);
+                if (MayFollow(F.At(f, k, j)))
+                {
+                    RunMoves(f, k, j, down, firstEmpty);
+                }
             }
         }
 
         TalonMoves(f, firstEmpty);
-        for (var suit = 0; suit < 4; suit++)
-        {
-            var height = F.Home(f, suit);
-            // A card comes back down only to hold a card that could follow it; never a king, which could only
-            // take an empty column, nor an ace, which holds nothing.
-            var card = (suit * 13) + height - 1;
-            if (NarrowDrawOne || height is < 2 or 13 || IsSafeHome(f, card) || !SomethingWouldLieOn(f, card, talonChain: -1))
-            {
-                continue;
-            }
-
-            PushOnto(card, HomeToColumn, suit, 0, 10, exceptColumn: -1);
-        }
-
+        HomeMoves(f, firstEmpty);
         if (owed >= 0)
         {
-            KeepMovesOnto(start, owed);
+            KeepMovesOnto(start, owed, F.OwedFromHome(f));
         }
 
         // Sorted by their whole value, the moves are tried in the same order whatever order they were found in.
@@ -93,13 +84,18 @@ public sealed partial class KlondikeSolver
     /// <summary>No card is owed, or this one could be laid on the card that is owed one.</summary>
     private bool MayFollow(int card) => owedTop < 0 || F.FitsOn(card, owedTop);
 
-    /// <summary>Drops the moves that lay nothing on column k.</summary>
-    private void KeepMovesOnto(int start, int k)
+    /// <summary>
+    /// Drops the moves that lay nothing on column k, but keeps those that take the next lower card of its top card's
+    /// suit down from home: a card taken down so that the one under it at home can come down too has done its work.
+    /// </summary>
+    private void KeepMovesOnto(int start, int k, bool fromHome)
     {
         var kept = start;
+        var suit = fromHome ? F.Suit(owedTop) : -1;
         for (var i = start; i < moveCount; i++)
         {
-            if (KindOf(moves[i]) is ColumnToColumn or TalonToColumn or HomeToColumn && ToOf(moves[i]) == k)
+            var kind = KindOf(moves[i]);
+            if ((kind is ColumnToColumn or TalonToColumn or HomeToColumn && ToOf(moves[i]) == k) || (kind == HomeToColumn && FromOf(moves[i]) == suit))
             {
                 moves[kept++] = moves[i];
             }
@@ -114,10 +110,11 @@ public sealed partial class KlondikeSolver
         var card = F.At(f, k, j);
         if (F.Rank(card) == 13)
         {
-            // A king moves only to an empty column, and only when that turns a card over.
-            if (firstEmpty >= 0 && j == down && down > 0)
+            // A king moves only to an empty column, and only off another card: from the bottom of a column the move
+            // would change nothing. Empty columns are alike, so the first one stands for all.
+            if (firstEmpty >= 0 && j > 0)
             {
-                Push(Encode(ColumnToColumn, k, firstEmpty, j, 70 + down));
+                Push(Encode(ColumnToColumn, k, firstEmpty, j, RankOf(MoveFamily.KingToEmptyColumn) + down));
             }
 
             return;
@@ -126,30 +123,101 @@ public sealed partial class KlondikeSolver
         int priority;
         if (j > down)
         {
-            // Part of a run: worth it only if the card it uncovers can then go home.
-            if (NarrowDrawOne || !F.FitsHome(f, F.At(f, k, j - 1)))
+            // Part of a run: split only where the card it leaves on top can go home. Any other use of that card is
+            // to take the other card that fits there, the twin of the split card; but that twin could go where the
+            // split run went, on a card of the same rank and colour as this one. The two tables then differ only in
+            // which of the two like cards holds which run, and play from one is play from the other with the runs'
+            // places swapped, until one of the two goes home: and then the run on it can be split onto the other,
+            // the card left on top fitting home.
+            if (NarrowDrawOne || (!Plain && !F.FitsHome(f, F.At(f, k, j - 1))))
             {
                 return;
             }
 
-            priority = 40;
+            priority = RankOf(MoveFamily.SplitRunToSendHome);
         }
         else if (down > 0)
         {
-            priority = 80 + down;
+            priority = RankOf(MoveFamily.RunTurningCardOver) + down;
         }
         else
         {
-            // Emptying a column only helps a king that wants one.
-            if (!(kingWantsAColumn ??= AKingWantsAColumn(f)))
+            // Emptying a column helps only a king that wants one: only a king can be laid there.
+            if (!Plain && !(kingWantsAColumn ??= AKingWantsAColumn(f)))
             {
                 return;
             }
 
-            priority = 45;
+            priority = RankOf(MoveFamily.EmptyColumn);
         }
 
         PushOnto(card, ColumnToColumn, k, j, priority, exceptColumn: k);
+    }
+
+    /// <summary>
+    /// A card comes back down from home to hold a card, or to let the card under it at home come down; the next move
+    /// must do one of the two (see <see cref="Apply"/>), so a card comes down only when such a move could follow.
+    /// Never a card that is safe at home, which could only hold cards that are home too; a king only into an empty
+    /// column.
+    /// </summary>
+    private void HomeMoves(ReadOnlySpan<byte> f, int firstEmpty)
+    {
+        if (NarrowDrawOne)
+        {
+            return;
+        }
+
+        for (var suit = 0; suit < 4; suit++)
+        {
+            var height = F.Home(f, suit);
+            var card = (suit * 13) + height - 1;
+            if (height == 0 || IsSafeHome(f, card) || (!Plain && !CouldBeFollowedFromHome(f, card)))
+            {
+                continue;
+            }
+
+            if (height == 13)
+            {
+                if (firstEmpty >= 0)
+                {
+                    Push(Encode(HomeToColumn, suit, firstEmpty, 0, RankOf(MoveFamily.HomeToColumn)));
+                }
+
+                continue;
+            }
+
+            PushOnto(card, HomeToColumn, suit, 0, RankOf(MoveFamily.HomeToColumn), exceptColumn: -1);
+        }
+    }
+
+    /// <summary>
+    /// Whether a move could follow the card's coming down, as the next move must: a card laid on it (a run's foot
+    /// from a column or a talon card, or from home a card that could be followed in its turn), or the card under it at
+    /// home taken down onto a column's top card, to be followed in its turn.
+    /// </summary>
+    private bool CouldBeFollowedFromHome(ReadOnlySpan<byte> f, int card)
+    {
+        if (SomethingWouldLieOn(f, card, talonChain: -1))
+        {
+            return true;
+        }
+
+        var rank = F.Rank(card);
+        var (suit1, suit2) = F.IsRed(card) ? (1, 2) : (0, 3);
+        foreach (var suit in (ReadOnlySpan<int>)[suit1, suit2])
+        {
+            var child = (suit * 13) + rank - 2;
+            if (F.Home(f, suit) == rank - 1 && !IsSafeHome(f, child) && CouldBeFollowedFromHome(f, child))
+            {
+                return true;
+            }
+        }
+
+        // The card under it is of the same colour and one lower: its parents are the cards one lower than this one's.
+        var under = card - 1;
+        return rank > 2 && !IsSafeHome(f, under)
+            && (view.ColumnTopped((suit1 * 13) + rank - 1) >= 0 || view.ColumnTopped((suit2 * 13) + rank - 1) >= 0)
+            && CouldBeFollowedFromHome(f, under);
     }
 
     private void TalonMoves(ReadOnlySpan<byte> f, int firstEmpty)
@@ -160,7 +228,7 @@ public sealed partial class KlondikeSolver
             {
                 if (MayFollow(reachableCard[i]))
                 {
-                    CardMoves(f, reachableCard[i], reachableTaps[i], Math.Min(reachableTaps[i], 20), firstEmpty);
+                    CardMoves(f, reachableCard[i], reachableTaps[i], Math.Min(reachableTaps[i], MaxTapCost), firstEmpty);
                 }
             }
 
@@ -186,17 +254,18 @@ public sealed partial class KlondikeSolver
             var taps = i >= shown ? i - shown : n - shown + i + 1;
             if (MayFollow(card))
             {
-                CardMoves(f, card, i, Math.Min(taps, 20), firstEmpty);
+                CardMoves(f, card, i, Math.Min(taps, MaxTapCost), firstEmpty);
             }
         }
     }
 
     private void CardMoves(ReadOnlySpan<byte> f, int card, int index, int cost, int firstEmpty)
     {
-        // In draw one a talon card can wait to go home until the next card of its suit is ready to follow it.
-        if (F.FitsHome(f, card) && (drawThree || NextUpIsReady(f, card)))
+        // In draw one a talon card can be sent home at any time, so it can wait until the next card of its suit is
+        // about to follow it: at that moment that card is face up or in the talon.
+        if (F.FitsHome(f, card) && (drawThree || Plain || NextUpIsFree(f, card)))
         {
-            Push(Encode(TalonHome, 0, 0, index, 75 - cost));
+            Push(Encode(TalonHome, 0, 0, index, RankOf(MoveFamily.TalonHome) - cost));
         }
 
         if (!drawThree && !Plain && (talonWanted & (1UL << card)) == 0)
@@ -208,7 +277,7 @@ public sealed partial class KlondikeSolver
         {
             if (firstEmpty >= 0)
             {
-                Push(Encode(TalonToColumn, 0, firstEmpty, index, 60 - cost));
+                Push(Encode(TalonToColumn, 0, firstEmpty, index, RankOf(MoveFamily.TalonToColumn) - cost));
             }
 
             return;
@@ -220,7 +289,7 @@ public sealed partial class KlondikeSolver
             return;
         }
 
-        PushOnto(card, TalonToColumn, 0, index, 60 - cost, exceptColumn: -1);
+        PushOnto(card, TalonToColumn, 0, index, RankOf(MoveFamily.TalonToColumn) - cost, exceptColumn: -1);
     }
 
     /// <summary>
@@ -252,7 +321,7 @@ public sealed partial class KlondikeSolver
         {
             if (F.Length(f, k) > 0 && F.FitsHome(f, F.Top(f, k)) && IsSafeHome(f, F.Top(f, k)))
             {
-                return Encode(ColumnHome, k, 0, 0, ForcedRank);
+                return Encode(ColumnHome, k, 0, 0, RankOf(MoveFamily.SafeHome));
             }
         }
 
@@ -265,7 +334,7 @@ public sealed partial class KlondikeSolver
                 var card = F.TalonAt(f, i);
                 if (F.FitsHome(f, card) && IsSafeHome(f, card))
                 {
-                    return Encode(TalonHome, 0, 0, i, ForcedRank);
+                    return Encode(TalonHome, 0, 0, i, RankOf(MoveFamily.SafeHome));
                 }
             }
         }
@@ -290,17 +359,9 @@ public sealed partial class KlondikeSolver
         return F.Home(f, other1) >= rank - 1 && F.Home(f, other2) >= rank - 1 && F.Home(f, twin) >= rank - 2;
     }
 
-    /// <summary>The next card of its suit is a column's top card or in the talon; asked while the moves are found.</summary>
-    private bool NextUpIsReady(ReadOnlySpan<byte> f, int card)
-    {
-        if (F.Rank(card) == 13)
-        {
-            return true;
-        }
-
-        var next = card + 1;
-        return view.ColumnTopped(next) >= 0 || (F.Talon(f) & (1UL << next)) != 0;
-    }
+    /// <summary>The next card of its suit is face up in a column or in the talon; asked while the moves are found.</summary>
+    private bool NextUpIsFree(ReadOnlySpan<byte> f, int card) =>
+        F.Rank(card) == 13 || ((view.FaceUp | F.Talon(f)) & (1UL << (card + 1))) != 0;
 
     /// <summary>
     /// A card that could lie on this one is face up in a column with its run free to move, or can be played from the
@@ -351,8 +412,17 @@ public sealed partial class KlondikeSolver
     /// <summary>The four kings, as bits by card number.</summary>
     private const ulong Kings = (1UL << 12) | (1UL << 25) | (1UL << 38) | (1UL << 51);
 
+    /// <summary>A king lies on a card in a column, waits in the talon, or is at home and could come back down.</summary>
     private static bool AKingWantsAColumn(ReadOnlySpan<byte> f)
     {
+        for (var suit = 0; suit < 4; suit++)
+        {
+            if (F.Home(f, suit) == 13 && !IsSafeHome(f, (suit * 13) + 12))
+            {
+                return true;
+            }
+        }
+
         for (var k = 0; k < 7; k++)
         {
             for (var j = 1; j < F.Length(f, k); j++)
@@ -392,6 +462,11 @@ public sealed partial class KlondikeSolver
                 BringUp(f, move, line);
                 line?.Add(new SolverMove(SolverMoveKind.WasteToColumn, F.Code(F.WasteTop(f)), -1, to));
                 F.PushColumn(f, to, F.PopWaste(f));
+
+                // In draw one a talon card can be brought up at any time, and from the talon it can go wherever it
+                // could go from the column; it is laid there only for a card to lie on it, and until that card comes
+                // nothing can use the card under it. So it can wait until just before: the next move must lay a card
+                // on it.
                 if (!drawThree && !Plain)
                 {
                     F.SetOwedColumn(f, to);
@@ -403,7 +478,11 @@ public sealed partial class KlondikeSolver
                 line?.Add(new SolverMove(SolverMoveKind.FoundationToColumn, F.Code(card), -1, to));
                 F.TakeHome(f, from);
                 F.PushColumn(f, to, card);
-                F.SetOwedColumn(f, Plain ? -1 : to);
+
+                // Until a card is laid on it, or the card under it at home comes down, it is of no use where it lies
+                // and could as well have stayed home: it could have come down just before. So the next move must do
+                // one of the two.
+                F.SetOwedColumn(f, Plain ? -1 : to, fromHome: true);
                 break;
         }
     }

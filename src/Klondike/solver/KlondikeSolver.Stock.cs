@@ -13,14 +13,16 @@ public sealed partial class KlondikeSolver
     private readonly StockRounds stockRounds = new();
     private int reachableCount;
 
-    /// <summary>The talon whose round the reachable cards above are, or 0, and the least key of its round.</summary>
+    /// <summary>The talon whose round the reachable cards above are, or 0, and the key its positions share.</summary>
     private ulong lastRoundTalon;
-    private ulong lastRoundLeast;
+    private ulong lastRoundKey;
 
     /// <summary>
     /// Taps the stock of a copy of the position until it comes round to a talon it has shown before, noting each time a
-    /// card became the playable one and after how many taps. Taps change nothing but the talon and lead round in a
-    /// circle, so the positions on it can all reach one another; they share the least of their talons' keys.
+    /// card became the playable one and after how many taps. Taps change nothing but the talon, and from any talon
+    /// they lead along a path into a circle. The positions on the circle can all reach one another and bring up the
+    /// same cards, so they share the least of the circle's talon keys. A position on the way in can reach the circle
+    /// but not come back: it brings up more, and keeps its own talon's key. So does one whose stock cannot be tapped.
     /// </summary>
     private ulong ExploreStock(Span<byte> f, ref bool cut)
     {
@@ -28,24 +30,24 @@ public sealed partial class KlondikeSolver
         if (talon == lastRoundTalon)
         {
             // Most moves leave the talon alone: the cards it brings up are still the ones noted last.
-            return lastRoundLeast;
+            return lastRoundKey;
         }
 
         if (stockRounds.Find(talon, reachableCard, reachableTaps, out reachableCount) is ulong known)
         {
-            (lastRoundTalon, lastRoundLeast) = (talon, known);
+            (lastRoundTalon, lastRoundKey) = (talon, known);
             return known;
         }
 
-        var least = ExploreStockAnew(f, ref cut, out var complete);
+        var key = ExploreStockAnew(f, ref cut, out var complete);
         lastRoundTalon = 0;
         if (complete)
         {
-            stockRounds.Keep(talon, least, reachableCard.AsSpan(0, reachableCount), reachableTaps.AsSpan(0, reachableCount));
-            (lastRoundTalon, lastRoundLeast) = (talon, least);
+            stockRounds.Keep(talon, key, reachableCard.AsSpan(0, reachableCount), reachableTaps.AsSpan(0, reachableCount));
+            (lastRoundTalon, lastRoundKey) = (talon, key);
         }
 
-        return least;
+        return key;
     }
 
     private ulong ExploreStockAnew(ReadOnlySpan<byte> f, ref bool cut, out bool complete)
@@ -54,17 +56,29 @@ public sealed partial class KlondikeSolver
         var t = tapFrame.AsSpan();
         f.CopyTo(t);
         reachableCount = 0;
-        var least = ulong.MaxValue;
+        var own = PositionKey.Talon(t, drawThree: true);
         for (var taps = 0; ; taps++)
         {
             var talon = PositionKey.Talon(t, drawThree: true);
-            if (tapTalons.AsSpan(0, taps).Contains(talon))
+            var seenAt = tapTalons.AsSpan(0, taps).IndexOf(talon);
+            if (seenAt == 0)
             {
-                break;
+                // Back where it started: the position is on the circle.
+                var least = ulong.MaxValue;
+                foreach (var onCircle in tapTalons.AsSpan(0, taps))
+                {
+                    least = Math.Min(least, onCircle);
+                }
+
+                return least;
+            }
+
+            if (seenAt > 0)
+            {
+                return own;
             }
 
             tapTalons[taps] = talon;
-            least = Math.Min(least, talon);
             var top = SolverFrame.WasteTop(t);
             // A card that comes up again later in the round is noted again: taken then, it leaves another talon.
             if (top >= 0)
@@ -75,19 +89,17 @@ public sealed partial class KlondikeSolver
 
             if (!SolverFrame.CanTap(t))
             {
-                break;
+                return own;
             }
 
             if (taps == MaxTaps)
             {
                 cut = true;
                 complete = false;
-                break;
+                return own;
             }
 
             SolverFrame.Tap(t, drawThree: true);
         }
-
-        return least;
     }
 }

@@ -7,13 +7,15 @@ namespace Klondike.Solver;
 /// Searches a table for a winning line under the game's own rules, draw one or draw three with unlimited recycles.
 /// It sees the face-down cards, so "lost" means no player could win from here, however lucky. A depth-first search:
 /// cards that can never be wanted in the columns go home at once, the most promising moves are tried first, a position
-/// met before is not searched again, and moves that cannot lead anywhere new are not tried. In draw one a card of the
-/// talon is played in one step, with the taps that bring it up. A card laid in a column from home, or in draw one from
-/// the talon, must be followed at once by a card laid on it: any later need of it could have fetched it then. Before
-/// the search, a quick look for cards that can never leave their place may prove the loss at once; in draw three the
-/// easier game where any talon card can be played is searched first, since its loss is a loss here too. What the
-/// budget has left after the ordered search goes to many short searches in shaken orders. One solver serves one
-/// search at a time; it keeps its buffers from one search to the next.
+/// met before is not searched again, and moves that cannot lead anywhere new are not tried. Every rule that leaves a
+/// move out says where it is made why a win that needs the move has another line without it, so that "lost" is only
+/// ever said of a position no line wins. In draw one a card of the talon is played in one step, with the taps that
+/// bring it up. A card laid in a column from home, or in draw one from the talon, must be followed at once by a card
+/// laid on it (from home, or by the card under it at home coming down). Before the search, a quick look for cards that
+/// can never leave their place may prove the loss at once; in draw three the easier game where any talon card can be
+/// played is searched first, since its loss is a loss here too. What the budget has left after the ordered search
+/// goes to many short searches in shaken orders. One solver serves one search at a time; it keeps its buffers from
+/// one search to the next, but hands back what its table of positions grew by.
 /// </summary>
 public sealed partial class KlondikeSolver
 {
@@ -54,21 +56,40 @@ public sealed partial class KlondikeSolver
     private long nodes;
     private ulong talonWanted;
     private int owedTop;
+    private long peakTableBytes;
 
     /// <summary>Whether a king lies on a card in a column or waits in the talon, once asked in a position; null before.</summary>
     private bool? kingWantsAColumn;
 
     /// <summary>
-    /// Searches without the quick proofs of a loss, without the rule that a card laid in a column from the talon (in
-    /// draw one) or from home must be followed at once, and without the narrow first look: a slower search that
-    /// cross-checks their answers.
+    /// Searches with no rule that leaves moves out but the one that sends home at once a card no column will ever want:
+    /// no quick proofs of a loss, no easier game first, no narrow first look, no short searches in shaken orders. A
+    /// slow search whose answers cross-check the solver's.
     /// </summary>
     internal bool Plain { get; init; }
 
     /// <summary>Positions looked at by the last search.</summary>
     public long Nodes => nodes;
 
+    /// <summary>The most memory the table of positions held during the last search.</summary>
+    internal long PeakTableBytes => peakTableBytes;
+
     public SolveResult Solve(TablePosition table, DrawMode drawMode, SolveBudget budget, CancellationToken cancel = default, StockState? stock = null)
+    {
+        peakTableBytes = 0;
+        try
+        {
+            return SolveFrom(table, drawMode, budget, cancel, stock);
+        }
+        finally
+        {
+            // The game keeps its solver for the whole run: a hard position's table is not kept with it.
+            peakTableBytes = Math.Max(peakTableBytes, seen.Bytes);
+            seen.Release();
+        }
+    }
+
+    private SolveResult SolveFrom(TablePosition table, DrawMode drawMode, SolveBudget budget, CancellationToken cancel, StockState? stock)
     {
         var started = Stopwatch.GetTimestamp();
         drawThree = drawMode == DrawMode.Three;
@@ -140,6 +161,7 @@ public sealed partial class KlondikeSolver
             return (SolveOutcome.Undecided, 0);
         }
 
+        peakTableBytes = Math.Max(peakTableBytes, seen.Bytes);
         seen.Clear();
         moveCount = 0;
         var cut = false;
@@ -167,6 +189,11 @@ public sealed partial class KlondikeSolver
                     : PositionKey.Of(f, drawThree: false);
                 if (!seen.Add(key))
                 {
+                    if (seen.IsFull)
+                    {
+                        return (SolveOutcome.Undecided, 0);
+                    }
+
                     nextMove[depth] = endMove[depth] = moveCount;
                 }
                 else if (depth == MaxDepth - 1)

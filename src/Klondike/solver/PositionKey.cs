@@ -4,7 +4,8 @@ namespace Klondike.Solver;
 /// The key of a position: a 64-bit digest of what decides its future. The foundations follow from the other piles
 /// and are left out; columns that hold no face-down card are interchangeable and hashed without their place; in
 /// draw one the talon's cards alone count, since any of its cards can be brought up however far the stock has run;
-/// in draw three the positions that taps on the stock lead round to share one key, the least of their talons'.
+/// in draw three the positions that taps on the stock lead round to and back share one key, the least of their
+/// talons' (see KlondikeSolver.ExploreStock).
 /// </summary>
 internal static class PositionKey
 {
@@ -31,7 +32,7 @@ internal static class PositionKey
         }
 
         var owed = SolverFrame.OwedColumn(f);
-        return owed < 0 ? columns : columns + Mix(0xC0FFEEUL + (ulong)SolverFrame.Top(f, owed));
+        return owed < 0 ? columns : columns + Mix(0xC0FFEEUL + (ulong)SolverFrame.Top(f, owed) + (SolverFrame.OwedFromHome(f) ? 0x100UL : 0));
     }
 
     private static ulong Column(ReadOnlySpan<byte> f, int k)

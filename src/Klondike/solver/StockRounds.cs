@@ -12,12 +12,12 @@ internal sealed class StockRounds
     private const int MaxCards = 64;
 
     private readonly ulong[] keys = new ulong[1 << SlotBits];
-    private readonly ulong[] least = new ulong[1 << SlotBits];
+    private readonly ulong[] shared = new ulong[1 << SlotBits];
     private readonly byte[] counts = new byte[1 << SlotBits];
     private readonly byte[] cards = new byte[(1 << SlotBits) * MaxCards];
     private readonly byte[] taps = new byte[(1 << SlotBits) * MaxCards];
 
-    /// <summary>The least talon key of the round and the cards it brings up, if the round of this talon is known.</summary>
+    /// <summary>The key the round gives this talon and the cards it brings up, if the round of this talon is known.</summary>
     public ulong? Find(ulong talon, int[] reachableCard, int[] reachableTaps, out int count)
     {
         var slot = Slot(talon);
@@ -34,10 +34,10 @@ internal sealed class StockRounds
             reachableTaps[i] = taps[(slot * MaxCards) + i];
         }
 
-        return least[slot];
+        return shared[slot];
     }
 
-    public void Keep(ulong talon, ulong leastKey, ReadOnlySpan<int> reachableCard, ReadOnlySpan<int> reachableTaps)
+    public void Keep(ulong talon, ulong sharedKey, ReadOnlySpan<int> reachableCard, ReadOnlySpan<int> reachableTaps)
     {
         if (reachableCard.Length > MaxCards)
         {
@@ -46,7 +46,7 @@ internal sealed class StockRounds
 
         var slot = Slot(talon);
         keys[slot] = talon;
-        least[slot] = leastKey;
+        shared[slot] = sharedKey;
         counts[slot] = (byte)reachableCard.Length;
         for (var i = 0; i < reachableCard.Length; i++)
         {

@@ -1,21 +1,45 @@
+using System.Runtime.InteropServices;
+
 namespace Klondike.Solver;
 
 /// <summary>
-/// The keys of the positions already searched, in one open-addressed array that is cleared, not dropped, between
-/// searches; it doubles when half full. It notes where it wrote, so that after a small search only those slots are
-/// cleared, not the whole array a large one left behind.
+/// The keys of the positions already searched, in one open-addressed array that is cleared, not dropped, between the
+/// phases of a search. It doubles when half full, up to a cap of 4M keys (32 MB), where it takes keys until three
+/// quarters full and then is full: a search that cannot note its positions any more ends undecided. The array lives
+/// outside the managed heap, so that what a search grew is handed back to the system at once when it is over, not
+/// left for a collection. While few keys are in, it notes where it wrote, so that after a small search only those
+/// slots are cleared.
 /// </summary>
-internal sealed class TranspositionTable(int capacityBits)
+internal sealed unsafe class TranspositionTable : IDisposable
 {
-    private ulong[] slots = new ulong[1 << capacityBits];
-    private int[] written = new int[1 << (capacityBits - 1)];
+    private const int MaxBits = 22;
+
+    private readonly int firstBits;
+    private readonly int[] written;
+    private ulong* slots;
+    private int length;
     private int count;
+
+    public TranspositionTable(int capacityBits)
+    {
+        firstBits = capacityBits;
+        written = new int[(1 << capacityBits) / 16];
+        Allocate(1 << capacityBits);
+    }
+
+    ~TranspositionTable() => Free();
 
     public int Count => count;
 
+    /// <summary>Whether the table has stopped taking keys; it answers every key as seen until cleared.</summary>
+    public bool IsFull { get; private set; }
+
+    /// <summary>The memory the table holds now.</summary>
+    public long Bytes => (length * (long)sizeof(ulong)) + (written.Length * (long)sizeof(int));
+
     public void Clear()
     {
-        if (count < slots.Length / 16)
+        if (count <= written.Length)
         {
             foreach (var i in written.AsSpan(0, count))
             {
@@ -24,13 +48,30 @@ internal sealed class TranspositionTable(int capacityBits)
         }
         else
         {
-            Array.Clear(slots);
+            new Span<ulong>(slots, length).Clear();
         }
 
         count = 0;
+        IsFull = false;
     }
 
-    /// <summary>Adds the key; false if it was there already.</summary>
+    /// <summary>Empties the table and gives back what it grew by.</summary>
+    public void Release()
+    {
+        if (length > 1 << firstBits)
+        {
+            Free();
+            Allocate(1 << firstBits);
+            count = 0;
+            IsFull = false;
+        }
+        else
+        {
+            Clear();
+        }
+    }
+
+    /// <summary>Adds the key; false if it was there already, or if the table is full.</summary>
     public bool Add(ulong key)
     {
         if (key == 0)
@@ -38,12 +79,12 @@ internal sealed class TranspositionTable(int capacityBits)
             key = 1;
         }
 
-        if (count * 2 >= slots.Length)
+        if (count * 2 >= length && !Grow())
         {
-            Grow();
+            return false;
         }
 
-        var mask = slots.Length - 1;
+        var mask = length - 1;
         for (var i = (int)(key & (ulong)mask); ; i = (i + 1) & mask)
         {
             if (slots[i] == key)
@@ -54,24 +95,61 @@ internal sealed class TranspositionTable(int capacityBits)
             if (slots[i] == 0)
             {
                 slots[i] = key;
-                written[count++] = i;
+                if (count < written.Length)
+                {
+                    written[count] = i;
+                }
+
+                count++;
                 return true;
             }
         }
     }
 
-    private void Grow()
+    public void Dispose()
     {
-        var old = slots;
-        slots = new ulong[old.Length * 2];
-        written = new int[old.Length];
-        count = 0;
-        foreach (var key in old)
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Doubles the array below the cap; at the cap, false once three quarters are taken.</summary>
+    private bool Grow()
+    {
+        if (length >= 1 << MaxBits)
         {
-            if (key != 0)
+            IsFull = count >= length / 4 * 3;
+            return !IsFull;
+        }
+
+        var old = slots;
+        var oldLength = length;
+        Allocate(length * 2);
+        count = 0;
+        for (var i = 0; i < oldLength; i++)
+        {
+            if (old[i] != 0)
             {
-                Add(key);
+                Add(old[i]);
             }
+        }
+
+        NativeMemory.Free(old);
+        return true;
+    }
+
+    private void Allocate(int slotCount)
+    {
+        slots = (ulong*)NativeMemory.AllocZeroed((nuint)slotCount, sizeof(ulong));
+        length = slotCount;
+    }
+
+    private void Free()
+    {
+        if (slots != null)
+        {
+            NativeMemory.Free(slots);
+            slots = null;
+            length = 0;
         }
     }
 }

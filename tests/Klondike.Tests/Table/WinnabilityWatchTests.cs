@@ -10,8 +10,10 @@ namespace Klondike.Tests.Table;
 
 public class WinnabilityWatchTests
 {
-    // QH lies on JH, face down: it must go onto KS to free it. Sending KS home first loses the game; KD waits in the stock.
-    private static readonly string QueenOnJack = Positions.Text(["[JH] QH", "KS", "KH"], stock: "KD", hearts: 10, spades: 12, diamonds: 12);
+    // QH lies on JH, JD and KC, face down: it must go onto KS to free them. Laying QD from the stock on KS first loses
+    // the game, as nothing can take QD off again (a king sent home could come back to an empty column, so that would not).
+    private static readonly string QueenOnJack =
+        Positions.Text(["[KC] [JD] [JH] QH", "KS", "KH"], stock: "KD QD", hearts: 10, spades: 12, clubs: 12, diamonds: 10);
 
     private static Support.Table LaidOut(string position)
     {
@@ -36,9 +38,9 @@ public class WinnabilityWatchTests
 
         table.TapStock();
         table.StepUntilSolverIdle();
-        table.DragOnto(table.Card("KS"), table.FoundationHolder(1));
+        table.DragOnto(table.Card("QD"), table.Card("KS"));
         table.StepUntilSolverIdle();
-        table.DragOnto(table.Card("KD"), table.FoundationHolder(3));
+        table.TapStock();
         table.StepUntilSolverIdle();
         var lost = (watch.CurrentOutcome, Mark(table).ActiveSelf);
 
@@ -54,7 +56,7 @@ public class WinnabilityWatchTests
         Assert.Equal((SolveOutcome.Lost, true), lost);
         Assert.Equal(("2 moves back it can still be won.", "Take back 2 moves", true), offer);
         Assert.Equal(["KS"], table.ColumnCodes(1));
-        Assert.Equal("KD", table.Stock.wasteCard1?.GetComponent<CardController>()!.Code);
+        Assert.Equal("QD", table.Stock.wasteCard1?.GetComponent<CardController>()!.Code);
         Assert.Equal(SolveOutcome.Won, watch.CurrentOutcome);
         Assert.False(Mark(table).ActiveSelf);
         Assert.False(table.Control("Take Back Dialog").ActiveSelf);
@@ -63,8 +65,8 @@ public class WinnabilityWatchTests
     [Fact]
     public void With_no_winnable_position_behind_it_the_offer_takes_nothing_back()
     {
-        // Lost from the start: QH can never leave JH.
-        var table = LaidOut(Positions.Text(["[JH] QH", "KH"], hearts: 10));
+        // Lost from the start: QH can never leave JH, and both black kings lie under it.
+        var table = LaidOut(Positions.Text(["[KS] [KC] [JH] QH", "KH"], hearts: 10, spades: 12, clubs: 12));
         var watch = Watch(table);
 
         table.Click("No Win Mark");
@@ -86,7 +88,8 @@ public class WinnabilityWatchTests
         table.Ui().SettingsBtn();
         table.Click("Can this still be won? Check");
         table.Click("Close Button");
-        table.DragOnto(table.Card("KS"), table.FoundationHolder(1));
+        table.TapStock();
+        table.DragOnto(table.Card("QD"), table.Card("KS"));
         table.StepUntilSolverIdle();
         var off = (watch.CurrentOutcome, Mark(table).ActiveSelf, watch.IsOn);
 
