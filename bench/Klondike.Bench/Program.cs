@@ -16,6 +16,11 @@ if (args.Length > 0 && args[0] == "--solver")
     return SolverBenchmark.Run(deals, sample, TimeSpan.FromSeconds(seconds));
 }
 
+if (args.Length > 0 && args[0] == "--solver-audit")
+{
+    return SolverAudit.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1_000);
+}
+
 if (args.Length > 0 && args[0] == "--solver-fingerprint")
 {
     var deals = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;

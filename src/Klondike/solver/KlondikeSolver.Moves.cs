@@ -74,7 +74,7 @@ public sealed partial class KlondikeSolver
         HomeMoves(f, firstEmpty);
         if (owed >= 0)
         {
-            KeepMovesOnto(start, owed, F.OwedFromHome(f));
+            KeepMovesOnto(start, owed);
         }
 
         // Sorted by their whole value, the moves are tried in the same order whatever order they were found in.
@@ -85,17 +85,19 @@ public sealed partial class KlondikeSolver
     private bool MayFollow(int card) => owedTop < 0 || F.FitsOn(card, owedTop);
 
     /// <summary>
-    /// Drops the moves that lay nothing on column k, but keeps those that take the next lower card of its top card's
-    /// suit down from home: a card taken down so that the one under it at home can come down too has done its work.
+    /// Drops the moves that lay nothing on column k, but keeps every card taken down from home. The card the one on
+    /// column k waits for may be under another card at home, or lie where only play that needs another card from home
+    /// can free it, and the two cards from home cannot both come down just before it. Nothing laid from the talon
+    /// frees a card in its turn: a talon card of draw one can be brought up at any time, a column card is freed by
+    /// moves of the columns, which the card on column k could as well have waited for.
     /// </summary>
-    private void KeepMovesOnto(int start, int k, bool fromHome)
+    private void KeepMovesOnto(int start, int k)
     {
         var kept = start;
-        var suit = fromHome ? F.Suit(owedTop) : -1;
         for (var i = start; i < moveCount; i++)
         {
             var kind = KindOf(moves[i]);
-            if ((kind is ColumnToColumn or TalonToColumn or HomeToColumn && ToOf(moves[i]) == k) || (kind == HomeToColumn && FromOf(moves[i]) == suit))
+            if (kind == HomeToColumn || (kind is ColumnToColumn or TalonToColumn && ToOf(moves[i]) == k))
             {
                 moves[kept++] = moves[i];
             }
@@ -123,13 +125,13 @@ public sealed partial class KlondikeSolver
         int priority;
         if (j > down)
         {
-            // Part of a run: split only where the card it leaves on top can go home. Any other use of that card is
-            // to take the other card that fits there, the twin of the split card; but that twin could go where the
-            // split run went, on a card of the same rank and colour as this one. The two tables then differ only in
-            // which of the two like cards holds which run, and play from one is play from the other with the runs'
-            // places swapped, until one of the two goes home: and then the run on it can be split onto the other,
-            // the card left on top fitting home.
-            if (NarrowDrawOne || (!Plain && !F.FitsHome(f, F.At(f, k, j - 1))))
+            // Part of a run: split only where the card it leaves on top can go home, or onto a card laid for it (see
+            // Apply). Any other use of the card left on top is to take the other card that fits there, the twin of
+            // the split card; but that twin could go where the split run went, on a card of the same rank and colour
+            // as this one. The two tables then differ only in which of the two like cards holds which run, and play
+            // from one is play from the other with the runs' places swapped, until one of the two goes home: and then
+            // the run on it can be split onto the other, the card left on top fitting home.
+            if (NarrowDrawOne || (!Plain && owedTop < 0 && !F.FitsHome(f, F.At(f, k, j - 1))))
             {
                 return;
             }
@@ -191,22 +193,22 @@ public sealed partial class KlondikeSolver
     }
 
     /// <summary>
-    /// Whether a move could follow the card's coming down, as the next move must: a card laid on it (a run's foot
-    /// from a column or a talon card, or from home a card that could be followed in its turn), or the card under it at
-    /// home taken down onto a column's top card, to be followed in its turn.
+    /// Whether a move could follow the card's coming down, as the next move must: a card laid on it (a face-up card
+    /// with the run on it, a talon card the taps can bring up, or from home a card that could be followed in its
+    /// turn), or the card under it at home taken down onto a column's top card, to be followed in its turn.
     /// </summary>
     private bool CouldBeFollowedFromHome(ReadOnlySpan<byte> f, int card)
     {
-        if (SomethingWouldLieOn(f, card, talonChain: -1))
-        {
-            return true;
-        }
-
         var rank = F.Rank(card);
         var (suit1, suit2) = F.IsRed(card) ? (1, 2) : (0, 3);
         foreach (var suit in (ReadOnlySpan<int>)[suit1, suit2])
         {
             var child = (suit * 13) + rank - 2;
+            if (((view.FaceUp | F.Talon(f)) & (1UL << child)) != 0 && (!drawThree || (view.FaceUp & (1UL << child)) != 0 || IsReachable(child)))
+            {
+                return true;
+            }
+
             if (F.Home(f, suit) == rank - 1 && !IsSafeHome(f, child) && CouldBeFollowedFromHome(f, child))
             {
                 return true;
@@ -218,6 +220,20 @@ public sealed partial class KlondikeSolver
         return rank > 2 && !IsSafeHome(f, under)
             && (view.ColumnTopped((suit1 * 13) + rank - 1) >= 0 || view.ColumnTopped((suit2 * 13) + rank - 1) >= 0)
             && CouldBeFollowedFromHome(f, under);
+    }
+
+    /// <summary>In draw three, whether taps on the stock bring the card up.</summary>
+    private bool IsReachable(int card)
+    {
+        for (var i = 0; i < reachableCount; i++)
+        {
+            if (reachableCard[i] == card)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void TalonMoves(ReadOnlySpan<byte> f, int firstEmpty)
@@ -466,7 +482,7 @@ public sealed partial class KlondikeSolver
                 // In draw one a talon card can be brought up at any time, and from the talon it can go wherever it
                 // could go from the column; it is laid there only for a card to lie on it, and until that card comes
                 // nothing can use the card under it. So it can wait until just before: the next move must lay a card
-                // on it.
+                // on it, or take a card down from home (see KeepMovesOnto).
                 if (!drawThree && !Plain)
                 {
                     F.SetOwedColumn(f, to);
@@ -481,8 +497,8 @@ public sealed partial class KlondikeSolver
 
                 // Until a card is laid on it, or the card under it at home comes down, it is of no use where it lies
                 // and could as well have stayed home: it could have come down just before. So the next move must do
-                // one of the two.
-                F.SetOwedColumn(f, Plain ? -1 : to, fromHome: true);
+                // one of the two, or take another card down from home (see KeepMovesOnto).
+                F.SetOwedColumn(f, Plain ? -1 : to);
                 break;
         }
     }

@@ -32,7 +32,7 @@ internal static class PositionKey
         }
 
         var owed = SolverFrame.OwedColumn(f);
-        return owed < 0 ? columns : columns + Mix(0xC0FFEEUL + (ulong)SolverFrame.Top(f, owed) + (SolverFrame.OwedFromHome(f) ? 0x100UL : 0));
+        return owed < 0 ? columns : columns + Mix(0xC0FFEEUL + (ulong)SolverFrame.Top(f, owed));
     }
 
     private static ulong Column(ReadOnlySpan<byte> f, int k)

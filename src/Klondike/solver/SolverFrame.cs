@@ -140,12 +140,9 @@ internal static class SolverFrame
     /// The column whose top card was just laid there for a card to follow it at once, or -1: the next move must lay a
     /// card on it.
     /// </summary>
-    public static int OwedColumn(ReadOnlySpan<byte> f) => (f[Owed] & 0x7F) - 1;
+    public static int OwedColumn(ReadOnlySpan<byte> f) => f[Owed] - 1;
 
-    /// <summary>Whether the card owed one came down from home: then the card under it at home may come down instead.</summary>
-    public static bool OwedFromHome(ReadOnlySpan<byte> f) => (f[Owed] & 0x80) != 0;
-
-    public static void SetOwedColumn(Span<byte> f, int k, bool fromHome = false) => f[Owed] = (byte)((k + 1) | (fromHome ? 0x80 : 0));
+    public static void SetOwedColumn(Span<byte> f, int k) => f[Owed] = (byte)(k + 1);
 
     public static bool ShowsRecycle(ReadOnlySpan<byte> f) => (f[Flags] & ShowsRecycleFlag) != 0;
 

@@ -65,7 +65,7 @@ public class SolverLossCrossCheckTests
             var random = new Random(seed);
             for (var step = 0; step < 3000 && !F.IsWon(f); step++)
             {
-                LegalMoves(f, mode, moves, home);
+                FramePlay.LegalMoves(f, mode, moves, home);
                 var pick = home.Count > 0 && random.Next(4) != 0 ? home : moves;
                 if (pick.Count == 0)
                 {
@@ -82,75 +82,5 @@ public class SolverLossCrossCheckTests
         }
 
         return false;
-    }
-
-    private static void LegalMoves(byte[] f, DrawMode mode, List<Action> moves, List<Action> home)
-    {
-        moves.Clear();
-        home.Clear();
-        for (var k = 0; k < 7; k++)
-        {
-            var length = F.Length(f, k);
-            for (var j = length > 0 ? F.Down(f, k) : length; j < length; j++)
-            {
-                var card = F.At(f, k, j);
-                for (var m = 0; m < 7; m++)
-                {
-                    if (m != k && (F.Length(f, m) == 0 ? F.Rank(card) == 13 && j > 0 : F.FitsOn(card, F.Top(f, m))))
-                    {
-                        int from = k, index = j, to = m;
-                        moves.Add(() => F.MoveRun(f, from, index, to));
-                    }
-                }
-            }
-
-            if (length > 0 && F.FitsHome(f, F.Top(f, k)))
-            {
-                var from = k;
-                home.Add(() => F.PopColumnHome(f, from));
-            }
-        }
-
-        if (F.WasteTop(f) is var waste and >= 0)
-        {
-            if (F.FitsHome(f, waste))
-            {
-                home.Add(() => F.SendHome(f, F.PopWaste(f)));
-            }
-
-            for (var m = 0; m < 7; m++)
-            {
-                if (F.Length(f, m) == 0 ? F.Rank(waste) == 13 : F.FitsOn(waste, F.Top(f, m)))
-                {
-                    var to = m;
-                    moves.Add(() => F.PushColumn(f, to, F.PopWaste(f)));
-                }
-            }
-        }
-
-        for (var suit = 0; suit < 4; suit++)
-        {
-            var height = F.Home(f, suit);
-            var card = (suit * 13) + height - 1;
-            for (var m = 0; m < 7 && height > 0; m++)
-            {
-                if (F.Length(f, m) > 0 && F.FitsOn(card, F.Top(f, m)))
-                {
-                    int from = suit, to = m;
-                    moves.Add(() =>
-                    {
-                        F.TakeHome(f, from);
-                        F.PushColumn(f, to, card);
-                    });
-                }
-            }
-        }
-
-        if (F.CanTap(f))
-        {
-            moves.Add(() => F.Tap(f, mode == DrawMode.Three));
-        }
-
-        moves.AddRange(home);
     }
 }

@@ -63,13 +63,14 @@ public class SolverLossProofTests
     [InlineData(DrawMode.Three)]
     public void A_card_comes_down_from_home_when_the_only_win_needs_it(DrawMode mode)
     {
-        // 3H must leave the ace; its only parents are the fours of spades and clubs, both home, and only 4S is on top.
+        // 3H must leave the ace; its only parents are the fours of spades and clubs, both home: 4S on top, 4C under
+        // the clubs up to the king, which could come down too once a column is empty.
         var table = SolverAnswerTests.Position(
             ["[AH] 3H", "5D", "[6D] [7D] [8D] [9D] [10D] [JD] [QD] KD"], "2H 4H 5H 6H 7H 8H 9H 10H JH QH KH 5S 6S 7S 8S 9S 10S JS QS KS", "S4 C13 D4");
 
         var result = new KlondikeSolver().Solve(table, mode, SolveBudget.Nodes(200_000));
 
         Assert.Equal(SolveOutcome.Won, result.Outcome);
-        Assert.Contains(result.Moves, m => m.Kind == SolverMoveKind.FoundationToColumn && m.Card == CardCode.Parse("4S"));
+        Assert.Contains(result.Moves, m => m.Kind == SolverMoveKind.FoundationToColumn && m.Card is { Rank: 4 } four && !SolverFrame.IsRed(SolverFrame.Id(four)));
     }
 }

@@ -13,17 +13,17 @@ namespace Klondike.Tests.Solver;
 public class SolverSearchPinTests
 {
     [Theory]
-    [InlineData(0, DrawMode.One, SolveOutcome.Lost, 19471, 0)]
-    [InlineData(2, DrawMode.One, SolveOutcome.Won, 28279, 209)]
-    [InlineData(4, DrawMode.One, SolveOutcome.Won, 3088, 176)]
-    [InlineData(11, DrawMode.One, SolveOutcome.Won, 3478, 213)]
-    [InlineData(0, DrawMode.Three, SolveOutcome.Lost, 16470, 0)]
-    [InlineData(4, DrawMode.Three, SolveOutcome.Won, 10685, 235)]
-    [InlineData(8, DrawMode.Three, SolveOutcome.Won, 7962, 188)]
-    [InlineData(11, DrawMode.Three, SolveOutcome.Won, 1510, 175)]
+    [InlineData(13, DrawMode.One, SolveOutcome.Lost, 0, 0)]
+    [InlineData(2, DrawMode.One, SolveOutcome.Won, 164858, 218)]
+    [InlineData(4, DrawMode.One, SolveOutcome.Won, 20082, 166)]
+    [InlineData(11, DrawMode.One, SolveOutcome.Won, 20420, 206)]
+    [InlineData(13, DrawMode.Three, SolveOutcome.Lost, 0, 0)]
+    [InlineData(4, DrawMode.Three, SolveOutcome.Won, 32737, 182)]
+    [InlineData(8, DrawMode.Three, SolveOutcome.Won, 19397, 173)]
+    [InlineData(11, DrawMode.Three, SolveOutcome.Won, 2466, 177)]
     public void A_deal_is_searched_along_the_same_positions(int deal, DrawMode mode, SolveOutcome outcome, long nodes, int moves)
     {
-        var result = new KlondikeSolver().Solve(DealNumber.Table(deal), mode, SolveBudget.Nodes(30_000));
+        var result = new KlondikeSolver().Solve(DealNumber.Table(deal), mode, SolveBudget.Nodes(200_000));
 
         Assert.Equal((outcome, nodes, moves), (result.Outcome, result.Nodes, result.Moves.Count));
     }

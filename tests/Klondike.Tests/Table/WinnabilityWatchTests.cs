@@ -158,8 +158,9 @@ public class WinnabilityWatchTests
     [Fact]
     public void Shift_H_on_a_table_proved_lost_says_no_winning_line_is_left_and_not_that_no_move_is()
     {
-        // The QH can never leave the JH, but the KD can still be drawn and sent home: moves are left, no win.
-        var table = LaidOut(Positions.Text(["[JH] QH", "KH"], stock: "KD", hearts: 10, diamonds: 12));
+        // The QH can never leave the JH, with both black kings under it, but the KD can still be drawn and sent home:
+        // moves are left, no win.
+        var table = LaidOut(Positions.Text(["[KS] [KC] [JH] QH", "KH"], stock: "KD", hearts: 10, spades: 12, clubs: 12, diamonds: 12));
         table.StepUntil(() => !Watch(table).IsSearching);
         Assert.Equal(SolveOutcome.Lost, Watch(table).CurrentOutcome);
 
