@@ -2,6 +2,7 @@ using Klondike.Model;
 using Klondike.Solver;
 using Klondike.Table;
 using Klondike.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Klondike.Tests.Solver;
 
@@ -11,7 +12,7 @@ namespace Klondike.Tests.Solver;
 /// solver's own or one a search that leaves nothing out found; and positions of random play called lost are lost to
 /// that search too, wherever it gets to the end.
 /// </summary>
-public class SolverFalseLossTests
+public class SolverFalseLossTests(ITestOutputHelper output)
 {
     // In draw one, 5H waits in the stock and 6H lies face up under 5C, over 4C and 7C, so no black seven can take the
     // two. 5C can go home only after 4C, and elsewhere only onto 6D; so 5H must go home while 6H is still covered, and
@@ -67,6 +68,7 @@ public class SolverFalseLossTests
         var solver = new KlondikeSolver();
         var plain = new KlondikeSolver { Plain = true };
         var lines = new Dictionary<string, int> { ["solver's"] = 0, ["plain"] = 0 };
+        var positions = 0;
         for (var deal = 0; deal < 40; deal++)
         {
             var start = DealNumber.Table(deal);
@@ -82,10 +84,13 @@ public class SolverFalseLossTests
                 foreach (var (position, stock, step) in FramePlay.Along(start, found.Moves, mode))
                 {
                     var verdict = solver.Solve(position, mode, SolveBudget.Nodes(20_000), stock: stock);
+                    positions++;
                     Assert.True(verdict.Outcome != SolveOutcome.Lost, $"deal {deal}, draw {mode}: step {step} of the {name} line called lost");
                 }
             }
         }
+
+        output.WriteLine($"draw {mode}: {positions} positions on {lines["solver's"]} of the solver's lines and {lines["plain"]} plain ones");
 
         // Without lines of both kinds the test would have looked at little.
         Assert.True(lines["solver's"] >= 30 && lines["plain"] >= 10, $"lines: {lines["solver's"]} of the solver, {lines["plain"]} plain");
@@ -119,6 +124,7 @@ public class SolverFalseLossTests
             agreedWon += verdict.Outcome == SolveOutcome.Won ? 1 : 0;
         }
 
+        output.WriteLine($"draw {mode}: {agreedLost} lost and {agreedWon} won positions cross-checked");
         Assert.True(agreedLost >= 20 && agreedWon >= 20, $"only {agreedLost} lost and {agreedWon} won positions cross-checked");
     }
 
