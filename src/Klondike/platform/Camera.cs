@@ -21,12 +21,6 @@ public sealed class Camera
 
     public Color Background { get; set; } = Color.Black;
 
-    /// <summary>
-    /// How the scene fits the view to a window of a given size: the half height it gives the camera there. The window
-    /// host reads it to know how large pictures may be drawn once the window is made larger; none keeps the size.
-    /// </summary>
-    public Func<int, int, float>? SizeForWindow { get; set; }
-
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

@@ -48,7 +48,6 @@ public sealed class CameraMultiResolution : Behaviour
     public void MainScreenFun(int width, int height)
     {
         Runtime.KeepScreenOn = false;
-        Camera.SizeForWindow = null;
         Runtime.Menu.Match = MenuMatch(width, height);
     }
 
@@ -62,7 +61,6 @@ public sealed class CameraMultiResolution : Behaviour
         {
             layout.Fit(width, height);
             Camera.Size = layout.CameraSize;
-            Camera.SizeForWindow = static (w, h) => TableLayout.ForWindow(w, h).CameraSize;
         }
 
         Runtime.Menu.Match = MenuMatch(width, height);

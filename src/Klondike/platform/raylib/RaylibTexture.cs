@@ -16,10 +16,31 @@ internal sealed class RaylibTexture
         Coverage = coverage;
     }
 
-    public Texture2D Texture { get; }
+    public Texture2D Texture { get; private set; }
 
     /// <summary>The picture's pixels within <see cref="Texture"/>.</summary>
-    public Rectangle Source { get; }
+    public Rectangle Source { get; private set; }
 
     public PictureCoverage Coverage { get; }
+
+    /// <summary>How many times the picture was halved for a card design's atlas; 0 everywhere else.</summary>
+    public int Halvings { get; private set; }
+
+    /// <summary>The card design whose atlas holds the picture, if any.</summary>
+    public string? Design { get; private set; }
+
+    /// <summary>Marks the region as a card design's, made smaller by the halvings.</summary>
+    public void OfDesign(string design, int halvings)
+    {
+        Design = design;
+        Halvings = halvings;
+    }
+
+    /// <summary>Points the region, which pictures keep, at the same picture in an atlas made again.</summary>
+    public void MoveTo(RaylibTexture fresh)
+    {
+        Texture = fresh.Texture;
+        Source = fresh.Source;
+        Halvings = fresh.Halvings;
+    }
 }

@@ -31,6 +31,8 @@ internal sealed unsafe class RaylibTextures
     private readonly List<Texture2D> textures = [];
     private readonly Dictionary<string, RaylibTexture> regions = new(StringComparer.Ordinal);
     private readonly HashSet<string> loadedGroups = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> designAtlases = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(string File, RaylibTexture Region)>> designRegions = new(StringComparer.Ordinal);
     private readonly HashSet<string> named = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<(PreparedAtlas? Atlas, List<(string, string)> Problems)>> preparing = new(StringComparer.Ordinal);
     private string assetsRoot = string.Empty;
@@ -90,6 +92,12 @@ internal sealed unsafe class RaylibTextures
     {
         if (picture.HostTexture is RaylibTexture known)
         {
+            // A card design's atlas made for smaller cards is made again once the cards are drawn larger than it.
+            if (known.Halvings > 0 && known.Design is { } design && (picture.Width >> known.Halvings) < largestOnScreen)
+            {
+                MakeAgain(design, Halvings(picture, design, largestOnScreen));
+            }
+
             return known;
         }
 
@@ -308,7 +316,22 @@ internal sealed unsafe class RaylibTextures
             Start(group, () => GroupEntries(group), halvings, mipmaps: true);
         }
 
-        Upload(group);
+        if (Upload(group) is { } made && group != SharedGroup)
+        {
+            designAtlases[group] = made.Texture;
+            var laid = new List<(string File, RaylibTexture Region)>();
+            foreach (var entry in made.Entries)
+            {
+                if (regions.TryGetValue(entry.File, out var region))
+                {
+                    region.OfDesign(group, made.Halvings);
+                    laid.Add((entry.File, region));
+                }
+            }
+
+            designRegions[group] = laid;
+        }
+
         loadedGroups.Add(group);
         if (group == SharedGroup && regions.Remove(AtlasEntry.FontFile, out var font))
         {
@@ -323,12 +346,42 @@ internal sealed unsafe class RaylibTextures
         }
     }
 
+    /// <summary>
+    /// Makes a card design's atlas again with fewer halvings, and points the regions the pictures keep at the new one,
+    /// so the cards are drawn from pictures as large as they now need (a window made larger, full screen).
+    /// </summary>
+    private void MakeAgain(string design, int halvings)
+    {
+        if (!designAtlases.Remove(design, out var old) || !designRegions.Remove(design, out var handedOut))
+        {
+            return;
+        }
+
+        // The old atlas leaves the graphics card first: nothing is drawn until the new one is there.
+        textures.Remove(old);
+        UnloadTexture(old);
+        loadedGroups.Remove(design);
+        LoadGroup(design, halvings);
+        var fresh = designRegions.GetValueOrDefault(design)?.ToDictionary(r => r.File, r => r.Region, StringComparer.Ordinal) ?? [];
+        foreach (var (file, region) in handedOut)
+        {
+            if (fresh.TryGetValue(file, out var made))
+            {
+                region.MoveTo(made);
+                regions[file] = region;
+            }
+        }
+
+        // The regions the pictures hold stay the design's, now pointing into the new atlas.
+        designRegions[design] = handedOut;
+    }
+
     // Waits for an atlas being made, puts it on the graphics card and names what could not be had.
-    private void Upload(string key)
+    private (Texture2D Texture, IReadOnlyList<AtlasEntry> Entries, int Halvings)? Upload(string key)
     {
         if (!preparing.Remove(key, out var task))
         {
-            return;
+            return null;
         }
 
         var (prepared, problems) = task.GetAwaiter().GetResult();
@@ -344,8 +397,12 @@ internal sealed unsafe class RaylibTextures
                 Name(file, problem);
             }
 
-            textures.Add(PictureAtlas.Upload(prepared, regions));
+            var texture = PictureAtlas.Upload(prepared, regions);
+            textures.Add(texture);
+            return (texture, prepared.Entries, prepared.Halvings);
         }
+
+        return null;
     }
 
     // What goes into a group's atlas: a design's own pictures and the other pictures of its cards' size, or for the

@@ -479,8 +479,8 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    // The most pixels a world unit can take on the monitor: the window made as large as the monitor, the view fitted
-    // to it as the scene fits it.
+    // The most pixels a world unit can take on the monitor: the window made as large as the monitor with the view it has
+    // now. A scene that fits its view to a larger window draws larger, and a card design's atlas is then made again.
     private static float LargestPixelsPerUnit(Camera camera, (int Width, int Height) monitor)
     {
         if (monitor.Width <= 0 || monitor.Height <= 0)
@@ -488,9 +488,7 @@ public sealed class RaylibWindow : IDisposable
             return float.PositiveInfinity;
         }
 
-        var size = camera.SizeForWindow?.Invoke(monitor.Width, monitor.Height) ?? camera.Size;
-        var aspect = camera.SizeForWindow is null ? camera.Aspect : (float)monitor.Width / monitor.Height;
-        return MathF.Max(camera.PixelsPerUnit, MathF.Min(monitor.Width / (2f * size * aspect), monitor.Height / (2f * size)));
+        return MathF.Max(camera.PixelsPerUnit, MathF.Min(monitor.Width / (2f * camera.Size * camera.Aspect), monitor.Height / (2f * camera.Size)));
     }
 
     // A picture with a child drawn over it at the same place and size whose solid pixels cover all of its own (a
