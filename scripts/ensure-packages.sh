@@ -11,6 +11,8 @@ packages=(
     libxcursor1 libxinerama1 libxxf86vm1 libasound2
     # fonts for the labels and for the asset generator
     fontconfig libfontconfig1 fonts-dejavu-core fonts-dejavu-extra
+    # the release builds and their checks: archives, the desktop entry and the AppStream metadata
+    zip appstream desktop-file-utils
 )
 
 command -v dpkg-query >/dev/null 2>&1 || exit 0

@@ -9,6 +9,7 @@ public class DeterminismTests
     [InlineData("table")]
     [InlineData("ui")]
     [InlineData("sounds")]
+    [InlineData("icon")]
     public void Two_runs_write_identical_bytes(string part)
     {
         using var first = new TempFolder();

@@ -33,6 +33,11 @@ public class PlanTests
     [InlineData("Ui/Icons/Help.png")]
     [InlineData("Ui/Icons/Close.png")]
     [InlineData("Ui/Icons/AutoComplete.png")]
+    [InlineData("Icon/klondike-48.png")]
+    [InlineData("Icon/klondike-128.png")]
+    [InlineData("Icon/klondike-256.png")]
+    [InlineData("Icon/klondike.ico")]
+    [InlineData("Icon/klondike.icns")]
     [InlineData("Sounds/PickUp.wav")]
     [InlineData("Sounds/RightMove.wav")]
     [InlineData("Sounds/WrongMove.wav")]
@@ -52,8 +57,9 @@ public class PlanTests
     {
         var paths = Forge.Plan().Select(j => j.RelativePath).ToList();
         Assert.Equal(paths.Count, paths.Distinct().Count());
-        // 5 designs × 52 faces, 5 themes × 4 pictures, 8 table pictures, 7 menu pictures, 12 icons, 6 sounds.
-        Assert.Equal(5 * 52 + 5 * 4 + 8 + 7 + 12 + 6, paths.Count);
+        // 5 designs × 52 faces, 5 themes × 4 pictures, 8 table pictures, 7 menu pictures, 12 icons, 6 sounds, and the
+        // game's icon in three PNG sizes, for Windows and for macOS.
+        Assert.Equal(5 * 52 + 5 * 4 + 8 + 7 + 12 + 6 + 5, paths.Count);
     }
 
     [Theory]
@@ -63,6 +69,7 @@ public class PlanTests
     [InlineData("table", 8, "Table/")]
     [InlineData("ui", 19, "Ui/")]
     [InlineData("faces", 260, "Resources/New Cards/")]
+    [InlineData("icon", 5, "Icon/")]
     public void Only_picks_just_the_named_part(string only, int count, string prefix)
     {
         var jobs = Forge.Select(only);

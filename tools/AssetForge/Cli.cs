@@ -16,6 +16,7 @@ public static class Cli
                                   table                       stock, flip and win pictures
                                   ui                          logo, panels, buttons, icons
                                   sounds                      the six WAV sounds
+                                  icon                        the game's icon: PNG, .ico, .icns
           --contact-sheet PATH  Also write one PNG showing every face, theme and picture
                                 found in the output folder.
           --help                Show this text.

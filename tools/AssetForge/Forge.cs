@@ -1,3 +1,4 @@
+using AssetForge.AppIcon;
 using AssetForge.Cards;
 using AssetForge.Drawing;
 using AssetForge.FaceDesigns;
@@ -14,7 +15,7 @@ public static class Forge
     /// <summary>One file to write: its group (as named by --only), its path under the asset folder, and how to make it.</summary>
     public sealed record Job(string Group, string RelativePath, Action<string> Write);
 
-    public static readonly IReadOnlyList<string> GroupNames = ["faces", "themes", "table", "ui", "sounds"];
+    public static readonly IReadOnlyList<string> GroupNames = ["faces", "themes", "table", "ui", "sounds", "icon"];
 
     /// <summary>Every file of the set, in a fixed order.</summary>
     public static IReadOnlyList<Job> Plan()
@@ -43,6 +44,12 @@ public static class Forge
             jobs.Add(new Job("ui", $"Ui/{name}.png", Picture(w, h, draw)));
         foreach (var (name, draw) in Icons.All)
             jobs.Add(new Job("ui", $"Ui/Icons/{name}.png", Picture(Icons.Size, Icons.Size, draw)));
+        foreach (var size in GameIcon.Sizes)
+            jobs.Add(new Job("icon", $"Icon/klondike-{size}.png", path => File.WriteAllBytes(path, GameIcon.PngBytes(size))));
+        jobs.Add(new Job("icon", "Icon/klondike.ico",
+            path => File.WriteAllBytes(path, IconFiles.Ico([.. GameIcon.WindowsSizes.Select(s => (s, GameIcon.PngBytes(s)))]))));
+        jobs.Add(new Job("icon", "Icon/klondike.icns",
+            path => File.WriteAllBytes(path, IconFiles.Icns([.. GameIcon.MacSizes.Select(m => (m.Type, GameIcon.PngBytes(m.Size)))]))));
         foreach (var (name, _) in SoundSet.All)
             jobs.Add(new Job("sounds", $"Sounds/{name}.wav", path => WavWriter.Write(path, SoundSet.Render(name))));
         return jobs;

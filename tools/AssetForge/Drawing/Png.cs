@@ -27,11 +27,17 @@ public static class Png
 
     public static void Save(SKBitmap bitmap, string path)
     {
+        var bytes = Encode(bitmap);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    public static byte[] Encode(SKBitmap bitmap)
+    {
         using var pixmap = bitmap.PeekPixels();
         using var data = pixmap.Encode(Encoding)
-            ?? throw new InvalidOperationException($"PNG encoding failed for {path}");
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllBytes(path, data.ToArray());
+            ?? throw new InvalidOperationException("PNG encoding failed");
+        return data.ToArray();
     }
 
     /// <summary>Writes an opaque picture from raw RGB rows; the file carries no alpha channel.</summary>

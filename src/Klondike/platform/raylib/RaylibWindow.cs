@@ -195,6 +195,7 @@ public sealed class RaylibWindow : IDisposable
 
         open = true;
         SetExitKey(KeyboardKey.Null);
+        WindowIcon.Set(AssetsRoot, log);
 
         // The window is still hidden; where it goes is in the preferences, read with the settings.
         made.Wait();

@@ -1,0 +1,103 @@
+using System.Buffers.Binary;
+using Klondike.WindowTests.Fixture;
+using Xunit.Abstractions;
+
+namespace Klondike.WindowTests;
+
+/// <summary>
+/// The publish script's builds: each platform's build leaves the others' and the tree's own as they were, the
+/// Windows one is a windowed program, and the Debian package installs a game that starts with its icon.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ReleaseBuildTests(XvfbSession x, ITestOutputHelper log, ReleaseBuilds builds) : WindowTest(x, log), IClassFixture<ReleaseBuilds>
+{
+    private const ushort WindowsGuiSubsystem = 2;
+
+    [Fact]
+    public void A_windows_build_is_a_windowed_program_and_leaves_the_linux_builds_as_they_were()
+    {
+        Assert.True(builds.Publish.ExitCode == 0, builds.Publish.OutputText + builds.Publish.Errors);
+
+        var exe = File.ReadAllBytes(Path.Combine(builds.Build("win-x64"), "Klondike.exe"));
+        var pe = BinaryPrimitives.ReadInt32LittleEndian(exe.AsSpan(0x3C));
+        Assert.True(exe.AsSpan(pe, 4).SequenceEqual("PE\0\0"u8), "Klondike.exe is not a Windows program");
+        // The optional header starts after the 4-byte signature and the 20-byte file header; its subsystem is at 68.
+        Assert.Equal(WindowsGuiSubsystem, BinaryPrimitives.ReadUInt16LittleEndian(exe.AsSpan(pe + 24 + 68)));
+
+        Assert.Equal(builds.Before, ReleaseBuilds.TreeBuildHashes());
+        var tree = Command.Run("dotnet", [Path.ChangeExtension(GameProcess.Executable, ".dll"), "--version"]);
+        Assert.Equal($"Klondike {builds.Version}", tree.OutputText.Trim());
+
+        var linux = Command.Run(Path.Combine(builds.Build("linux-x64"), "Klondike"), ["--version"]);
+        Assert.Equal($"Klondike {builds.Version}", linux.OutputText.Trim());
+    }
+
+    [Theory]
+    [InlineData("win-x64", "Klondike.exe")]
+    [InlineData("linux-x64", "Klondike")]
+    public void Each_build_is_one_executable_beside_its_assets_and_licences(string platform, string executable)
+    {
+        Assert.True(builds.Publish.ExitCode == 0, builds.Publish.Errors);
+        var files = Directory.GetFiles(builds.Build(platform)).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal([executable, "LICENSE", "THIRD-PARTY-NOTICES.txt"], files);
+        Assert.True(File.Exists(Path.Combine(builds.Build(platform), "assets", "Icon", "klondike-256.png")));
+    }
+
+    [Fact]
+    public void The_debian_package_installs_a_game_that_starts_with_its_icon()
+    {
+        Assert.True(builds.Publish.ExitCode == 0, builds.Publish.Errors);
+        var root = Directory.CreateTempSubdirectory("klondike-installed-").FullName;
+        try
+        {
+            var unpacked = Command.Run("dpkg", ["-x", builds.DebianPackage, root], timeout: TimeSpan.FromMinutes(1));
+            Assert.True(unpacked.ExitCode == 0, unpacked.Errors);
+            foreach (var file in new[]
+            {
+                "usr/share/applications/org.klondikegame.Klondike.desktop",
+                "usr/share/metainfo/org.klondikegame.Klondike.metainfo.xml",
+                "usr/share/icons/hicolor/48x48/apps/org.klondikegame.Klondike.png",
+                "usr/share/icons/hicolor/128x128/apps/org.klondikegame.Klondike.png",
+                "usr/share/icons/hicolor/256x256/apps/org.klondikegame.Klondike.png",
+                "usr/share/doc/klondike/copyright",
+                "usr/lib/klondike/THIRD-PARTY-NOTICES.txt",
+            })
+            {
+                Assert.True(File.Exists(Path.Combine(root, file)), $"{file} is not installed");
+            }
+
+            var metainfo = Command.Run("appstreamcli", ["validate", "--no-net", Path.Combine(root, "usr/share/metainfo/org.klondikegame.Klondike.metainfo.xml")]);
+            Assert.True(metainfo.ExitCode == 0, metainfo.OutputText + metainfo.Errors);
+            var desktop = Command.Run("desktop-file-validate", [Path.Combine(root, "usr/share/applications/org.klondikegame.Klondike.desktop")]);
+            Assert.True(desktop.ExitCode == 0, desktop.OutputText + desktop.Errors);
+
+            var command = Path.Combine(root, "usr", "bin", "klondike");
+            Assert.Equal($"Klondike {builds.Version}", Command.Run(command, ["--version"]).OutputText.Trim());
+
+            using var game = Shown(GameProcess.StartExecutable(command, X.Display, "--scene", "GamePlay", "--seed", "3"));
+            Assert.Equal([(48, 48), (128, 128), (256, 256)], WindowIconSizes(game.WindowId));
+
+            game.Quit();
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    // The window's icons as the window system holds them: for each, its width and height, then as many pixels.
+    private List<(int, int)> WindowIconSizes(string window)
+    {
+        var property = Command.Run("xprop", ["-id", window, "-notype", "-len", "100000000", "32c", "_NET_WM_ICON"], X.Display).OutputText;
+        var at = property.IndexOf('=', StringComparison.Ordinal);
+        Assert.True(at > 0, $"the window has no icon: {property}");
+        var values = property[(at + 1)..].Split(',', StringSplitOptions.TrimEntries).Select(long.Parse).ToArray();
+        var sizes = new List<(int, int)>();
+        for (var i = 0; i + 1 < values.Length; i += 2 + (int)(values[i] * values[i + 1]))
+        {
+            sizes.Add(((int)values[i], (int)values[i + 1]));
+        }
+
+        return sizes;
+    }
+}
