@@ -44,6 +44,19 @@ public sealed class ReleaseBuildTests(XvfbSession x, ITestOutputHelper log, Rele
     }
 
     [Fact]
+    public void Without_a_display_the_published_build_names_its_own_command()
+    {
+        Assert.True(builds.Publish.ExitCode == 0, builds.Publish.Errors);
+        var executable = Path.Combine(builds.Build("linux-x64"), "Klondike");
+        using var game = GameProcess.StartExecutable(executable, null, "--seed", "7");
+
+        Assert.Equal(1, game.WaitForExit(Timeout));
+        var line = Assert.Single(game.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"xvfb-run -a {executable}", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("dotnet", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_debian_package_installs_a_game_that_starts_with_its_icon()
     {
         Assert.True(builds.Publish.ExitCode == 0, builds.Publish.Errors);

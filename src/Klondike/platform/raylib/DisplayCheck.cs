@@ -13,6 +13,9 @@ namespace Klondike.Platform.Raylib;
 /// </summary>
 internal static unsafe class DisplayCheck
 {
+    public const string NoX11Library = "the X11 library (libX11.so.6) is not installed";
+    public const string NoOpenGlLibrary = "no OpenGL library (libGL.so.1) is installed";
+
     private const int GlxRenderType = 0x8011;
     private const int GlxRgbaBit = 0x1;
     private const int GlxDrawableType = 0x8010;
@@ -43,7 +46,7 @@ internal static unsafe class DisplayCheck
 
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
-            return "the X11 library (libX11.so.6) is not installed";
+            return NoX11Library;
         }
 
         var openDisplay = (delegate* unmanaged[Cdecl]<nint, nint>)Export(x11, "XOpenDisplay");
@@ -76,7 +79,7 @@ internal static unsafe class DisplayCheck
         if (!openGl)
         {
             return !NativeLibrary.TryLoad("libGLX.so.0", out _) && !NativeLibrary.TryLoad("libGL.so.1", out _)
-                ? "no OpenGL library (libGL.so.1) is installed"
+                ? NoOpenGlLibrary
                 : HasGlx(x11, display) ? null : "the X display has no OpenGL (GLX) support";
         }
 
@@ -92,7 +95,7 @@ internal static unsafe class DisplayCheck
     {
         if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx))
         {
-            return "no OpenGL library (libGL.so.1) is installed";
+            return NoOpenGlLibrary;
         }
 
         var queryExtension = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)Export(glx, "glXQueryExtension");

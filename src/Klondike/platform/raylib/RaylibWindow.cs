@@ -16,7 +16,6 @@ public sealed class RaylibWindow : IDisposable
 {
     public const string Title = "Klondike";
 
-    private const string VirtualDisplayHint = "to run it without a screen, use a virtual display: xvfb-run -a dotnet run --project src/Klondike";
     private const float ShareOfMonitorHeight = 0.85f;
     private const int OpeningWidth = 540;
     private const int OpeningHeight = 960;
@@ -78,7 +77,7 @@ public sealed class RaylibWindow : IDisposable
 
         return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            ? $"Klondike: no display to open a window on (DISPLAY is not set); {VirtualDisplayHint}"
+            ? $"Klondike: no display to open a window on (DISPLAY is not set); {NoWindowAdvice.For(null)}"
             : null;
     }
 
@@ -135,7 +134,7 @@ public sealed class RaylibWindow : IDisposable
         {
             if (DisplayCheck.WhyNot(openGl: false, out var screen) is { } why)
             {
-                error = $"Klondike: could not open a window ({why}); {VirtualDisplayHint}";
+                error = $"Klondike: could not open a window ({why}); {NoWindowAdvice.For(why)}";
                 return false;
             }
 
@@ -189,7 +188,8 @@ public sealed class RaylibWindow : IDisposable
         StartupTrace.Mark("window made");
         if (!IsWindowReady())
         {
-            error = $"Klondike: could not open a window ({DisplayCheck.WhyNot(openGl: true) ?? reason ?? "no display or OpenGL"}); {VirtualDisplayHint}";
+            var why = DisplayCheck.WhyNot(openGl: true) ?? reason ?? "no display or OpenGL";
+            error = $"Klondike: could not open a window ({why}); {NoWindowAdvice.For(why)}";
             return false;
         }
 
