@@ -7,7 +7,7 @@ set -euo pipefail
 
 needs=(
     # the window tests: a virtual display, X input and screen capture
-    xvfb xauth xdotool x11-apps
+    xvfb xauth xdotool x11-apps x11-utils
     # raylib opens these at run time: OpenGL through Mesa's software renderer, X11, ALSA (libasound2 on Debian 12,
     # libasound2t64 on Debian 13, where libasound2 is only a name the new package provides)
     libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxi6
