@@ -40,15 +40,16 @@ public static class KlondikeApp
         AppController.ResetForNewRun();
         GameManagerScript.ResetStatics();
         SavedGameKeeper.ResetStatics();
+        StatisticsKeeper.ResetStatics();
         Utility.ResetStatics();
         Solver.SolverWorker.Shared.CancelAll();
     }
 
     /// <summary>A fresh run on the headless host.</summary>
-    public static HeadlessHost CreateHeadless(int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null, string? preferencesPath = null, LaunchOptions? launch = null)
+    public static HeadlessHost CreateHeadless(int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null, string? preferencesPath = null, LaunchOptions? launch = null, string? statisticsPath = null)
     {
         ResetGameWideState();
-        return new HeadlessHost(CreateScenes(launch), seed, settings, assetsRoot, savedGamePath, preferencesPath, PreferenceTable.All);
+        return new HeadlessHost(CreateScenes(launch), seed, settings, assetsRoot, savedGamePath, preferencesPath, PreferenceTable.All, statisticsPath);
     }
 
     // The game's own ways of asking for the next game: the deal by number and Continue do the same from the screens.

@@ -74,6 +74,7 @@ Runtime Create()
         Seed = options.Seed,
         SavedGamePath = Path.Combine(UserFolders.DataFolder(), "saved-game.json"),
         Preferences = preferences,
+        StatisticsPath = settings.FilePath is { } file ? StatisticsFile.Beside(file) : null,
     };
     var runtime = new Runtime(services, KlondikeApp.CreateScenes(options));
     StartupTrace.Mark("runtime made");

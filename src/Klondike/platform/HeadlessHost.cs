@@ -20,7 +20,7 @@ public sealed class HeadlessHost
     private bool secondaryPressed;
     private string typed = string.Empty;
 
-    public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null, string? preferencesPath = null, IEnumerable<PreferenceKey>? preferenceKeys = null)
+    public HeadlessHost(SceneCatalog catalog, int seed = 1, SettingsStore? settings = null, string? assetsRoot = null, string? savedGamePath = null, string? preferencesPath = null, IEnumerable<PreferenceKey>? preferenceKeys = null, string? statisticsPath = null)
     {
         Analytics = new RecordingAnalytics();
         Shell = new RecordingShell();
@@ -36,6 +36,7 @@ public sealed class HeadlessHost
                 Log = Log.Add,
                 Seed = seed,
                 SavedGamePath = savedGamePath,
+                StatisticsPath = statisticsPath,
                 Preferences = new Preferences(preferencesPath, preferenceKeys ?? WindowPlacement.Keys, Log.Add),
             },
             catalog);

@@ -35,6 +35,9 @@ public sealed class HostServices
     /// <summary>The file that keeps the game in progress between runs; null keeps none.</summary>
     public string? SavedGamePath { get; init; }
 
+    /// <summary>The file that keeps the game's statistics beside the settings; null keeps them for the run only.</summary>
+    public string? StatisticsPath { get; init; }
+
     /// <summary>The preferences file beside the settings, or preferences kept for the run only.</summary>
     public required Preferences Preferences { get; init; }
 }

@@ -59,6 +59,8 @@ public sealed partial class Runtime
     /// <summary>The file that keeps the game in progress between runs; null when this host keeps none.</summary>
     public string? SavedGamePath => services.SavedGamePath;
 
+    public string? StatisticsPath => services.StatisticsPath;
+
     /// <summary>The preferences file beside the settings, or preferences kept for the run only.</summary>
     public Preferences Preferences => services.Preferences;
 

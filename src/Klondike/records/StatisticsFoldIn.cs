@@ -70,6 +70,25 @@ public static class StatisticsFoldIn
         store.Save();
     }
 
+    /// <summary>
+    /// The five totals back to nothing, and written at once. The game in progress adds its time from here on and its
+    /// win if it is won.
+    /// </summary>
+    public static void ResetTotals(SettingsStore store)
+    {
+        PlayerPreManager.SetBestTime(store, 0f);
+        PlayerPreManager.SetTotalTime(store, 0f);
+        PlayerPreManager.SetTotalscore(store, 0);
+        PlayerPreManager.SetTotalgameWon(store, 0);
+        store.SetInt(PlayerPreManager.TotalGamePlayedKey, 0);
+        if (PlausibleClock(store) is { } clock)
+        {
+            PlayerPreManager.SetTimeFoldedIn(store, clock);
+        }
+
+        store.Save();
+    }
+
     /// <summary>The best time is the shortest time of a won game; it stays 0 until a game is won.</summary>
     public static void Best_timeFun(SettingsStore store)
     {

@@ -49,6 +49,7 @@ public static class GamePlayScene
         tableObject.AddComponent(new SoundSource());
         tableObject.AddComponent(new WinnabilityWatch { table = table });
         tableObject.AddComponent(new SavedGameKeeper { table = table });
+        tableObject.AddComponent(new StatisticsKeeper { table = table });
         tableObject.AddComponent(new TableLooks { table = table });
 
         table.Foundation = [.. Enumerable.Range(0, 4).Select(f => Holder(runtime, $"Foundation {f + 1}", Tags.Foundation,

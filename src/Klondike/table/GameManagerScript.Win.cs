@@ -170,6 +170,7 @@ public sealed partial class GameManagerScript
         PlayerPreManager.SetCurrentgameWon(Settings, 1);
         isWon = true;
         AutoCompleteButton?.SetActive(false);
+        GetComponent<StatisticsKeeper>()?.RecordWin();
 
         // A win must survive whatever happens next, a kill included.
         Settings.Save();

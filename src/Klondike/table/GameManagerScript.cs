@@ -22,6 +22,9 @@ public sealed partial class GameManagerScript : Behaviour
     /// <summary>The number the next random deal is dealt from, when one was asked for (the command line's --deal).</summary>
     public static int? requestedDealNumber;
 
+    /// <summary>The draw mode the next new game is dealt in, when one was asked for (a best game or the deal of the day played again).</summary>
+    public static bool? requestedDrawThree;
+
     public SceneObject[] Pos = [];
     public SceneObject[] Foundation = [];
     public SceneObject? DeckPos;
@@ -103,6 +106,7 @@ public sealed partial class GameManagerScript : Behaviour
         randNumTheme = 0;
         isStartGame = false;
         requestedDealNumber = null;
+        requestedDrawThree = null;
     }
 
     public SettingsStore Settings => Runtime.Settings;
@@ -131,6 +135,7 @@ public sealed partial class GameManagerScript : Behaviour
         var saved = keeper?.GameToResume();
         if (saved is null)
         {
+            GetComponent<StatisticsKeeper>()?.GiveUpUnfinished();
             StatisticsFoldIn.StartGame(Settings);
         }
 
@@ -148,7 +153,8 @@ public sealed partial class GameManagerScript : Behaviour
         AppController.cardsDataForInitializatin = [];
         AppController.cardsDataForInitializatinBackUp = [];
         ForgetFoundMoves();
-        AppController.canDrawThreeCards = false;
+        AppController.canDrawThreeCards = saved is null && requestedDrawThree == true;
+        requestedDrawThree = null;
         AppController.cardsThatCanBeMoved = [];
 
         // A hint or a dialog of the previous scene cannot clear its flag any more once that scene is gone.

@@ -54,6 +54,8 @@ public class GameWideStateTests
         _ when type == typeof(bool) => !(bool)current!,
         _ when type == typeof(int) => (int)current! + 7,
         _ when type == typeof(int?) => ((int?)current ?? 0) + 7,
+        _ when type == typeof(bool?) => !((bool?)current ?? false),
+        _ when type == typeof((DateOnly, int)?) => (new DateOnly(2027, 1, 2), 7),
         _ when type == typeof(float) => (float)current! + 7.5f,
         _ when type == typeof(double) => (double)current! + 7.5,
         _ when type == typeof(string) => current + "changed",

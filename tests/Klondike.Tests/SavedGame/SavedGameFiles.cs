@@ -9,6 +9,9 @@ public sealed class SavedGameFiles : IDisposable
 
     public string Path => System.IO.Path.Combine(Folder, "saved-game.json");
 
+    /// <summary>The statistics file beside it, as the game keeps it beside the settings.</summary>
+    public string StatisticsPath => System.IO.Path.Combine(Folder, Klondike.Records.StatisticsFile.FileName);
+
     /// <summary>The files set aside beside the saved game.</summary>
     public string[] SetAside => Directory.GetFiles(Folder, "saved-game.json.corrupt-*");
 

@@ -26,9 +26,9 @@ public sealed class Table
     /// <summary>Starts a run with the game scene; the random deal settles unless told otherwise.</summary>
     public static Table Start(
         int seed = 7, bool winnable = false, bool settle = true, string? assetsRoot = null, string? savedGamePath = null, SettingsStore? settings = null,
-        string? preferencesPath = null)
+        string? preferencesPath = null, string? statisticsPath = null)
     {
-        var host = KlondikeApp.CreateHeadless(seed, settings, assetsRoot, savedGamePath, preferencesPath);
+        var host = KlondikeApp.CreateHeadless(seed, settings, assetsRoot, savedGamePath, preferencesPath, statisticsPath: statisticsPath);
         AppController.isWinningBool = winnable;
         host.Load(SceneNames.GamePlay);
         var table = new Table(host);
@@ -39,6 +39,9 @@ public sealed class Table
 
         return table;
     }
+
+    /// <summary>A host's screens to click, whatever scene it shows, without waiting for a table.</summary>
+    public static Table Viewing(HeadlessHost host) => new(host);
 
     /// <summary>The table of a host that has just loaded the game scene by the player's own road (the main menu's play button).</summary>
     public static Table OnHost(HeadlessHost host)

@@ -1,15 +1,33 @@
 using System.Numerics;
 using Klondike.Platform;
 using Klondike.Platform.Menu;
+using Klondike.Records;
 using Klondike.Screens;
 
 namespace Klondike.Scenes.Menus;
 
-/// <summary>The statistics screen: best time, total time, best score, games played and games won, each on its row.</summary>
+/// <summary>
+/// The statistics screen: the five totals (best time, total time, best score, games played, games won); a line per
+/// way of playing; the streaks and the days of the deal of the day; a chart of the last 30 games; the ten best won
+/// games, each with a Play button that deals it again; and "Reset statistics" behind a question. It is as tall as
+/// the menus' layout allows, so it fits a tall phone-shaped window and a wide one alike.
+/// </summary>
 public static class StatisticsDialog
 {
-    private const float FirstRowY = 120f;
-    private const float RowStep = 76f;
+    public const string ResetQuestionName = "Reset Statistics Dialog";
+
+    private const float Width = 700f;
+    private const float Height = 1210f;
+    private const float Left = 30f;
+    private const float SmallFont = 20f;
+
+    private static readonly string[] ModeHeadings = ["Games", "Wins", "Won", "Best", "Average", "Top score"];
+    private static readonly float[] ModeColumnWidths = [64f, 64f, 64f, 84f, 86f, 90f];
+    private static readonly (string Heading, float X, float Width)[] BestColumns =
+    [
+        ("#", 30f, 24f), ("Date", 62f, 120f), ("Draw", 180f, 50f), ("Time", 232f, 84f), ("Moves", 318f, 66f),
+        ("Score", 386f, 70f), ("Deal", 460f, 128f),
+    ];
 
     /// <summary>Builds the dialog; over the main menu's buttons its veil is darker, so their words do not show through.</summary>
     public static MenuDialog Build(MenuKit kit, GameUiManager ui, float veilAlpha = 0.45f)
@@ -18,44 +36,155 @@ public static class StatisticsDialog
         {
             Name = "Statistics Dialog",
             Title = "Statistics",
-            Size = new Vector2(600f, 640f),
+            Size = new Vector2(Width, Height),
             VeilTint = new Color(0f, 0f, 0f, veilAlpha),
         });
-        ui.bestTimetext = Row(kit, dialog, 0, "Best time", "0:0:0");
-        ui.totalTimetext = Row(kit, dialog, 1, "Total time", "0:0:0");
-        ui.bestScoreText = Row(kit, dialog, 2, "Best score", "0");
-        ui.totalgameplayedtext = Row(kit, dialog, 3, "Games played", "0");
-        ui.totalgameWontext = Row(kit, dialog, 4, "Games won", "0");
-        GameDialog.CloseButton(kit, ui, dialog, new Vector2(0f, 230f));
+        var panel = dialog.Panel;
+        ui.bestTimetext = Total(kit, panel, 0, 0, "Best time", "0:0:0");
+        ui.totalTimetext = Total(kit, panel, 1, 0, "Total time", "0:0:0");
+        ui.bestScoreText = Total(kit, panel, 0, 1, "Best score", "0");
+        ui.totalgameplayedtext = Total(kit, panel, 1, 1, "Games played", "0");
+        ui.totalgameWontext = Total(kit, panel, 0, 2, "Games won", "0");
+
+        var modeCells = ModeTable(kit, panel, top: 232f);
+        var streak = Text(kit, panel, "Streak", 422f, Left, 320f, 22f, TextAlign.Left);
+        var longest = Text(kit, panel, "Longest Streaks", 422f, 350f, Width - 350f - Left, 22f, TextAlign.Right);
+        var days = Text(kit, panel, "Days In A Row", 456f, Left, Width - (2 * Left), 22f, TextAlign.Left);
+
+        Text(kit, panel, "Chart Caption", 496f, Left, 200f, 22f, TextAlign.Left, kit.Style.Caption).Set("Last 30 games");
+        var note = Text(kit, panel, "Chart Note", 496f, 230f, Width - 230f - Left, SmallFont, TextAlign.Right, kit.Style.Caption);
+        var bars = Chart(kit, panel, top: 530f);
+
+        Text(kit, panel, "Best Games Caption", 652f, Left, 400f, 24f, TextAlign.Left).Set("Best games");
+        var best = BestGames(kit, ui, panel, top: 690f);
+        var none = Text(kit, panel, "No Best Games", 760f, Left, Width - (2 * Left), 24f, TextAlign.Center, kit.Style.Caption);
+        none.Set("Won games show here, fastest first.");
+
+        ui.statisticsScreen = new StatisticsScreen
+        {
+            ModeCells = modeCells,
+            Streak = streak,
+            Longest = longest,
+            Days = days,
+            Bars = bars,
+            ChartNote = note,
+            BestRows = best,
+            NoBestGames = none,
+        };
+
+        new TextButton { Text = "Reset statistics", FontSize = 28f, At = new Vector2(-150f, 545f), Size = new Vector2(300f, 76f), OnClick = ui.AskResetStatistics }.Build(kit, panel);
+        GameDialog.CloseButton(kit, ui, dialog, new Vector2(170f, 545f), new Vector2(240f, 76f));
         dialog.Veil.SetActive(false);
         ui.StateDB = dialog.Veil;
+        ResetQuestion(kit, ui);
         return dialog;
     }
 
-    private static UiText Row(MenuKit kit, MenuDialog dialog, int row, string caption, string start)
+    private static UiText Total(MenuKit kit, SceneObject panel, int column, int row, string caption, string start)
     {
-        var y = FirstRowY + (row * RowStep);
+        var x = Left + (column * 330f);
+        var y = 100f + (row * 42f);
+        Text(kit, panel, caption, y, x, 180f, 26f, TextAlign.Left, kit.Style.Caption).Set(caption);
+        var value = Text(kit, panel, caption + " Value", y, x + 180f, 130f, 28f, TextAlign.Right);
+        value.Set(start);
+        return value;
+    }
+
+    /// <summary>The figures of each way of playing: a heading row, then a row per way.</summary>
+    private static UiText[][] ModeTable(MenuKit kit, SceneObject panel, float top)
+    {
+        var columnX = new float[ModeHeadings.Length];
+        var x = 206f;
+        for (var c = 0; c < ModeHeadings.Length; c++)
+        {
+            columnX[c] = x;
+            x += ModeColumnWidths[c];
+            Text(kit, panel, ModeHeadings[c] + " Heading", top, columnX[c], ModeColumnWidths[c], 18f, TextAlign.Right, kit.Style.Caption).Set(ModeHeadings[c]);
+        }
+
+        var rows = new UiText[GameMode.All.Length][];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            var mode = GameMode.All[r];
+            var y = top + 34f + (r * 36f);
+            Text(kit, panel, mode.Name, y, Left, 176f, SmallFont, TextAlign.Left).Set(mode.Name);
+            rows[r] = new UiText[ModeHeadings.Length];
+            for (var c = 0; c < ModeHeadings.Length; c++)
+            {
+                rows[r][c] = Text(kit, panel, mode.Key + " " + ModeHeadings[c], y, columnX[c], ModeColumnWidths[c], SmallFont, TextAlign.Right);
+            }
+        }
+
+        return rows;
+    }
+
+    /// <summary>Thirty bars on a base line: a win rises by its time, a loss hangs a short red bar below.</summary>
+    private static UiElement[] Chart(MenuKit kit, SceneObject panel, float top)
+    {
+        const float barStep = 21f;
+        var chart = new Group { Name = "Chart", Anchor = MenuControl.TopLeft, Pivot = MenuControl.TopLeft, At = new Vector2(Left, top), Size = new Vector2(Width - (2 * Left), 110f) }.Build(kit, panel);
+        var baseLine = StatisticsScreen.ChartHeight + 4f;
+        new Panel { Name = "Chart Base Line", Picture = kit.Style.Veil, Tint = kit.Style.Caption, Anchor = MenuControl.TopLeft, Pivot = MenuControl.TopLeft, At = new Vector2(0f, baseLine), Size = new Vector2(GameStatistics.RecentCount * barStep, 2f) }.Build(kit, chart);
+        var bars = new UiElement[GameStatistics.RecentCount];
+        for (var i = 0; i < bars.Length; i++)
+        {
+            var bar = new Panel { Name = "Chart Bar " + (i + 1), Picture = kit.Style.Veil, Anchor = MenuControl.TopLeft, Pivot = new Vector2(0f, 1f), At = new Vector2((i * barStep) + 3f, baseLine), Size = new Vector2(barStep - 5f, 1f) }.Build(kit, chart);
+            bars[i] = bar.GetComponent<UiElement>()!;
+            bar.SetActive(false);
+        }
+
+        return bars;
+    }
+
+    private static (SceneObject Row, UiText[] Cells)[] BestGames(MenuKit kit, GameUiManager ui, SceneObject panel, float top)
+    {
+        foreach (var (heading, x, width) in BestColumns)
+        {
+            Text(kit, panel, heading + " Best Heading", top, x, width, 18f, heading == "Date" ? TextAlign.Left : TextAlign.Right, kit.Style.Caption).Set(heading);
+        }
+
+        var rows = new (SceneObject, UiText[])[GameStatistics.BestCount];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            var row = new Group { Name = "Best Game " + (r + 1), Anchor = MenuControl.TopLeft, Pivot = MenuControl.TopLeft, At = new Vector2(0f, top + 30f + (r * 38f)), Size = new Vector2(Width, 36f) }.Build(kit, panel);
+            var cells = new UiText[BestColumns.Length];
+            for (var c = 0; c < BestColumns.Length; c++)
+            {
+                var (heading, x, width) = BestColumns[c];
+                cells[c] = Text(kit, row, "Best " + heading, 0f, x, width, SmallFont, heading == "Date" ? TextAlign.Left : TextAlign.Right);
+            }
+
+            var place = r;
+            new TextButton { Name = "Play Best Game " + (r + 1), Text = "Play", FontSize = 20f, Anchor = MenuControl.TopLeft, Pivot = MenuControl.TopLeft, At = new Vector2(Width - Left - 70f, 1f), Size = new Vector2(70f, 34f), OnClick = () => ui.PlayBestGame(place) }.Build(kit, row);
+            row.SetActive(false);
+            rows[r] = (row, cells);
+        }
+
+        return rows;
+    }
+
+    /// <summary>"Reset statistics?": every figure of the screen is forgotten only when the player says so.</summary>
+    private static void ResetQuestion(MenuKit kit, GameUiManager ui)
+    {
+        var question = GameDialog.Build(kit, new DialogPanel { Name = ResetQuestionName, Title = "Reset statistics?", TitleSize = 40f, Size = new Vector2(620f, 400f) });
+        new Label { Name = "Reset Loss", Text = "Every game counted so far is forgotten.", FontSize = 28f, At = new Vector2(0f, -20f), Size = new Vector2(580f, 48f) }.Build(kit, question.Panel);
+        new TextButton { Name = "Reset Confirm Button", Text = "Reset", At = new Vector2(-135f, 100f), Size = new Vector2(240f, 84f), OnClick = ui.ResetStatistics }.Build(kit, question.Panel);
+        new TextButton { Name = "Reset Cancel Button", Text = "Cancel", At = new Vector2(135f, 100f), Size = new Vector2(240f, 84f), OnClick = ui.CancelResetStatistics }.Build(kit, question.Panel);
+        question.Keys.OnBack = ui.CancelResetStatistics;
+        question.Veil.SetActive(false);
+        ui.resetStatisticsDb = question.Veil;
+    }
+
+    private static UiText Text(MenuKit kit, SceneObject parent, string name, float y, float x, float width, float size, TextAlign align, Color? color = null) =>
         new Label
         {
-            Name = caption,
-            Text = caption,
-            Align = TextAlign.Left,
-            Color = kit.Style.Caption,
+            Name = name,
+            FontSize = size,
+            Align = align,
+            Color = color,
             Anchor = MenuControl.TopLeft,
             Pivot = MenuControl.TopLeft,
-            At = new Vector2(60f, y),
-            Size = new Vector2(300f, 56f),
-        }.Build(kit, dialog.Panel);
-        return new Label
-        {
-            Name = caption + " Value",
-            Text = start,
-            Align = TextAlign.Right,
-            FontSize = 36f,
-            Anchor = MenuControl.TopLeft,
-            Pivot = MenuControl.TopLeft,
-            At = new Vector2(300f, y),
-            Size = new Vector2(240f, 56f),
-        }.Build(kit, dialog.Panel);
-    }
+            At = new Vector2(x, y),
+            Size = new Vector2(width, size + 12f),
+        }.Build(kit, parent);
 }
