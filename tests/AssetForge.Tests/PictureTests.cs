@@ -41,7 +41,7 @@ public class PictureTests(PictureSetFixture set) : IClassFixture<PictureSetFixtu
         data.Add("Ui/ButtonSmall.png", 120, 120);
         data.Add("Ui/Tick.png", 64, 64);
         data.Add("Ui/Empty.png", 64, 64);
-        foreach (var icon in new[] { "Undo", "Hint", "Deals", "Settings", "Theme", "Home", "SoundOn", "SoundOff", "Statistics", "Help", "Close", "AutoComplete" })
+        foreach (var icon in new[] { "Undo", "Redo", "Hint", "Deals", "Settings", "Theme", "Home", "SoundOn", "SoundOff", "Statistics", "Help", "Close", "AutoComplete" })
             data.Add($"Ui/Icons/{icon}.png", 96, 96);
         return data;
     }
@@ -134,6 +134,7 @@ public class PictureTests(PictureSetFixture set) : IClassFixture<PictureSetFixtu
 
     [Theory]
     [InlineData("Undo")]
+    [InlineData("Redo")]
     [InlineData("Hint")]
     [InlineData("Deals")]
     [InlineData("Settings")]

@@ -22,6 +22,7 @@ public class PlanTests
     [InlineData("Ui/Tick.png")]
     [InlineData("Ui/Empty.png")]
     [InlineData("Ui/Icons/Undo.png")]
+    [InlineData("Ui/Icons/Redo.png")]
     [InlineData("Ui/Icons/Hint.png")]
     [InlineData("Ui/Icons/Deals.png")]
     [InlineData("Ui/Icons/Settings.png")]
@@ -57,9 +58,9 @@ public class PlanTests
     {
         var paths = Forge.Plan().Select(j => j.RelativePath).ToList();
         Assert.Equal(paths.Count, paths.Distinct().Count());
-        // 5 designs × 52 faces, 5 themes × 4 pictures, 8 table pictures, 7 menu pictures, 12 icons, 6 sounds, and the
+        // 5 designs × 52 faces, 5 themes × 4 pictures, 8 table pictures, 7 menu pictures, 13 icons, 6 sounds, and the
         // game's icon in three PNG sizes, for Windows and for macOS.
-        Assert.Equal(5 * 52 + 5 * 4 + 8 + 7 + 12 + 6 + 5, paths.Count);
+        Assert.Equal(5 * 52 + 5 * 4 + 8 + 7 + 13 + 6 + 5, paths.Count);
     }
 
     [Theory]
@@ -67,7 +68,7 @@ public class PlanTests
     [InlineData("themes:1", 4, "Themes/1/")]
     [InlineData("sounds", 6, "Sounds/")]
     [InlineData("table", 8, "Table/")]
-    [InlineData("ui", 19, "Ui/")]
+    [InlineData("ui", 20, "Ui/")]
     [InlineData("faces", 260, "Resources/New Cards/")]
     [InlineData("icon", 5, "Icon/")]
     public void Only_picks_just_the_named_part(string only, int count, string prefix)

@@ -87,15 +87,10 @@ public sealed class PlayTests(XvfbSession x, ITestOutputHelper log) : WindowTest
     [Fact]
     public void A_click_on_the_undo_button_after_a_draw_puts_the_card_back_in_the_stock()
     {
-        using var game = StartTable("--seed", "7");
+        using var game = StartAndDraw(out var waste, out var drawn);
         var view = game.View;
-        game.WaitUntilStill();
-        var waste = view.Patch(view.Layout.FanSlot(1).X, view.Layout.FanSlot(1).Y + (CardMetrics.Height / 2f) - 0.07f);
-        game.ClickStock();
-        var drawn = game.WaitUntilStill();
 
-        // The undo button of the bottom bar, by its x in the 720 × 1280 layout.
-        game.Click(game.Menu.FromBottom(630f, 66f));
+        game.Click(ShellWindowTests.ControlCentre(game.Window, SceneNames.GamePlay, "Undo Button"));
         var undone = game.WaitUntilStill();
         game.Keep(undone, "undone");
 
@@ -104,6 +99,54 @@ public sealed class PlayTests(XvfbSession x, ITestOutputHelper log) : WindowTest
         Assert.True(drawn.Mean(waste).Luminance > 170f, $"The draw should show a card on the waste, saw {drawn.Mean(waste)}.");
         Assert.True(undone.Mean(waste).DistanceTo(table) <= TableTolerance, $"The undo should take the card back, saw {undone.Mean(waste)}.");
         game.Quit();
+    }
+
+    [Fact]
+    public void A_draw_taken_back_comes_back_by_Ctrl_Y_by_Ctrl_Shift_Z_and_by_the_redo_button()
+    {
+        using var game = StartAndDraw(out var waste, out var drawn);
+        var view = game.View;
+        var redoButton = ShellWindowTests.ControlCentre(game.Window, SceneNames.GamePlay, "Redo Button");
+        var redoIcon = PixelRect.Around(redoButton, (int)(24f * game.Menu.Scale));
+        var table = drawn.Mean(view.Patch(0f, -3f));
+        Assert.True(drawn.Mean(waste).Luminance > 170f, $"The draw should show a card on the waste, saw {drawn.Mean(waste)}.");
+        var dimmed = drawn.Mean(redoIcon);
+
+        var redoes = new (string Way, Action Redo)[]
+        {
+            ("Ctrl+Y", () => game.Process.TapKeyHolding("ctrl", "y")),
+            ("Ctrl+Shift+Z", () => game.Process.TapKeyHolding("ctrl+shift", "z")),
+            ("the redo button", () => game.Click(redoButton)),
+        };
+        foreach (var (way, redo) in redoes)
+        {
+            game.Process.TapKeyHolding("ctrl", "z");
+            var undone = game.WaitUntilStill();
+            Assert.True(undone.Mean(waste).DistanceTo(table) <= TableTolerance, $"Ctrl+Z should take the card back before {way}, saw {undone.Mean(waste)}.");
+            var lit = undone.Mean(redoIcon);
+            Assert.True(lit.Luminance > dimmed.Luminance + 30f, $"The redo button should light up once there is something to redo: {dimmed} then {lit}.");
+
+            redo();
+            var redone = game.WaitUntilStill();
+            game.Keep(redone, $"redone-by-{way.Replace(' ', '-').Replace('+', '-')}");
+            Log.WriteLine($"{way}: waste undone {undone.Mean(waste)}, redone {redone.Mean(waste)}; redo icon {dimmed}, {lit}, {redone.Mean(redoIcon)}");
+            Assert.True(redone.Mean(waste).DistanceTo(drawn.Mean(waste)) <= TableTolerance, $"{way} should bring the card back onto the waste, saw {redone.Mean(waste)}.");
+            Assert.True(redone.Mean(redoIcon).DistanceTo(dimmed) <= TableTolerance, $"With nothing left to redo the button should be dimmed again, saw {redone.Mean(redoIcon)}.");
+        }
+
+        game.Quit();
+    }
+
+    /// <summary>Seed 7's deal with one card drawn; the strip along the top edge of the waste's card, and the table then.</summary>
+    private ShownGame StartAndDraw(out PixelRect waste, out ScreenShot drawn)
+    {
+        var game = StartTable("--seed", "7");
+        var view = game.View;
+        game.WaitUntilStill();
+        waste = view.Patch(view.Layout.FanSlot(1).X, view.Layout.FanSlot(1).Y + (CardMetrics.Height / 2f) - 0.07f);
+        game.ClickStock();
+        drawn = game.WaitUntilStill();
+        return game;
     }
 
     // The value under the "MOVES" caption in the top bar.

@@ -67,7 +67,7 @@ public sealed class SavedGameTests(XvfbSession x, ITestOutputHelper log) : Windo
             Log.WriteLine($"after continue, {after.CountDifferences(before, view.CardArea)} pixels of {view.CardArea.Width * view.CardArea.Height} differ at all, {differences} by more than {EdgeTolerance}");
             Assert.True(differences == 0, $"The continued table should look as it did when the game was closed: {differences} pixels differ.");
 
-            var undo = game.Menu.FromBottom(630f, 66f);
+            var undo = ShellWindowTests.ControlCentre(game.Window, SceneNames.GamePlay, "Undo Button");
             for (var i = 0; i < 3; i++)
             {
                 game.Click(undo);

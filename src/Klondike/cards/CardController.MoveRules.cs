@@ -156,7 +156,7 @@ public sealed partial class CardController
         }
 
         table.NoteScoreChange(record, scoreBefore);
-        table.moveBackStep.Push(record);
+        table.Record(record);
         table.CountMove(record);
     }
 

@@ -34,6 +34,58 @@ public sealed partial record SavedGame
         return IsDeal(at) ? null : "the undo history does not lead back to the deal";
     }
 
+    /// <summary>
+    /// Why what can be redone does not lead on from the table, or null when it does: each redo's table, with the steps
+    /// it brings back taken back again as the game's undo would, must be the table it is redone on, its clock aside.
+    /// </summary>
+    public string? RedoProblem()
+    {
+        var at = Table;
+        for (var i = 0; i < Redo.Count; i++)
+        {
+            var redo = Redo[i];
+            var what = $"redo step {i + 1}";
+            if (redo.Steps.Count == 0)
+            {
+                return $"{what} brings nothing back";
+            }
+
+            if (redo.Table.BuildProblem() is { } problem)
+            {
+                return $"{what}: the table: {problem}";
+            }
+
+            if (redo.Recycles.Count != redo.Steps.Count(s => s.Kind == Card_Section.deck_Reset_sec))
+            {
+                return $"{what}: the recycles do not match its steps";
+            }
+
+            var undone = redo.Table;
+            var recycle = redo.Recycles.Count;
+            try
+            {
+                for (var j = redo.Steps.Count - 1; j >= 0; j--)
+                {
+                    var step = redo.Steps[j];
+                    undone = undone.Undone(step, step.Kind == Card_Section.deck_Reset_sec ? redo.Recycles[--recycle] : null);
+                }
+            }
+            catch (ArgumentException e)
+            {
+                return $"{what}: {e.Message}";
+            }
+
+            if (!undone.WithClock(at.Clock).Equals(at))
+            {
+                return $"{what} does not lead on from the table before it";
+            }
+
+            at = redo.Table;
+        }
+
+        return null;
+    }
+
     private bool IsDeal(TablePosition start)
     {
         var record = DealRecord.ToList();

@@ -36,7 +36,7 @@ public sealed partial record SavedGame
         var root = new JsonObject
         {
             ["format"] = CurrentFormat,
-            ["table"] = new JsonArray([.. Table.ToString().TrimEnd('\n').Split('\n').Select(l => (JsonNode)l)]),
+            ["table"] = TableJson(Table),
             ["deal"] = new JsonObject
             {
                 ["how"] = Deal == DealKind.Winnable ? "winnable" : "random",
@@ -44,8 +44,15 @@ public sealed partial record SavedGame
                 ["record"] = string.Join(" ", DealRecord),
             },
             ["undo"] = new JsonArray([.. History.Select(s => (JsonNode)StepText(s))]),
-            ["recycles"] = new JsonArray([.. Recycles.Select(r => (JsonNode)string.Join(" ", r))]),
-            ["stock"] = new JsonObject { ["showsRecycle"] = StockShowsRecycle, ["drawThreeTurnedWaste"] = DrawThreeTurnedWaste },
+            ["recycles"] = RecyclesJson(Recycles),
+            ["redo"] = new JsonArray([.. Redo.Select(r => (JsonNode)new JsonObject
+            {
+                ["undo"] = new JsonArray([.. r.Steps.Select(s => (JsonNode)StepText(s))]),
+                ["recycles"] = RecyclesJson(r.Recycles),
+                ["table"] = TableJson(r.Table),
+                ["stock"] = StockJson(r.StockShowsRecycle, r.DrawThreeTurnedWaste),
+            })]),
+            ["stock"] = StockJson(StockShowsRecycle, DrawThreeTurnedWaste),
             ["looks"] = new JsonObject { ["theme"] = Theme, ["faces"] = FaceSet },
             ["showing"] = new JsonObject { ["hint"] = HintShowing, ["dialog"] = DialogShowing },
             ["statistics"] = new JsonObject { ["foldedIn"] = FoldedIn, ["timeFoldedIn"] = TimeFoldedIn },
@@ -64,7 +71,7 @@ public sealed partial record SavedGame
         {
             var read = Read(JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
                 ?? throw new FormatException("the file does not hold a JSON object"));
-            if (read.HistoryProblem() is { } history)
+            if ((read.HistoryProblem() ?? read.RedoProblem()) is { } history)
             {
                 problem = history;
                 return false;
@@ -94,11 +101,7 @@ public sealed partial record SavedGame
             throw new FormatException($"there is no format {format}");
         }
 
-        var lines = Array(root, "table").Select(l => l?.GetValue<string>() ?? throw new FormatException("a table line is null"));
-        if (!TablePosition.TryParse(string.Join("\n", lines), out var table, out var tableProblem))
-        {
-            throw new FormatException($"the table: {tableProblem}");
-        }
+        var table = ReadTable(root, "the table");
 
         var deal = Object(root, "deal");
         var how = Get<string>(deal, "how") switch
@@ -119,12 +122,14 @@ public sealed partial record SavedGame
             throw new FormatException("the deal record does not list each of the 52 cards once");
         }
 
-        var history = Array(root, "undo").Select(n => ReadStep(Text(n, "an undo step"))).ToList();
-        var recycles = Array(root, "recycles").Select(n => new ValueList<CardCode>(Cards(Text(n, "a recycle")))).ToList();
+        var history = ReadSteps(root);
+        var recycles = ReadRecycles(root);
         if (recycles.Count != history.Count(s => s.Kind == Card_Section.deck_Reset_sec))
         {
             throw new FormatException("the recycles do not match the undo history");
         }
+
+        var redo = format < 3 ? [] : Array(root, "redo").Select((n, i) => ReadRedo(n as JsonObject ?? throw new FormatException($"redo step {i + 1} is not an object"), i)).ToList();
 
         var stock = Object(root, "stock");
         var statistics = Object(root, "statistics");
@@ -148,6 +153,7 @@ public sealed partial record SavedGame
             Table = table,
             History = new(history),
             Recycles = new(recycles),
+            Redo = new(redo),
             Deal = how,
             DealNumber = number,
             DealRecord = new(record),
@@ -160,6 +166,39 @@ public sealed partial record SavedGame
             FoldedIn = Get<bool>(statistics, "foldedIn"),
             TimeFoldedIn = timeFoldedIn,
         };
+    }
+
+    private static JsonArray TableJson(TablePosition table) =>
+        new([.. table.ToString().TrimEnd('\n').Split('\n').Select(l => (JsonNode)l)]);
+
+    private static JsonArray RecyclesJson(ValueList<ValueList<CardCode>> recycles) =>
+        new([.. recycles.Select(r => (JsonNode)string.Join(" ", r))]);
+
+    private static JsonObject StockJson(bool showsRecycle, bool drawThreeTurnedWaste) =>
+        new() { ["showsRecycle"] = showsRecycle, ["drawThreeTurnedWaste"] = drawThreeTurnedWaste };
+
+    private static TablePosition ReadTable(JsonObject o, string what)
+    {
+        var lines = Array(o, "table").Select(l => l?.GetValue<string>() ?? throw new FormatException($"a line of {what} is null"));
+        return TablePosition.TryParse(string.Join("\n", lines), out var table, out var problem)
+            ? table
+            : throw new FormatException($"{what}: {problem}");
+    }
+
+    private static List<UndoStep> ReadSteps(JsonObject o) => [.. Array(o, "undo").Select(n => ReadStep(Text(n, "an undo step")))];
+
+    private static List<ValueList<CardCode>> ReadRecycles(JsonObject o) =>
+        [.. Array(o, "recycles").Select(n => new ValueList<CardCode>(Cards(Text(n, "a recycle"))))];
+
+    private static RedoStep ReadRedo(JsonObject o, int index)
+    {
+        var stock = Object(o, "stock");
+        return new RedoStep(
+            new(ReadSteps(o)),
+            new(ReadRecycles(o)),
+            ReadTable(o, $"the table of redo step {index + 1}"),
+            Get<bool>(stock, "showsRecycle"),
+            Get<bool>(stock, "drawThreeTurnedWaste"));
     }
 
     private static string StepText(UndoStep step)

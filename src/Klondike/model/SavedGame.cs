@@ -26,9 +26,21 @@ public sealed record UndoStep(
     bool EarnedColumnPoints = false);
 
 /// <summary>
+/// What one press of undo took back, kept so that a redo lays it out again exactly: the undo steps it took back,
+/// oldest first, the cards of the recycles among them (oldest first), the table as it was before the press (its clock
+/// aside) and the stock's two flags then.
+/// </summary>
+public sealed record RedoStep(
+    ValueList<UndoStep> Steps,
+    ValueList<ValueList<CardCode>> Recycles,
+    TablePosition Table,
+    bool StockShowsRecycle,
+    bool DrawThreeTurnedWaste);
+
+/// <summary>
 /// The game in progress as data, enough to lay it out again and take every action back to the deal: the table, the
 /// undo history oldest first, the cards of every recycle that can still be taken back (oldest first, each in the
-/// order the recycle took them), the deal record, the stock's two flags that the table value leaves out, the looks,
+/// order the recycle took them), what can be redone, the deal record, the stock's two flags that the table value leaves out, the looks,
 /// what was showing (kept for the record; a resumed game starts at rest) and how much of the game the statistics
 /// already hold.
 /// </summary>
@@ -36,15 +48,19 @@ public sealed partial record SavedGame
 {
     /// <summary>
     /// The format this game writes; a file of a later format is never read. Format 2 notes the moves that earned their
-    /// card the column-to-column points; in a file of format 1 no card has earned them yet.
+    /// card the column-to-column points; in a file of format 1 no card has earned them yet. Format 3 keeps what can be
+    /// redone; a file of an earlier format has nothing to redo.
     /// </summary>
-    public const int CurrentFormat = 2;
+    public const int CurrentFormat = 3;
 
     public required TablePosition Table { get; init; }
 
     public ValueList<UndoStep> History { get; init; } = new([]);
 
     public ValueList<ValueList<CardCode>> Recycles { get; init; } = new([]);
+
+    /// <summary>What can be redone, the next redo first.</summary>
+    public ValueList<RedoStep> Redo { get; init; } = new([]);
 
     public DealKind Deal { get; init; }
 

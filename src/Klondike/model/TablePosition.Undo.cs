@@ -57,6 +57,10 @@ public sealed partial record TablePosition
         return before.BuildProblem() is { } problem ? throw Refused(problem) : before;
     }
 
+    /// <summary>The same table with the game clock at <paramref name="clock"/>.</summary>
+    public TablePosition WithClock(float clock) =>
+        new(Columns, Foundations, Stock, Fan, HiddenWaste, Score, Moves, clock, DrawMode, ScoringMode);
+
     /// <summary>
     /// What breaks the way cards lie in a column in any game played by the rules, or null: the face-up cards of a column
     /// run down in alternating colours, the lowest lying on a face-down card or starting the column.

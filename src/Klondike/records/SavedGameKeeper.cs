@@ -105,6 +105,7 @@ public sealed class SavedGameKeeper : Behaviour
             Table = t.ReadOut.Read(),
             History = new(t.moveBackStep.Reverse().Select(r => StepOf(t, r))),
             Recycles = new((deck?.wasteList.Reverse() ?? []).Select(r => new ValueList<CardCode>(r.Select(PositionReader.Code)))),
+            Redo = new(t.redoSteps),
             Deal = AppController.isWinningBool ? DealKind.Winnable : DealKind.Random,
             DealNumber = t.CurrentDealNumber,
             DealRecord = new((AppController.cardsDataForInitializatinBackUp ?? []).Select(PositionReader.Code)),
@@ -210,6 +211,18 @@ public sealed class SavedGameKeeper : Behaviour
     /// <summary>Lays the saved game out at rest, with its undo history, deal record and stock as they were.</summary>
     public void Resume(SavedGame saved)
     {
+        LayOutGame(saved);
+        var p = saved.Table;
+        StatisticsFoldIn.ResumeGame(Settings, p.Clock, p.Score, p.Moves, saved.TimeFoldedIn);
+        savedText = null;
+    }
+
+    /// <summary>
+    /// Replaces the table with the game: its position at rest, its undo history, what it can redo, its deal record,
+    /// its stock and its looks, as they were kept.
+    /// </summary>
+    public void LayOutGame(SavedGame saved)
+    {
         var t = table!;
         AppController.isWinningBool = saved.Deal == DealKind.Winnable;
         t.LayOut(saved.Table);
@@ -243,9 +256,7 @@ public sealed class SavedGameKeeper : Behaviour
             deck.MangageVisibility();
         }
 
-        var p = saved.Table;
-        StatisticsFoldIn.ResumeGame(Settings, p.Clock, p.Score, p.Moves, saved.TimeFoldedIn);
-        savedText = null;
+        t.redoSteps = new Stack<RedoStep>(saved.Redo.Reverse());
     }
 
     protected internal override void Awake()

@@ -43,6 +43,7 @@ public static class Assets
     public const string StatisticsIcon = "Ui/Icons/Statistics";
     public const string ThemeIcon = "Ui/Icons/Theme";
     public const string UndoIcon = "Ui/Icons/Undo";
+    public const string RedoIcon = "Ui/Icons/Redo";
 
     public const string PickUpSound = "Sounds/PickUp";
     public const string RightMoveSound = "Sounds/RightMove";

@@ -3,7 +3,7 @@ using Klondike.Table;
 
 namespace Klondike.Screens;
 
-// Part of GameUiManager (GameUiManager.cs): the hint and undo buttons of the bottom bar.
+// Part of GameUiManager (GameUiManager.cs): the hint, undo and redo buttons of the bottom bar.
 public sealed partial class GameUiManager
 {
     /// <summary>
@@ -35,5 +35,21 @@ public sealed partial class GameUiManager
         PlayPressedSound();
         GameManagerScript.ForgetFoundMoves();
         game_Manager!.SendMessage(nameof(GameManagerScript.GoOneStepBack));
+    }
+
+    /// <summary>
+    /// Brings back what the newest undo took back. A press with nothing to redo, or while the table is not at rest, is
+    /// not taken, as an undo press is not.
+    /// </summary>
+    public void RedoMove()
+    {
+        if (Table is not { CanGoForward: true })
+        {
+            return;
+        }
+
+        PlayPressedSound();
+        GameManagerScript.ForgetFoundMoves();
+        game_Manager!.SendMessage(nameof(GameManagerScript.GoOneStepForward));
     }
 }

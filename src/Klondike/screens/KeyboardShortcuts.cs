@@ -4,7 +4,7 @@ using Klondike.Platform.Menu;
 namespace Klondike.Screens;
 
 /// <summary>
-/// The game screen's keys: Ctrl+Z takes back the newest action, H shows a hint (Shift+H the next move of a winning
+/// The game screen's keys: Ctrl+Z takes back the newest action, Ctrl+Y or Ctrl+Shift+Z brings it back, H shows a hint (Shift+H the next move of a winning
 /// line), N or F2 deals a new random game, F1 opens the help, as their buttons do, and the back key pauses. A new deal
 /// asks first when moves would be lost.
 /// </summary>
@@ -20,7 +20,11 @@ public sealed class KeyboardShortcuts : Behaviour
         }
 
         var control = Input.IsKeyDown(Key.Control);
-        if (control && Input.IsKeyPressed(Key.Z))
+        if (control && (Input.IsKeyPressed(Key.Y) || (Input.IsKeyDown(Key.Shift) && Input.IsKeyPressed(Key.Z))))
+        {
+            WithoutPressedControl(Runtime, ui.RedoMove);
+        }
+        else if (control && Input.IsKeyPressed(Key.Z))
         {
             WithoutPressedControl(Runtime, ui.ResetPreviousMove);
         }
@@ -47,7 +51,7 @@ public sealed class KeyboardShortcuts : Behaviour
     }
 
     private bool AShortcutWasPressed() =>
-        Input.BackKeyDown || Input.IsKeyPressed(Key.Z) || Input.IsKeyPressed(Key.H) || Input.IsKeyPressed(Key.N)
+        Input.BackKeyDown || Input.IsKeyPressed(Key.Z) || Input.IsKeyPressed(Key.Y) || Input.IsKeyPressed(Key.H) || Input.IsKeyPressed(Key.N)
         || Input.IsKeyPressed(Key.F2) || Input.IsKeyPressed(Key.F1);
 
     private static void WithoutPressedControl(Runtime runtime, Action handler) => runtime.Menu.AnswerKey(handler);

@@ -16,7 +16,7 @@ public sealed partial class DummyDeck
         ShowStockBack();
         var record = new MoveBackOneStep { card_Section = deckSection };
         var scoreBefore = table.ScoreNow;
-        table.moveBackStep.Push(record);
+        table.Record(record);
         resetDeck(recordRecycle: true);
         GameManagerScript.ForgetFoundMoves();
         table.GivePoints(MoveScore.RecyclePoints(GameManagerScript.ScoringNow));

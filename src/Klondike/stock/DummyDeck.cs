@@ -216,7 +216,7 @@ public sealed partial class DummyDeck : Behaviour
     private MoveBackOneStep PushDrawRecord(SceneObject card)
     {
         var record = new MoveBackOneStep { card = Card(card), card_Section = Card(card).c_Section };
-        Table.moveBackStep.Push(record);
+        Table.Record(record);
         return record;
     }
 }

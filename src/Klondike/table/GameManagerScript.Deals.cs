@@ -143,6 +143,7 @@ public sealed partial class GameManagerScript
         CardAutoCompleteList.Clear();
         ForgetAutoComplete();
         moveBackStep = new Stack<MoveBackOneStep>();
+        redoSteps = new Stack<RedoStep>();
         dummyObj = null;
         CancelInvoke(nameof(funCallAfterMovement));
         CancelInvoke(nameof(OffCardAnim));

@@ -45,7 +45,7 @@ public sealed partial class GameManagerScript
         return false;
     }
 
-    /// <summary>Pops the newest undo record and takes its action back.</summary>
+    /// <summary>Pops the newest undo record and takes its action back; what it took back can be redone.</summary>
     public void GoOneStepBack()
     {
         if (!CanGoBack)
@@ -53,17 +53,49 @@ public sealed partial class GameManagerScript
             return;
         }
 
-        if (UndoProblem(moveBackStep.Peek()) is { } problem)
+        var record = moveBackStep.Peek();
+        var step = Records.SavedGameKeeper.StepOf(this, record);
+        var recycled = record.card_Section == Card_Section.deck_Reset_sec && dummyDeck is { wasteList.Count: > 0 } deck
+            ? deck.wasteList.Peek().Select(Code).ToList()
+            : null;
+        TablePosition before, expected;
+        try
+        {
+            before = ReadOut.Read();
+            expected = before.Undone(step, recycled);
+        }
+        catch (ArgumentException e)
         {
             // Taken back, the record would break the table, and every record under it was made on a table it never
             // saw: the history goes, the table stays as it is.
-            Runtime.Log($"Undo refused: {problem} The undo history is dropped.");
+            Runtime.Log($"Undo refused: {e.Message} The undo history is dropped.");
             moveBackStep.Clear();
+            redoSteps.Clear();
             dummyDeck?.wasteList.Clear();
             return;
         }
 
-        var stepHolder = moveBackStep.Pop();
+        var redo = new RedoStep(
+            new([step]),
+            new(recycled is null ? [] : [new ValueList<CardCode>(recycled)]),
+            before.WithClock(0f),
+            dummyDeck?.ShowsRefresh == true,
+            dummyDeck?.Isfound == true);
+        TakeBack(moveBackStep.Pop());
+        keepingRedo = true;
+        try
+        {
+            KeepForRedo(redo, expected);
+            Announce(TableChange.Play);
+        }
+        finally
+        {
+            keepingRedo = false;
+        }
+    }
+
+    private void TakeBack(MoveBackOneStep stepHolder)
+    {
         ForgetFoundMoves();
         TakeBackCounters(stepHolder);
         switch (stepHolder.card_Section)
@@ -83,25 +115,6 @@ public sealed partial class GameManagerScript
             case Card_Section.deck_Reset_sec:
                 HandleDeckReset();
                 break;
-        }
-
-        Announce(TableChange.Play);
-    }
-
-    /// <summary>Why taking the record back would leave a table that is not whole or not one of a game, or null.</summary>
-    private string? UndoProblem(MoveBackOneStep record)
-    {
-        try
-        {
-            var recycled = record.card_Section == Card_Section.deck_Reset_sec && dummyDeck is { wasteList.Count: > 0 } deck
-                ? deck.wasteList.Peek().Select(Code).ToList()
-                : null;
-            ReadOut.Read().Undone(Records.SavedGameKeeper.StepOf(this, record), recycled);
-            return null;
-        }
-        catch (ArgumentException e)
-        {
-            return e.Message;
         }
     }
 

@@ -148,6 +148,7 @@ public sealed partial class GameManagerScript : Behaviour
         }
 
         moveBackStep = new Stack<MoveBackOneStep>();
+        redoSteps = new Stack<RedoStep>();
         Deck = new Stack<SceneObject>();
         Waste = new Stack<SceneObject>();
         AppController.cardsDataForInitializatin = [];
@@ -205,7 +206,11 @@ public sealed partial class GameManagerScript : Behaviour
         Announce(saved is null ? TableChange.Deal : TableChange.Resumed);
     }
 
-    protected internal override void Awake() => Changed += OfferAutoCompleteAfter;
+    protected internal override void Awake()
+    {
+        Changed += OfferAutoCompleteAfter;
+        Changed += ForgetRedoAfter;
+    }
 
     /// <summary>The table's frame tick, in the order the game fixes.</summary>
     protected internal override void Update()

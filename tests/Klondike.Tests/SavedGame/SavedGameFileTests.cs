@@ -9,8 +9,8 @@ namespace Klondike.Tests.SavedGames;
 /// <summary>The saved game's file over the life of a game, and files that cannot be used.</summary>
 public class SavedGameFileTests
 {
-    /// <summary>A saved game of a few moves into seed 71, as the game wrote it.</summary>
-    private static string GoodFile()
+    /// <summary>A saved game of a few moves into seed 71, as the game wrote it; with the last three taken back, if asked.</summary>
+    private static string GoodFile(int undos)
     {
         using var files = new SavedGameFiles();
         var table = Support.Table.Start(seed: 71, savedGamePath: files.Path);
@@ -19,14 +19,21 @@ public class SavedGameFileTests
         {
         }
 
+        for (var i = 0; i < undos; i++)
+        {
+            table.PressUndo();
+        }
+
         table.Keeper.Keep();
         return File.ReadAllText(files.Path);
     }
 
-    private static readonly Lazy<string> Good = new(GoodFile);
+    private static readonly Lazy<string> Good = new(() => GoodFile(0));
 
-    /// <summary>Ways a saved game cannot be used, each made from the good file.</summary>
-    public static TheoryData<string> BadFiles => [.. Spoilers.Keys];
+    private static readonly Lazy<string> GoodWithRedo = new(() => GoodFile(3));
+
+    /// <summary>Ways a saved game cannot be used, each made from the good file (with three steps to redo, for the redo list).</summary>
+    public static TheoryData<string> BadFiles => [.. Spoilers.Keys, .. RedoSpoilers.Keys];
 
     private static readonly Dictionary<string, Func<string, string>> Spoilers = new()
     {
@@ -60,12 +67,22 @@ public class SavedGameFileTests
         ["an undo step that takes back more moves than were made"] = t => Json(t, o => o["undo"]!.AsArray().Add("draw KH moves 2147483647")),
     };
 
+    private static readonly Dictionary<string, Func<string, string>> RedoSpoilers = new()
+    {
+        ["the two next redo steps swapped"] = t => Json(t, o => o["redo"] = new JsonArray(o["redo"]![1]!.DeepClone(), o["redo"]![0]!.DeepClone(), o["redo"]![2]!.DeepClone())),
+        ["the next redo step dropped"] = t => Json(t, o => o["redo"]!.AsArray().RemoveAt(0)),
+        ["a redo step that brings nothing back"] = t => Json(t, o => o["redo"]![0]!["undo"] = new JsonArray()),
+        ["a redo step's table with another score"] = t => Json(t, o => o["redo"]![0]!["table"] = OtherScore(o["redo"]![0]!["table"]!.AsArray())),
+        ["a redo step's table that is not whole"] = t => Json(t, o => o["redo"]![0]!["table"] = new JsonArray("column 1: AH")),
+        ["a redo list that is no list"] = t => Json(t, o => o["redo"] = "draw 7D"),
+    };
+
     [Theory]
     [MemberData(nameof(BadFiles))]
     public void A_saved_game_that_cannot_be_used_is_set_aside_never_loaded_and_the_menu_has_one_line_to_say(string spoiled)
     {
         using var files = new SavedGameFiles();
-        var bad = Spoilers[spoiled](Good.Value);
+        var bad = Spoilers.TryGetValue(spoiled, out var spoil) ? spoil(Good.Value) : RedoSpoilers[spoiled](GoodWithRedo.Value);
         File.WriteAllText(files.Path, bad);
         var store = SettingsStore.InMemory();
         var host = KlondikeApp.CreateHeadless(72, store, savedGamePath: files.Path);
@@ -231,6 +248,12 @@ public class SavedGameFileTests
 
     private static string[] Line(string text, string name) =>
         JsonNode.Parse(text)!["table"]!.AsArray().Select(l => l!.GetValue<string>()).First(l => l.StartsWith(name, StringComparison.Ordinal))[name.Length..].Split(' ');
+
+    /// <summary>The table's lines with its score one point higher.</summary>
+    private static JsonArray OtherScore(JsonArray table) =>
+        new([.. table.Select(l => l!.GetValue<string>()).Select(l => (JsonNode)(l.StartsWith("score: ", StringComparison.Ordinal)
+            ? $"score: {int.Parse(l["score: ".Length..], System.Globalization.CultureInfo.InvariantCulture) + 1}"
+            : l))]);
 
     private static string Json(string text, Action<JsonObject> change)
     {

@@ -95,6 +95,13 @@ public static class LegalPlay
         table.Settle();
     }
 
+    /// <summary>Presses the redo button and lets the table come to rest.</summary>
+    public static void PressRedo(this Table table)
+    {
+        table.Ui().RedoMove();
+        table.Settle();
+    }
+
     /// <summary>Presses the hint button; the hint is left showing.</summary>
     public static void PressHint(this Table table) => table.Ui().ShowHints();
 

@@ -15,6 +15,7 @@ public static class Icons
     public static readonly IReadOnlyList<(string Name, Action<SKCanvas> Draw)> All =
     [
         ("Undo", Undo),
+        ("Redo", Redo),
         ("Hint", Hint),
         ("Deals", Deals),
         ("Settings", Settings),
@@ -51,6 +52,15 @@ public static class Icons
         using var fill = Solid();
         fill.PathEffect = SKPathEffect.CreateCorner(3);
         c.DrawPath(head, fill);
+    }
+
+    /// <summary>The undo arrow turned to point the other way.</summary>
+    public static void Redo(SKCanvas c)
+    {
+        c.Save();
+        c.Scale(-1f, 1f, Size / 2f, 0f);
+        Undo(c);
+        c.Restore();
     }
 
     public static void Hint(SKCanvas c)
