@@ -158,9 +158,8 @@ public sealed partial class KlondikeSolver
 
     /// <summary>
     /// A card comes back down from home to hold a card, or to let the card under it at home come down; the next move
-    /// must do one of the two (see <see cref="Apply"/>), so a card comes down only when such a move could follow.
-    /// Never a card that is safe at home, which could only hold cards that are home too; a king only into an empty
-    /// column.
+    /// must lay a card on it or take another card down (see <see cref="Apply"/>). Never a card that is safe at home,
+    /// which could only hold cards that are home too; a king only into an empty column.
     /// </summary>
     private void HomeMoves(ReadOnlySpan<byte> f, int firstEmpty)
     {
@@ -173,7 +172,7 @@ public sealed partial class KlondikeSolver
         {
             var height = F.Home(f, suit);
             var card = (suit * 13) + height - 1;
-            if (height == 0 || IsSafeHome(f, card) || (!Plain && !CouldBeFollowedFromHome(f, card)))
+            if (height == 0 || IsSafeHome(f, card))
             {
                 continue;
             }
@@ -190,50 +189,6 @@ public sealed partial class KlondikeSolver
 
             PushOnto(card, HomeToColumn, suit, 0, RankOf(MoveFamily.HomeToColumn), exceptColumn: -1);
         }
-    }
-
-    /// <summary>
-    /// Whether a move could follow the card's coming down, as the next move must: a card laid on it (a face-up card
-    /// with the run on it, a talon card the taps can bring up, or from home a card that could be followed in its
-    /// turn), or the card under it at home taken down onto a column's top card, to be followed in its turn.
-    /// </summary>
-    private bool CouldBeFollowedFromHome(ReadOnlySpan<byte> f, int card)
-    {
-        var rank = F.Rank(card);
-        var (suit1, suit2) = F.IsRed(card) ? (1, 2) : (0, 3);
-        foreach (var suit in (ReadOnlySpan<int>)[suit1, suit2])
-        {
-            var child = (suit * 13) + rank - 2;
-            if (((view.FaceUp | F.Talon(f)) & (1UL << child)) != 0 && (!drawThree || (view.FaceUp & (1UL << child)) != 0 || IsReachable(child)))
-            {
-                return true;
-            }
-
-            if (F.Home(f, suit) == rank - 1 && !IsSafeHome(f, child) && CouldBeFollowedFromHome(f, child))
-            {
-                return true;
-            }
-        }
-
-        // The card under it is of the same colour and one lower: its parents are the cards one lower than this one's.
-        var under = card - 1;
-        return rank > 2 && !IsSafeHome(f, under)
-            && (view.ColumnTopped((suit1 * 13) + rank - 1) >= 0 || view.ColumnTopped((suit2 * 13) + rank - 1) >= 0)
-            && CouldBeFollowedFromHome(f, under);
-    }
-
-    /// <summary>In draw three, whether taps on the stock bring the card up.</summary>
-    private bool IsReachable(int card)
-    {
-        for (var i = 0; i < reachableCount; i++)
-        {
-            if (reachableCard[i] == card)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void TalonMoves(ReadOnlySpan<byte> f, int firstEmpty)

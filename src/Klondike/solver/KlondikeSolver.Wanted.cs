@@ -14,14 +14,13 @@ public sealed partial class KlondikeSolver
     /// </summary>
     private static ulong TalonCardsWanted(ReadOnlySpan<byte> f, ulong faceUp)
     {
+        // Any card at home counts, not only the top ones: the cards over it may come down first, each laid at once
+        // for the next, and the talon card could not then come between them.
         var table = faceUp;
         var talon = F.Talon(f);
         for (var suit = 0; suit < 4; suit++)
         {
-            if (F.Home(f, suit) > 0)
-            {
-                table |= 1UL << ((suit * 13) + F.Home(f, suit) - 1);
-            }
+            table |= ((1UL << F.Home(f, suit)) - 1) << (suit * 13);
         }
 
         // A card is wanted when a card one lower of the other colour is on the table, or is itself a wanted talon

@@ -24,8 +24,9 @@ public class SolverAnswerTests
             ["[AH] 2H", "[3H] 9H", "[4H] 10H", "[5H] JH", "[6H] QH", "[7H] KH", "8H"], "", AllButHearts, DrawMode.One, SolveOutcome.Lost, ""
         },
         {
+            // Every column is taken: a king from the stock or from home has nowhere to go.
             "lost in draw three too, with the stock no help",
-            ["[AH] 2H", "[3H] 9H", "[4H] 10H", "[5H] JH", "[6H] QH", "[7H] KH"], "8H", AllButHearts, DrawMode.Three, SolveOutcome.Lost, ""
+            ["[AH] 2H", "[3H] 9H", "[4H] 10H", "[5H] JH", "[6H] QH", "[7H] KH", "8H"], "KD", "S13 C13 D12", DrawMode.Three, SolveOutcome.Lost, ""
         },
     };
 
