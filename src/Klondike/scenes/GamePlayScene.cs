@@ -89,7 +89,7 @@ public static class GamePlayScene
 
         var lost = new SceneObject("No Winning Line") { LocalPosition = notice.LocalPosition };
         lost.AddComponent(new SpriteRenderer { Picture = res.Picture(Assets.NoWinningLine), Size = new Vector2(5f * 760f / 600f, 5f * 140f / 600f), SortingOrder = DrawingOrder.Effects + 3 });
-        table.noWinningLine = lost;
+        table.HintCopies.NoWinningLine = lost;
 
         var trail = new SceneObject("Trail");
         trail.AddComponent(new ParticleEffect { Texture = res.Picture(Assets.Trail), SortingOrder = DrawingOrder.Holder });

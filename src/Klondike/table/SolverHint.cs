@@ -22,14 +22,14 @@ public sealed class SolverHint(GameManagerScript table)
 
         if (move.IsStockTap)
         {
-            if (!table.ShowStockTapCopy(move.Kind == SolverMoveKind.Draw))
+            if (!table.HintCopies.ShowStockTapCopy(move.Kind == SolverMoveKind.Draw))
             {
                 return;
             }
         }
         else if (move.Card is { } code && CardOfDeal(code) is { } card && Destination(move, card) is { } destination)
         {
-            table.ShowHintCopy(card, destination);
+            table.HintCopies.ShowCardCopy(card, destination);
         }
         else
         {
@@ -41,7 +41,7 @@ public sealed class SolverHint(GameManagerScript table)
     }
 
     /// <summary>The notice that no winning line is left from here.</summary>
-    public void ShowNoWinningMove() => table.ShowNoWinningLine();
+    public void ShowNoWinningMove() => table.HintCopies.ShowNotice(table.HintCopies.NoWinningLine);
 
     private static SceneObject? CardOfDeal(CardCode code)
     {

@@ -132,7 +132,7 @@ public class HintTests
         var stillThere = !copy.IsDestroyed;
         table.Host.Advance(0.1f);
 
-        Assert.Equal((ten.SceneObject, Vector3.Zero, DrawingOrder.Hint, Color.White.WithAlpha(GameManagerScript.HintAlpha)), shown);
+        Assert.Equal((ten.SceneObject, Vector3.Zero, DrawingOrder.Hint, Color.White.WithAlpha(HintCopies.Alpha)), shown);
         Assert.Equal((0f, new Vector3(Support.Table.At(jack), 0f)), start);
         Assert.Same(ten.theme_1[2], copy.GetComponent<SpriteRenderer>()!.Picture);
         Assert.Equal("9S", copiedRun.Code);
@@ -213,7 +213,7 @@ public class HintTests
 
         var source = tap == "draw" ? table.Controller.Deck.Peek() : table.Stock.wasteCard1!;
         Vector2 destination = tap == "draw" ? table.Stock.pos1 : Support.Table.At(table.Stock.SceneObject);
-        Assert.Equal((source.GetComponent<CardController>()!.Code, tap == "draw", tap == "draw", GameManagerScript.HintAlpha, destination), shown);
+        Assert.Equal((source.GetComponent<CardController>()!.Code, tap == "draw", tap == "draw", HintCopies.Alpha, destination), shown);
         Assert.Equal(0, Notices(table));
         Assert.True(locked);
         Assert.True(copy.IsDestroyed);

@@ -51,7 +51,7 @@ public class ScenesTests
     }
 
     private static IEnumerable<SceneObject> TemplatesOf(GameManagerScript gm) =>
-        new[] { gm.backCardAnim, gm.effect, gm.noMreMoves, gm.noWinningLine, gm.cardTrailEffectPrefab, gm.dummyDeck?.cardBackAnim }.OfType<SceneObject>();
+        new[] { gm.backCardAnim, gm.effect, gm.noMreMoves, gm.HintCopies.NoWinningLine, gm.cardTrailEffectPrefab, gm.dummyDeck?.cardBackAnim }.OfType<SceneObject>();
 
     private static Picture? ShownPicture(UiImage? image) => image is { BlocksPointer: true, Picture.IsEmpty: true } ? null : image?.Picture;
 

@@ -168,11 +168,11 @@ public class WinnabilityWatchTests
         table.Host.PressKey(Key.H);
         table.Host.HoldKey(Key.Shift, false);
         int Showing(SceneObject template) => table.Runtime.Objects.Count(o => !o.IsDestroyed && o.Name == template.Name);
-        var shown = (Showing(table.Controller.noWinningLine!), Showing(table.Controller.noMreMoves!));
-        table.Host.Advance(GameManagerScript.NoMovesSeconds + 0.05f);
+        var shown = (Showing(table.Controller.HintCopies.NoWinningLine!), Showing(table.Controller.noMreMoves!));
+        table.Host.Advance(HintCopies.NoticeSeconds + 0.05f);
 
         Assert.Equal((1, 0), shown);
-        Assert.Equal(0, Showing(table.Controller.noWinningLine!));
+        Assert.Equal(0, Showing(table.Controller.HintCopies.NoWinningLine!));
     }
 
     public static TheoryData<string, string, string> NextMoves => new()
@@ -203,7 +203,7 @@ public class WinnabilityWatchTests
 
         // A stock card's copy shows only its translucent back, never its face.
         var back = slide.BackCover.GetComponent<SpriteRenderer>()!;
-        Assert.Equal(where == "to the fan" ? (0f, GameManagerScript.HintAlpha) : (GameManagerScript.HintAlpha, back.Color.A), (face.Color.A, back.Color.A));
+        Assert.Equal(where == "to the fan" ? (0f, HintCopies.Alpha) : (HintCopies.Alpha, back.Color.A), (face.Color.A, back.Color.A));
         Assert.Equal(destination, new Vector2(slide.destinationPos.X, slide.destinationPos.Y));
         Assert.Equal(where == "to the fan", slide.IsFaceDown);
         Assert.False(copy.GetComponent<BoxHitBox>()!.Enabled);
