@@ -48,7 +48,13 @@ for project in "${projects[@]}"; do
     executed=$(counter executed "$counters")
     passed=$((passed + $(counter passed "$counters")))
     failed=$((failed + $(counter failed "$counters") + $(counter error "$counters") + $(counter timeout "$counters") + $(counter aborted "$counters")))
-    skipped=$((skipped + ${total:-0} - ${executed:-0}))
+    not_run=$((${total:-0} - ${executed:-0}))
+    skipped=$((skipped + not_run))
+    # The packages above give the window tests all they need here: one that is skipped is a fault of this run.
+    if [ "$(basename "$project" .csproj)" = Klondike.WindowTests ] && [ "$not_run" -ne 0 ]; then
+        echo "Klondike.WindowTests: $not_run window tests were skipped ($(grep -o '<Message>[^<]*</Message>' "$trx" | head -1 | sed 's/<[^>]*>//g'))" >&2
+        failed=$((failed + not_run))
+    fi
 done
 
 if [ "$passed" -eq 0 ] && [ "$failed" -eq 0 ]; then

@@ -44,6 +44,36 @@ public sealed class ReleaseBuildTests(XvfbSession x, ITestOutputHelper log, Rele
     }
 
     [Fact]
+    public void The_game_restores_offline_from_the_package_cache()
+    {
+        var folder = Directory.CreateTempSubdirectory("klondike-offline-").FullName;
+        try
+        {
+            // A package source nobody serves: the packages come from the cache, and the audit cannot be had.
+            var config = Path.Combine(folder, "NuGet.Config");
+            File.WriteAllText(config, """
+                <?xml version="1.0" encoding="utf-8"?>
+                <configuration>
+                  <packageSources>
+                    <clear />
+                    <add key="offline" value="https://127.0.0.1:9/v3/index.json" />
+                  </packageSources>
+                </configuration>
+                """);
+            var project = Path.Combine(GameProcess.RepositoryRoot, "src", "Klondike", "Klondike.csproj");
+            var restore = Command.Run("dotnet", ["restore", project, "--configfile", config, $"-p:MSBuildProjectExtensionsPath={folder}/"],
+                timeout: TimeSpan.FromMinutes(2));
+
+            Assert.True(restore.ExitCode == 0, restore.OutputText + restore.Errors);
+            Assert.True(File.Exists(Path.Combine(folder, "project.assets.json")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Without_a_display_the_published_build_names_its_own_command()
     {
         Assert.True(builds.Publish.ExitCode == 0, builds.Publish.Errors);
