@@ -46,7 +46,7 @@ public sealed partial class CardController
         var world = Camera.ScreenToWorld(new Vector3(Input.PointerPosition, 0f));
         if (Physics.OverlapPoint(new Vector2(world.X, world.Y)) == HitBox)
         {
-            Table?.SendHome(this);
+            Table?.HandMoves.SendHome(this);
         }
     }
 

@@ -217,23 +217,23 @@ public sealed class KeyboardPlay : Behaviour
         if (focusPile < WastePile)
         {
             var holder = table.Foundation[focusPile];
-            table.SendByHand(moving, holder.Position, Card_Section.Foundation_sec, holder);
+            HandMoves.SendByHand(moving, holder.Position, Card_Section.Foundation_sec, holder);
         }
         else if (focusPile >= FirstColumn)
         {
             var holder = table.Pos[focusPile - FirstColumn];
             if (ColumnCard(holder, int.MaxValue) is { } top)
             {
-                table.SendByHand(moving, table.Layout.OnTopOf(top.SceneObject), Card_Section.Tablues_sec, top.SceneObject);
+                HandMoves.SendByHand(moving, table.Layout.OnTopOf(top.SceneObject), Card_Section.Tablues_sec, top.SceneObject);
             }
             else
             {
-                table.SendByHand(moving, holder.Position, Card_Section.Tablues_sec, holder);
+                HandMoves.SendByHand(moving, holder.Position, Card_Section.Tablues_sec, holder);
             }
         }
         else
         {
-            GameManagerScript.RefuseInPlace(moving);
+            HandMoves.RefuseInPlace(moving);
         }
     }
 
@@ -250,7 +250,7 @@ public sealed class KeyboardPlay : Behaviour
             picked = null;
         }
 
-        table.SendHome(card);
+        table.HandMoves.SendHome(card);
     }
 
     /// <summary>A pick that an undo, a new deal or the mouse has taken from under the keyboard is forgotten.</summary>

@@ -9,6 +9,11 @@ namespace Klondike.Table;
 // Part of GameManagerScript (GameManagerScript.cs): where a tapped card goes by itself: onto a tableau card, onto a foundation, a king onto an empty column.
 public sealed partial class GameManagerScript
 {
+    private HandMoves? handMoves;
+
+    /// <summary>Cards moved without a pick-up, by the keyboard or the right mouse button.</summary>
+    public HandMoves HandMoves => handMoves ??= new HandMoves(this);
+
     /// <summary>The tap-to-move search: the first rule that finds a place starts a glide there with a hand-over.</summary>
     public void MoveToDestination(SceneObject cardToBeMoved)
     {
@@ -55,49 +60,8 @@ public sealed partial class GameManagerScript
         c.MoveBackFun();
     }
 
-    /// <summary>
-    /// Sends a card home as a tap would send it to a foundation, from wherever it lies and without a pick-up: it rises
-    /// above the table, glides there and is placed by the move rules. A card that fits no foundation stays and shows
-    /// the refusal. The keyboard and the right mouse button use this; a card of a foundation is home already.
-    /// </summary>
-    public void SendHome(CardController card)
-    {
-        if (card.c_Section == Card_Section.Foundation_sec || HomeOf(card) is not { } home)
-        {
-            RefuseInPlace(card);
-            return;
-        }
-
-        SendByHand(card, home.Position, Card_Section.Foundation_sec, home);
-    }
-
-    /// <summary>A card refused where it lies, without having been picked up: the wrong-move sound and the refusal cue.</summary>
-    public static void RefuseInPlace(CardController card)
-    {
-        var at = card.SceneObject.Position;
-        card.mosXpos = at.X;
-        card.mosYpos = at.Y;
-        card.MoveBackFun();
-    }
-
-    /// <summary>
-    /// Moves a card that was not picked up, as if a tap had found it a place: it is drawn above everything while it
-    /// glides, and the move rules judge it at the target, refusing it there as they would a drop.
-    /// </summary>
-    public void SendByHand(CardController card, Vector3 destination, Card_Section section, SceneObject target)
-    {
-        var at = card.SceneObject.Position;
-        card.mosXpos = at.X;
-        card.mosYpos = at.Y;
-        card.templayer_number = card.FaceOrder;
-        card.FaceOrder = AppController.lastLayerApplied + DrawingOrder.Lift;
-        card.ControlSortingLayer(card.SceneObject);
-        ForgetFoundMoves();
-        GlideWithHandOver(card, destination, section, target);
-    }
-
     /// <summary>The foundation a card with nothing on it may go to now, if any.</summary>
-    private SceneObject? HomeOf(CardController card)
+    internal SceneObject? HomeOf(CardController card)
     {
         if (card.HasCardOnTop)
         {
@@ -115,7 +79,8 @@ public sealed partial class GameManagerScript
         return null;
     }
 
-    private static void GlideWithHandOver(CardController card, Vector3 destination, Card_Section section, SceneObject target)
+    /// <summary>Starts a glide to the destination, with the hand-over to the move rules at the target.</summary>
+    internal static void GlideWithHandOver(CardController card, Vector3 destination, Card_Section section, SceneObject target)
     {
         card.time = 0f;
         card.destinationPos = destination;
