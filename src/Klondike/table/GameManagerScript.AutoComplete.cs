@@ -61,30 +61,10 @@ public sealed partial class GameManagerScript
         AutoCompleteButton?.SetActive(true);
     }
 
-    /// <summary>Offers the button if the whole table is face up now, and takes back an offer that no longer holds.</summary>
-    public void RefreshAutoCompleteOffer()
-    {
-        if (CheckIf_AllCardsIn_Foundation_Or_Tablue())
-        {
-            AutoComplete_On();
-        }
-        else if (!IsAutoCompleting)
-        {
-            AutoCompleteButton?.SetActive(false);
-        }
-    }
+    private AutoCompleteOffer? autoCompleteOffer;
 
-    /// <summary>
-    /// The offer follows every change of play and every deal: a step back can turn a card face down again or bring
-    /// cards back to the stock, and then the finish is off. The looks change nothing of it.
-    /// </summary>
-    private void OfferAutoCompleteAfter(TableChange change)
-    {
-        if (change != TableChange.Looks)
-        {
-            RefreshAutoCompleteOffer();
-        }
-    }
+    /// <summary>The button offered whenever the whole table lies face up.</summary>
+    public AutoCompleteOffer AutoCompleteOffer => autoCompleteOffer ??= new AutoCompleteOffer(this);
 
     /// <summary>
     /// One pass: from every column the uncovered card that fits a foundation now, judged against the foundations as

@@ -138,7 +138,7 @@ public sealed partial class GameManagerScript
 
         // The columns were laid before the fan's and the hidden waste's cards existed, so their re-lays may have
         // offered auto-complete over cards still to come.
-        RefreshAutoCompleteOffer();
+        AutoCompleteOffer.Refresh();
         return highest;
     }
 

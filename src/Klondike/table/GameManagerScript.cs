@@ -208,7 +208,7 @@ public sealed partial class GameManagerScript : Behaviour
 
     protected internal override void Awake()
     {
-        Changed += OfferAutoCompleteAfter;
+        Changed += AutoCompleteOffer.After;
         Changed += ForgetRedoAfter;
     }
 
