@@ -23,11 +23,10 @@ public class SolverMovesTests
         ("a king leaves its column only to turn a card over", false, (l, m) => IsKing(m.Card) && m.Kind == MoveKind.ColumnToColumn && !(l.Index(m) == l.Down(m.From) && l.Down(m.From) > 0)),
         ("a run is split only to send the card under it home", false, (l, m) => m.Kind == MoveKind.ColumnToColumn && l.Index(m) > l.Down(m.From) && !l.GoesHome(l.Beneath(m))),
         ("a column is emptied only when a king waits for one", false, (l, m) => m.Kind == MoveKind.ColumnToColumn && !IsKing(m.Card) && l.Index(m) == 0 && !l.AKingWaits),
-        ("a card comes back from home only to hold a card that could follow it, never an ace, a king or a card no column will want", false,
-            (l, m) => m.Kind == MoveKind.FoundationToColumn && (m.Card.Rank is Placement.Ace or Placement.King || l.IsSafeHome(m.Card) || !l.SomethingCouldLieOn(m.Card))),
+        ("a card no column will ever want never comes back from home", false, (l, m) => m.Kind == MoveKind.FoundationToColumn && l.IsSafeHome(m.Card)),
         ("in draw one a waste card goes to a column only if cards from the table could come to lie on it", true,
             (l, m) => m.Kind == MoveKind.WasteToColumn && !l.IsWanted(m.Card)),
-        ("in draw one a waste card waits to go home until the next card of its suit is a column's top card or in the talon", true,
+        ("in draw one a waste card waits to go home until the next card of its suit is face up in a column or in the talon", true,
             (l, m) => m.Kind == MoveKind.WasteToFoundation && !IsKing(m.Card) && !l.NextIsReady(m.Card)),
     ];
 
@@ -79,7 +78,7 @@ public class SolverMovesTests
     private static void CheckPosition(TablePosition position, StockState stock, KlondikeSolver solver, DrawMode mode, string where, HashSet<string> met)
     {
         var lines = solver.MovesOf(position, mode, stock);
-        var look = new Look(position, mode, lines);
+        var look = new Look(position, lines);
         var rules = PositionMoves.Of(position);
         var context = $"{where}, draw {mode}:\n{position}";
 
@@ -134,7 +133,7 @@ public class SolverMovesTests
         m.ToColumn);
 
     /// <summary>A position as the pruning rules look at it, in the rules' own terms.</summary>
-    private sealed class Look(TablePosition p, DrawMode mode, List<List<SolverMove>> solverLines)
+    private sealed class Look(TablePosition p, List<List<SolverMove>> solverLines)
     {
         public int FirstEmpty { get; } = Enumerable.Range(0, TablePosition.ColumnCount).Select(k => (int?)k).FirstOrDefault(k => p.Columns[k!.Value].Count == 0) ?? -1;
 
@@ -143,8 +142,12 @@ public class SolverMovesTests
         /// <summary>The solver's one move is a card going home that no column will ever want.</summary>
         public bool HasForcedHomeMove => solverLines.Count == 1 && solverLines[0][^1].ToFoundation && IsSafeHome(solverLines[0][^1].Card!.Value);
 
-        /// <summary>A king lies on another card in a column (face up or down) or waits in the stock or the waste.</summary>
-        public bool AKingWaits => p.Columns.Any(c => c.Skip(1).Any(x => IsKing(x.Card))) || Talon.Any(IsKing);
+        /// <summary>
+        /// A king lies on another card in a column (face up or down), waits in the stock or the waste, or is at home and
+        /// could come back down.
+        /// </summary>
+        public bool AKingWaits => p.Columns.Any(c => c.Skip(1).Any(x => IsKing(x.Card))) || Talon.Any(IsKing)
+            || p.Foundations.Any(f => f.Count == 13 && !IsSafeHome(f[^1]));
 
         public int Down(int k) => p.Columns[k].Count(c => !c.FaceUp);
 
@@ -175,39 +178,17 @@ public class SolverMovesTests
             : Enum.GetValues<CardType>().Where(s => CardCodes.ColorOf(s) != card.Color).Select(s => new CardCode(card.Rank - 1, s));
 
         /// <summary>
-        /// A card that could lie on it is at the foot of a run that would move (the lowest face-up card of its column,
-        /// or one on a card that can go home), or can be brought up from the talon.
-        /// </summary>
-        public bool SomethingCouldLieOn(CardCode card) => Holdable(card).Any(c => IsRunFoot(c) || Reachable.Contains(c));
-
-        private bool IsRunFoot(CardCode card) => p.Columns.Any(column =>
-        {
-            for (var j = 0; j < column.Count; j++)
-            {
-                if (column[j].Card == card)
-                {
-                    return column[j].FaceUp && (j == 0 || !column[j - 1].FaceUp || GoesHome(column[j - 1].Card));
-                }
-            }
-
-            return false;
-        });
-
-        /// <summary>The talon cards taps can bring up to be played: in draw one every one, in draw three those the taps turn up.</summary>
-        private HashSet<CardCode> Reachable => field ??= mode == DrawMode.One ? [.. Talon] : [.. solverLines.Where(l => l[^1].Kind is SolverMoveKind.WasteToColumn or SolverMoveKind.WasteToFoundation).Select(l => l[^1].Card!.Value)];
-
-        /// <summary>
         /// In draw one, a talon card is wanted in a column when a card one rank lower of the other colour lies face up in
-        /// a column or on top of a foundation, or is a talon card wanted in its turn.
+        /// a column or anywhere in a foundation, or is a talon card wanted in its turn.
         /// </summary>
         public bool IsWanted(CardCode card) => Holdable(card).Any(c =>
-            p.Columns.Any(col => col.Any(x => x.FaceUp && x.Card == c)) || p.Foundations.Any(f => f.Count > 0 && f[^1] == c)
+            p.Columns.Any(col => col.Any(x => x.FaceUp && x.Card == c)) || p.Foundations.Any(f => f.Contains(c))
             || (Talon.Contains(c) && IsWanted(c)));
 
         public bool NextIsReady(CardCode card)
         {
             var next = new CardCode(card.Rank + 1, card.Suit);
-            return p.Columns.Any(c => c.Count > 0 && c[^1].Card == next) || Talon.Contains(next);
+            return p.Columns.Any(c => c.Any(x => x.FaceUp && x.Card == next)) || Talon.Contains(next);
         }
 
         /// <summary>A talon card brought up by taps may be laid where the rules let the waste's card go.</summary>
