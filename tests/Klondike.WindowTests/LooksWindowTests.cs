@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Klondike.Model;
-using Klondike.Table;
 using Klondike.Screens;
+using Klondike.Table;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
