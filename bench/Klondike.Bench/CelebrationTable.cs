@@ -18,7 +18,7 @@ internal sealed class CelebrationTable
         Host.Load(SceneNames.GamePlay);
         Host.Step(DealtTable.SettleFrames);
         var table = Host.Runtime.FindComponent<Klondike.Table.GameManagerScript>()!;
-        table.LayOut(TablePosition.Parse(OneMoveFromTheWin));
+        table.Redeal.LayOut(TablePosition.Parse(OneMoveFromTheWin));
         Host.Step(2);
 
         // The last King goes home by hand, which wins the game.

@@ -225,7 +225,7 @@ public sealed class SavedGameKeeper : Behaviour
     {
         var t = table!;
         AppController.isWinningBool = saved.Deal == DealKind.Winnable;
-        t.LayOut(saved.Table);
+        t.Redeal.LayOut(saved.Table);
         t.ShowDealNumber(saved.DealNumber);
         t.ApplyTheme(saved.Theme, saved.FaceSet);
         var byCode = (AppController.cardsDataForInitializatin ?? []).ToDictionary(PositionReader.Code);

@@ -41,7 +41,7 @@ public sealed partial class GameUiManager
             return;
         }
 
-        table.ClearForRedeal();
+        table.Redeal.Clear();
         if (AppController.isWinningBool)
         {
             table.WinningDeals();

@@ -211,22 +211,6 @@ public sealed partial class GameManagerScript
         Announce(TableChange.Play);
     }
 
-    /// <summary>A new deal in the same scene calls off auto-complete; its cards are gone.</summary>
-    public void ForgetAutoComplete()
-    {
-        CancelInvoke(nameof(Lol));
-        IsAutoCompleting = false;
-        IsFoundAutoCardMove = false;
-        moveFunTimer = 0f;
-        CounterCheckList = 0;
-        placeableCardList = [];
-        destinationList = [];
-        cardsColumnsList.Clear();
-        MoveCardObj = null;
-        PlaceToPosCard = null;
-        AutoCompleteButton?.SetActive(false);
-    }
-
     /// <summary>Turns the direction by the fraction t of the angle between the two points seen from the origin, and the length linearly.</summary>
     private static Vector3 Slerp(Vector3 from, Vector3 to, float t)
     {

@@ -5,49 +5,13 @@ using Klondike.Platform;
 
 namespace Klondike.Table;
 
-// Part of GameManagerScript (GameManagerScript.cs): laying the table out from a value, the one routine every deal goes through.
+// Part of GameManagerScript (GameManagerScript.cs): laying the cards of a position out on empty piles, the one routine every deal goes through.
 public sealed partial class GameManagerScript
 {
-    /// <summary>
-    /// Replaces the table with the position: new cards from the templates, laid at rest where the value puts them,
-    /// with its counters and modes. The undo history starts empty.
-    /// </summary>
-    public void LayOut(TablePosition position)
-    {
-        ClearForRedeal();
-        AppController.canDrawThreeCards = position.DrawMode == DrawMode.Three;
-        AppController.isVegasScoring = position.ScoringMode == ScoringMode.Vegas;
-        if (AppController.isVegasScoring)
-        {
-            AppController.vegasScoringCash = position.Score;
-        }
-        else
-        {
-            current_Score = position.Score;
-        }
+    private Redeal? redeal;
 
-        ShowScore(position.Score);
-        numberOf_Moves = 0;
-        Moves_calculationFun(position.Moves);
-        my_time = position.Clock;
-        var highest = LayOutCards(position, cards, flight: false);
-        AppController.lastLayerApplied = Math.Max(AppController.lastLayerApplied, highest);
-        Announce(TableChange.Deal);
-    }
-
-    /// <summary>Removes the cards of the game on the table and forgets everything that referred to them.</summary>
-    public void ClearForRedeal()
-    {
-        var old = AppController.cardsDataForInitializatin ?? [];
-        AppController.cardsDataForInitializatin = [];
-        foreach (var card in old)
-        {
-            Destroy(card);
-        }
-
-        PrepareForRedeal();
-        ClearPiles();
-    }
+    /// <summary>Another game on this table: the game on it removed, or a whole position laid out at once.</summary>
+    public Redeal Redeal => redeal ??= new Redeal(this);
 
     /// <summary>Empties the stock, the hidden waste, the foundations and the lists of movable cards and moves found.</summary>
     public void ClearPiles()
@@ -69,7 +33,7 @@ public sealed partial class GameManagerScript
     /// their places at deal speed; without it, they are put there at once.
     /// The drawing-order mark is left where the last column laid left it; the answer is the highest column's mark.
     /// </summary>
-    private int LayOutCards(TablePosition position, IEnumerable<SceneObject> templates, bool flight)
+    internal int LayOutCards(TablePosition position, IEnumerable<SceneObject> templates, bool flight)
     {
         var byCode = new Dictionary<CardCode, SceneObject>();
         foreach (var t in templates)

@@ -137,7 +137,7 @@ public sealed partial class GameManagerScript
         }
     }
 
-    private void ShowScore(int score)
+    internal void ShowScore(int score)
     {
         PlayerPreManager.SetScoreUse(Settings, score);
         score_Text?.SetNumber(score);

@@ -212,7 +212,7 @@ public class AutoCompleteTests
     private static Support.Table LaidOut(string position)
     {
         var table = Support.Table.Start(seed: 5);
-        table.Controller.LayOut(TablePosition.Parse(position));
+        table.Controller.Redeal.LayOut(TablePosition.Parse(position));
         table.Settle();
         return table;
     }

@@ -38,7 +38,7 @@ public class HintTests
         Assert.Empty(Klondike.Rules.PositionMoves.Of(position));
 
         var table = Support.Table.Start(seed: 3);
-        table.Controller.LayOut(position);
+        table.Controller.Redeal.LayOut(position);
         table.Settle();
         return table;
     }
@@ -225,7 +225,7 @@ public class HintTests
     public void At_the_start_of_deal_13_no_card_can_move_and_the_hint_shows_a_draw_from_the_stock()
     {
         var table = Support.Table.Start(seed: 3);
-        table.Controller.LayOut(DealNumber.Table(13));
+        table.Controller.Redeal.LayOut(DealNumber.Table(13));
         table.Settle();
         Assert.Empty(LegalPlay.CardMoves(table));
 

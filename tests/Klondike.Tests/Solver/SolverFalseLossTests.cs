@@ -45,7 +45,7 @@ public class SolverFalseLossTests(ITestOutputHelper output)
     {
         var table = Support.Table.Start(seed: 5);
         table.StepUntilSolverIdle();
-        table.Controller.LayOut(TablePosition.Parse(position.Replace("draw: one", mode == DrawMode.Three ? "draw: three" : "draw: one", StringComparison.Ordinal)));
+        table.Controller.Redeal.LayOut(TablePosition.Parse(position.Replace("draw: one", mode == DrawMode.Three ? "draw: three" : "draw: one", StringComparison.Ordinal)));
         table.Settle();
         table.StepUntilSolverIdle();
 

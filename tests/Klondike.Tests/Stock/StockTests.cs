@@ -183,7 +183,7 @@ public class StockTests
     {
         // Every other card is home or in the columns, so the talon is one card.
         var table = Support.Table.Start(seed: 9);
-        table.Controller.LayOut(TablePosition.Parse(Positions.Text(["KD QS JD", "KS QD JS", "KC"], stock: "10D", spades: 10, clubs: 12, diamonds: 9)));
+        table.Controller.Redeal.LayOut(TablePosition.Parse(Positions.Text(["KD QS JD", "KS QD JS", "KC"], stock: "10D", spades: 10, clubs: 12, diamonds: 9)));
         AppController.canDrawThreeCards = drawThree;
         table.Settle();
         table.Controller.current_Score = 500;

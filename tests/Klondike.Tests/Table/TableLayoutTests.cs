@@ -264,7 +264,7 @@ public class TableLayoutTests
         var named = LongColumn.Select(c => c.Trim('[', ']')).ToHashSet();
         var stock = CardCodes.FullDeck().Select(c => CardCodes.Of(c.Rank, c.Suit)).Where(c => !named.Contains(c));
         var text = Positions.Text(["", "", "", "", "", "", string.Join(' ', LongColumn)], stock: string.Join(' ', stock), 0, 0, 0, 0);
-        table.Controller.LayOut(TablePosition.Parse(text));
+        table.Controller.Redeal.LayOut(TablePosition.Parse(text));
         table.Settle();
     }
 

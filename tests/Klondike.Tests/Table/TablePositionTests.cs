@@ -64,7 +64,7 @@ public class TablePositionTests
         var ahead = PlayOn(table, seed);
         var other = Support.Table.Start(seed: seed + 100);
 
-        other.Controller.LayOut(played);
+        other.Controller.Redeal.LayOut(played);
 
         Assert.Equal(played, other.Controller.ReadOut.Read());
         other.Settle();
@@ -89,7 +89,7 @@ public class TablePositionTests
             .Replace("hidden waste: 4H 5H 8C", "hidden waste: 4H 5H 8C 5S 7S KC 10H 4C 7H 6S JH AC 3C"));
         var table = Support.Table.Start();
 
-        table.Controller.LayOut(empty);
+        table.Controller.Redeal.LayOut(empty);
         table.Settle();
         Assert.Equal("recycle shown touchable", TableSnapshot.Of(table)["stock picture"]);
         table.TapStock();

@@ -19,7 +19,7 @@ public class WinnabilityWatchTests
     {
         var table = Support.Table.Start(seed: 5);
         table.StepUntilSolverIdle();
-        table.Controller.LayOut(TablePosition.Parse(position));
+        table.Controller.Redeal.LayOut(TablePosition.Parse(position));
         table.Settle();
         table.StepUntilSolverIdle();
         return table;
