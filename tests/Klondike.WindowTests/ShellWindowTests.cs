@@ -20,13 +20,20 @@ public sealed class ShellWindowTests(XvfbSession x, ITestOutputHelper log) : Win
     /// </summary>
     internal static Vector2 ControlCentre(WindowGeometry window, string scene, string control)
     {
+        var (topLeft, size, _) = ControlRect(window, scene, control);
+        return topLeft + (size / 2f);
+    }
+
+    /// <summary>The screen rectangle of a control of a scene's menus in a window of this size, and the menus' scale there.</summary>
+    internal static (Vector2 TopLeft, Vector2 Size, float Scale) ControlRect(WindowGeometry window, string scene, string control)
+    {
         var host = KlondikeApp.CreateHeadless();
         host.Runtime.Camera.SetScreenSize(window.Width, window.Height);
         host.Load(scene);
         host.Step();
         var o = host.Runtime.Objects.Single(o => o.Name == control && !o.IsDestroyed);
         var (topLeft, size) = o.GetComponent<UiElement>()!.ScreenRect(host.Runtime.Menu);
-        return new Vector2(window.X, window.Y) + topLeft + (size / 2f);
+        return (new Vector2(window.X, window.Y) + topLeft, size, host.Runtime.Menu.Scale);
     }
 
     [Fact]

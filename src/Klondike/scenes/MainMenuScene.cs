@@ -29,6 +29,7 @@ public static class MainMenuScene
 
         new Panel { Name = "Title Art", Picture = res.Picture(Assets.Logo), At = new Vector2(0f, -310f), Size = new Vector2(520f, 520f) }.Build(kit);
         var buttons = new Group { Name = "Menu Buttons", At = new Vector2(0f, 250f), Size = new Vector2(420f, 360f) }.Build(kit);
+        buttons.AddComponent(new KeyboardScreen());
         menu.continueButton = new TextButton { Text = "Continue", FontSize = 40f, At = new Vector2(0f, -220f), Size = new Vector2(400f, 104f), OnClick = menu.ContinueGame }.Build(kit, buttons);
         new TextButton { Text = "Play", FontSize = 40f, At = new Vector2(0f, -110f), Size = new Vector2(400f, 104f), OnClick = menu.PlayGame_Fun }.Build(kit, buttons);
         new TextButton { Text = "Statistics", At = Vector2.Zero, OnClick = ui.Statefun }.Build(kit, buttons);

@@ -114,7 +114,8 @@ public class ConfirmationTests
         table.Host.Release();
         table.Host.Tap(Support.Table.At(table.Controller.DeckPos!));
         table.Host.RightClick(Support.Table.At(card));
-        table.Keys(Key.Left, Key.Down, Key.F, Key.H, Key.F1, Key.Space);
+        // Space before the arrows: once they show the question's focus, Space would press the button it is on.
+        table.Keys(Key.Space, Key.F, Key.H, Key.F1, Key.Left, Key.Down);
         table.Host.HoldKey(Key.Control, true);
         table.Host.PressKey(Key.Z);
         table.Host.HoldKey(Key.Control, false);

@@ -15,11 +15,12 @@ public class DialogKeysTests
         "Help Dialog", "Take Back Dialog", "Win Dialog", "Winnable Search Dialog",
     };
 
-    // The keys that act on the table: hint, next move of a winning line, undo, new deal, help, keyboard play.
+    // The keys that act on the table: hint, next move of a winning line, undo, new deal, help, keyboard play. The
+    // arrows come last: on a dialog they show its own focus, on which Space would press the dialog's control.
     private static readonly (Key Key, Key? Held)[] TableKeys =
     [
         (Key.H, null), (Key.H, Key.Shift), (Key.Z, Key.Control), (Key.N, null), (Key.F2, null), (Key.F1, null),
-        (Key.Left, null), (Key.Down, null), (Key.Space, null), (Key.F, null),
+        (Key.Space, null), (Key.F, null), (Key.Left, null), (Key.Down, null),
     ];
 
     /// <summary>A table with one draw made (so undo and a new deal's question have something to act on) and its checks done.</summary>

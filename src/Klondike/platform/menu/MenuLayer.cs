@@ -16,7 +16,18 @@ public sealed class MenuLayer : IScreenLayerDrawer
     private readonly Runtime runtime;
     private UiButton? pressed;
 
-    internal MenuLayer(Runtime runtime) => this.runtime = runtime;
+    internal MenuLayer(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Keyboard = new MenuKeyboard(runtime);
+    }
+
+    /// <summary>The keyboard's focus over the menus and dialogs.</summary>
+    public MenuKeyboard Keyboard { get; }
+
+    /// <summary>The focus frame: a bright ring inside a dark one, so it shows on a light picture and on a dark one.</summary>
+    public static readonly Color FocusColor = Color.FromRgb(0xFF, 0xD3, 0x3D);
+    public static readonly Color FocusEdgeColor = new(0.05f, 0.05f, 0.1f, 0.9f);
 
     /// <summary>0 scales the menus with the screen's width, 1 with its height.</summary>
     public float Match { get; set; } = 0.5f;
@@ -83,6 +94,7 @@ public sealed class MenuLayer : IScreenLayerDrawer
 
     internal void HandleInput()
     {
+        Keyboard.HandleKeys(this);
         var input = runtime.Input;
         if (input.PointerPressed && !input.PressTakenByMenu)
         {
@@ -165,6 +177,22 @@ public sealed class MenuLayer : IScreenLayerDrawer
                 canvas.DrawText(line, new Vector2(MathF.Round(x), MathF.Round(y)), height, text.Color);
             }
         }
+
+        if (Keyboard.FocusRect(this) is var (focusTopLeft, focusSize))
+        {
+            var ring = MathF.Max(3f, MathF.Round(4f * Scale));
+            var edge = MathF.Max(2f, MathF.Round(2f * Scale));
+            Ring(canvas, focusTopLeft - new Vector2(ring + edge), focusSize + new Vector2(2f * (ring + edge)), ring + (2f * edge), FocusEdgeColor);
+            Ring(canvas, focusTopLeft - new Vector2(ring), focusSize + new Vector2(2f * ring), ring, FocusColor);
+        }
+    }
+
+    private static void Ring(IScreenCanvas canvas, Vector2 topLeft, Vector2 size, float width, Color color)
+    {
+        canvas.FillRectangle(topLeft, new Vector2(size.X, width), color);
+        canvas.FillRectangle(new Vector2(topLeft.X, topLeft.Y + size.Y - width), new Vector2(size.X, width), color);
+        canvas.FillRectangle(new Vector2(topLeft.X, topLeft.Y + width), new Vector2(width, size.Y - (2f * width)), color);
+        canvas.FillRectangle(new Vector2(topLeft.X + size.X - width, topLeft.Y + width), new Vector2(width, size.Y - (2f * width)), color);
     }
 
     private static Color Darker(Color c) => new(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, c.A);

@@ -199,6 +199,7 @@ internal sealed class RaylibInput
             (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
             (Key.Up, KeyboardKey.Up, KeyboardKey.Null),
             (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
+            (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
         };
         for (var i = 0; i < 26; i++)
         {
