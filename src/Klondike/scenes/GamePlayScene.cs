@@ -102,6 +102,7 @@ public static class GamePlayScene
         uiObject.AddComponent(new CameraMultiResolution { IsGamePlayScreen = true, layout = layout });
         uiObject.AddComponent(new KeyboardShortcuts());
         uiObject.AddComponent(new WinnableDealSearch());
+        uiObject.AddComponent(new DealOfTheDaySearch());
         FocusFrames.Build(runtime, uiObject.AddComponent(new KeyboardPlay { game_Manager = tableObject }), res.Picture(Assets.MenuVeil));
         GameScreenUi.Build(runtime, table, ui);
 

@@ -1,5 +1,6 @@
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Records;
 using Klondike.Platform.Menu;
 using Klondike.Table;
 
@@ -46,6 +47,16 @@ public sealed partial class GameUiManager
         AskFirst("Deal a winnable game?", GameLost, "Deal", () => GetComponent<WinnableDealSearch>()?.Begin());
     }
 
+    /// <summary>The deals dialog was closed: a search it started is no longer wanted.</summary>
+    public bool DealsDialogClosed => dealsDb is { ActiveSelf: false };
+
+    /// <summary>"Deal of the day": after the question when moves would be lost, today's deal is found and dealt.</summary>
+    public void AskDealOfTheDay()
+    {
+        PlayPressedSound();
+        AskFirst("Deal today's game?", GameLost, "Deal", () => GetComponent<DealOfTheDaySearch>()?.Begin());
+    }
+
     public void CancelWinnableSearch()
     {
         PlayPressedSound();
@@ -56,8 +67,9 @@ public sealed partial class GameUiManager
     public void ShowCurrentDeal()
     {
         var number = Table?.CurrentDealNumber;
+        var today = number is not null && StatisticsKeeper.DealOfTheDayDealt is { } d && d.Deal == number ? ", the deal of the day" : string.Empty;
         currentDealText?.Set(number is int n
-            ? "This game: deal " + n.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            ? "This game: deal " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + today
             : "This game: the winnable deal");
         dealNumberMessage?.Set(string.Empty);
     }

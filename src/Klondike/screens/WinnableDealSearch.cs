@@ -63,7 +63,7 @@ public sealed class WinnableDealSearch : Behaviour
         }
 
         // Closing the deals dialog before the progress shows calls the search off.
-        if (GetComponent<GameUiManager>()?.dealsDb is { ActiveSelf: false })
+        if (GetComponent<GameUiManager>() is { DealsDialogClosed: true })
         {
             Cancel();
             return;
