@@ -295,7 +295,9 @@ public sealed partial class GameProcess : IDisposable
     {
         if (Kill(process.Id, signal) != 0)
         {
-            throw new InvalidOperationException($"Could not send signal {signal} to the game: error {Marshal.GetLastPInvokeError()}.");
+            var error = Marshal.GetLastPInvokeError();
+            var ended = process.HasExited ? $" It had already ended with code {process.ExitCode}. Errors: {Errors}" : "";
+            throw new InvalidOperationException($"Could not send signal {signal} to the game: error {error}.{ended}");
         }
     }
 
