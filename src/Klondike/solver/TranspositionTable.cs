@@ -134,13 +134,16 @@ internal sealed unsafe class TranspositionTable : IDisposable
         }
 
         NativeMemory.Free(old);
+        GC.RemoveMemoryPressure(oldLength * (long)sizeof(ulong));
         return true;
     }
 
+    // The collector is told of the memory, so that solvers dropped unused are collected, and their arrays freed, in time.
     private void Allocate(int slotCount)
     {
         slots = (ulong*)NativeMemory.AllocZeroed((nuint)slotCount, sizeof(ulong));
         length = slotCount;
+        GC.AddMemoryPressure(slotCount * (long)sizeof(ulong));
     }
 
     private void Free()
@@ -148,6 +151,7 @@ internal sealed unsafe class TranspositionTable : IDisposable
         if (slots != null)
         {
             NativeMemory.Free(slots);
+            GC.RemoveMemoryPressure(length * (long)sizeof(ulong));
             slots = null;
             length = 0;
         }
