@@ -105,7 +105,7 @@ public sealed class SavedGameKeeper : Behaviour
             Table = t.ReadOut.Read(),
             History = new(t.moveBackStep.Reverse().Select(r => StepOf(t, r))),
             Recycles = new((deck?.wasteList.Reverse() ?? []).Select(r => new ValueList<CardCode>(r.Select(PositionReader.Code)))),
-            Redo = new(t.redoSteps),
+            Redo = new(t.Redo.Steps),
             Deal = AppController.isWinningBool ? DealKind.Winnable : DealKind.Random,
             DealNumber = t.CurrentDealNumber,
             DealRecord = new((AppController.cardsDataForInitializatinBackUp ?? []).Select(PositionReader.Code)),
@@ -256,7 +256,7 @@ public sealed class SavedGameKeeper : Behaviour
             deck.MangageVisibility();
         }
 
-        t.redoSteps = new Stack<RedoStep>(saved.Redo.Reverse());
+        t.Redo.Steps = new Stack<RedoStep>(saved.Redo.Reverse());
     }
 
     protected internal override void Awake()

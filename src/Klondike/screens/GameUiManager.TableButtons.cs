@@ -43,13 +43,13 @@ public sealed partial class GameUiManager
     /// </summary>
     public void RedoMove()
     {
-        if (Table is not { CanGoForward: true })
+        if (Table?.Redo is not { CanGoForward: true } redo)
         {
             return;
         }
 
         PlayPressedSound();
         GameManagerScript.ForgetFoundMoves();
-        game_Manager!.SendMessage(nameof(GameManagerScript.GoOneStepForward));
+        redo.GoForward();
     }
 }

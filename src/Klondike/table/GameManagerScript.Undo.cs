@@ -12,6 +12,11 @@ public sealed partial class GameManagerScript
     /// <summary>How long a card a draw-one undo sent back waits before it is laid face down in the stock.</summary>
     public const float StockReturnSeconds = 0.4f;
 
+    private Redo? redo;
+
+    /// <summary>Bringing back what undo took back.</summary>
+    public Redo Redo => redo ??= new Redo(this);
+
     /// <summary>
     /// Whether the table is at rest: no draw waiting between its tap and its step, no card in the hand or on its way
     /// somewhere, no dialog open. The undo handlers and the hint search read the piles as they lie; a pile that is
@@ -45,6 +50,13 @@ public sealed partial class GameManagerScript
         return false;
     }
 
+    /// <summary>Notes a new action on the undo stack; what could be redone is gone.</summary>
+    public void Record(MoveBackOneStep record)
+    {
+        moveBackStep.Push(record);
+        Redo.Steps.Clear();
+    }
+
     /// <summary>Pops the newest undo record and takes its action back; what it took back can be redone.</summary>
     public void GoOneStepBack()
     {
@@ -70,28 +82,14 @@ public sealed partial class GameManagerScript
             // saw: the history goes, the table stays as it is.
             Runtime.Log($"Undo refused: {e.Message} The undo history is dropped.");
             moveBackStep.Clear();
-            redoSteps.Clear();
+            Redo.Steps.Clear();
             dummyDeck?.wasteList.Clear();
             return;
         }
 
-        var redo = new RedoStep(
-            new([step]),
-            new(recycled is null ? [] : [new ValueList<CardCode>(recycled)]),
-            before.WithClock(0f),
-            dummyDeck?.ShowsRefresh == true,
-            dummyDeck?.Isfound == true);
+        var redo = Redo.StepFor(step, recycled, before);
         TakeBack(moveBackStep.Pop());
-        keepingRedo = true;
-        try
-        {
-            KeepForRedo(redo, expected);
-            Announce(TableChange.Play);
-        }
-        finally
-        {
-            keepingRedo = false;
-        }
+        Redo.KeepAfterUndo(redo, expected);
     }
 
     private void TakeBack(MoveBackOneStep stepHolder)

@@ -148,7 +148,7 @@ public sealed partial class GameManagerScript : Behaviour
         }
 
         moveBackStep = new Stack<MoveBackOneStep>();
-        redoSteps = new Stack<RedoStep>();
+        Redo.Steps = new Stack<RedoStep>();
         Deck = new Stack<SceneObject>();
         Waste = new Stack<SceneObject>();
         AppController.cardsDataForInitializatin = [];
@@ -209,7 +209,7 @@ public sealed partial class GameManagerScript : Behaviour
     protected internal override void Awake()
     {
         Changed += AutoCompleteOffer.After;
-        Changed += ForgetRedoAfter;
+        Changed += Redo.After;
     }
 
     /// <summary>The table's frame tick, in the order the game fixes.</summary>

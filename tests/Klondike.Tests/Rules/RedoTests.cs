@@ -35,7 +35,7 @@ public class RedoTests
             afterUndo.Add(Whole(table));
         }
 
-        Assert.Equal(Undos, table.Controller.redoSteps.Count);
+        Assert.Equal(Undos, table.Controller.Redo.Steps.Count);
         var clock = table.Position.Clock;
         for (var i = Undos - 1; i >= 0; i--)
         {
@@ -44,7 +44,7 @@ public class RedoTests
             Assert.Empty(TableInvariants.Check(table));
         }
 
-        Assert.False(table.Controller.CanGoForward);
+        Assert.False(table.Controller.Redo.CanGoForward);
         Assert.True(table.Position.Clock >= clock, "the clock went back with the redo");
 
         // The undo history that came back takes the same tables back again.
@@ -64,7 +64,7 @@ public class RedoTests
         var table = Play(66, drawThree: false, vegas: false);
         table.PressUndo();
         table.PressUndo();
-        Assert.True(table.Controller.CanGoForward);
+        Assert.True(table.Controller.Redo.CanGoForward);
         var undone = Whole(table);
         switch (action)
         {
@@ -80,8 +80,8 @@ public class RedoTests
                 break;
         }
 
-        Assert.Empty(table.Controller.redoSteps);
-        Assert.False(table.Controller.CanGoForward);
+        Assert.Empty(table.Controller.Redo.Steps);
+        Assert.False(table.Controller.Redo.CanGoForward);
         var now = Whole(table);
         table.PressRedo();
         AssertSame(now, Whole(table), "a redo with nothing to redo");
@@ -108,7 +108,7 @@ public class RedoTests
 
         // The kept game's run is left behind: the two runs share the game's statics.
         var resumed = SavedGameRoundTripTests.Continue(files.Path, seed);
-        Assert.Equal(8, resumed.Controller.redoSteps.Count);
+        Assert.Equal(8, resumed.Controller.Redo.Steps.Count);
         AssertSame(keptNow, Whole(resumed), $"seed {seed}, continued");
         foreach (var expected in redoneInKept)
         {
@@ -133,7 +133,7 @@ public class RedoTests
 
         var resumed = SavedGameRoundTripTests.Continue(files.Path, 69);
         AssertSame(keptNow, Whole(resumed), "the continued game");
-        Assert.False(resumed.Controller.CanGoForward);
+        Assert.False(resumed.Controller.Redo.CanGoForward);
     }
 
     private static Support.Table Play(int seed, bool drawThree, bool vegas, string? savedGamePath = null)

@@ -16,7 +16,7 @@ public sealed class RedoButtonLook : Behaviour
 
     protected internal override void Update()
     {
-        var available = table is { redoSteps.Count: > 0 };
+        var available = table is { Redo.Steps.Count: > 0 };
         if (available == shownAvailable)
         {
             return;
