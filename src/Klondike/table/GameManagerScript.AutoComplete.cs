@@ -163,7 +163,7 @@ public sealed partial class GameManagerScript
             // The card flies above everything at rest.
             var flying = MoveCardObj.GetComponent<CardController>()!;
             flying.FaceOrder = Math.Max(flying.FaceOrder, AppController.lastLayerApplied + DrawingOrder.Lift);
-            MoveCardObj.Position = Slerp(MoveCardObj.Position, PlaceToPosCard.Position, moveFunTimer);
+            MoveCardObj.Position = Vectors.Slerp(MoveCardObj.Position, PlaceToPosCard.Position, moveFunTimer);
             return;
         }
 
@@ -209,30 +209,5 @@ public sealed partial class GameManagerScript
         c.FaceOrder = DrawingOrder.Foundation + place + (c.Rank_number == 13 ? KingLandingLift : 0);
         IsFoundAutoCardMove = true;
         Announce(TableChange.Play);
-    }
-
-    /// <summary>Turns the direction by the fraction t of the angle between the two points seen from the origin, and the length linearly.</summary>
-    private static Vector3 Slerp(Vector3 from, Vector3 to, float t)
-    {
-        var fromLength = from.Length();
-        var toLength = to.Length();
-        if (fromLength < 1e-5f || toLength < 1e-5f)
-        {
-            return Vector3.Lerp(from, to, t);
-        }
-
-        var a = from / fromLength;
-        var b = to / toLength;
-        var dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
-        var angle = MathF.Acos(dot);
-        if (angle < 1e-4f || angle > MathF.PI - 1e-3f)
-        {
-            // Nearly the same or opposite directions: no plane to turn in, so the card goes straight.
-            return Vector3.Lerp(from, to, t);
-        }
-
-        var sin = MathF.Sin(angle);
-        var direction = (a * (MathF.Sin((1f - t) * angle) / sin)) + (b * (MathF.Sin(t * angle) / sin));
-        return direction * (fromLength + ((toLength - fromLength) * t));
     }
 }
