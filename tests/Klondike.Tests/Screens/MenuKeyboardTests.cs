@@ -169,6 +169,23 @@ public class MenuKeyboardTests
         Assert.Equal(123, table.Controller.CurrentDealNumber);
     }
 
+    [Fact]
+    public void Tab_from_a_field_the_mouse_chose_walks_on_and_the_field_lets_go_of_the_keys()
+    {
+        var table = Support.Table.Start(seed: 5);
+        table.Ui().DealDbBtn();
+        table.Host.Step();
+        var field = table.Ui().dealNumberField!;
+        table.Click("Deal Number Field");
+        Assert.True(field.HasFocus);
+
+        Keys(table.Host, "Tab");
+
+        Assert.Equal("Deal Button", FocusedName(table.Host));
+        Assert.False(field.HasFocus);
+        Assert.False(table.Runtime.Input.KeysTakenByTextField);
+    }
+
     [Theory]
     [InlineData("Tab", true)] // OK: the new deal
     [InlineData("Tab Tab", false)] // Cancel

@@ -92,6 +92,13 @@ public sealed class MenuKeyboard
         {
             keyboardInUse = true;
             input.TakeKeysForDialog();
+
+            // A field the mouse put the caret in is where the walk starts, and it lets go of the keys as it is left.
+            if (Focused is null && inField && TypingField(scope) is { } typing)
+            {
+                Focused = typing;
+            }
+
             SetFocus(Walk(layer, step));
             return;
         }
@@ -174,6 +181,25 @@ public sealed class MenuKeyboard
         var rowA = MathF.Round((ta.Y + (sa.Y / 2f)) / 4f);
         var rowB = MathF.Round((tb.Y + (sb.Y / 2f)) / 4f);
         return rowA != rowB ? rowA.CompareTo(rowB) : ta.X.CompareTo(tb.X);
+    }
+
+    /// <summary>The button of the text field that has the caret, among the controls under <paramref name="o"/>.</summary>
+    private static UiButton? TypingField(SceneObject o)
+    {
+        if (o.GetComponent<UiTextField>() is { HasFocus: true } && o.GetComponent<UiButton>() is { } button)
+        {
+            return button;
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            if (o.GetChild(i) is { ActiveSelf: true, IsDestroyed: false } child && TypingField(child) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static bool IsFocusable(UiButton b) =>
