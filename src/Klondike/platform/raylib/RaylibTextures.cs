@@ -92,8 +92,9 @@ internal sealed unsafe class RaylibTextures
     {
         if (picture.HostTexture is RaylibTexture known)
         {
-            // A card design's atlas made for smaller cards is made again once the cards are drawn larger than it.
-            if (known.Halvings > 0 && known.Design is { } design && (picture.Width >> known.Halvings) < largestOnScreen)
+            // A card design's atlas made for smaller cards is made again once the cards are drawn larger than it (a
+            // caller that does not say how large it draws, as the test of a cover, asks for nothing new).
+            if (known.Halvings > 0 && known.Design is { } design && float.IsFinite(largestOnScreen) && (picture.Width >> known.Halvings) < largestOnScreen)
             {
                 MakeAgain(design, Halvings(picture, design, largestOnScreen));
             }
