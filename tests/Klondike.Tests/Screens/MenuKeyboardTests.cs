@@ -170,6 +170,24 @@ public class MenuKeyboardTests
     }
 
     [Fact]
+    public void On_a_check_box_the_frame_goes_round_the_box_and_its_words_and_Space_turns_it_over()
+    {
+        var table = Support.Table.Start(seed: 5);
+        table.Ui().SettingsBtn();
+        table.Host.Step();
+        var menu = table.Runtime.Menu;
+
+        Keys(table.Host, "Tab");
+        var box = menu.Keyboard.Focused!.SceneObject;
+        var check = box.GetComponent<UiCheck>()!;
+        var was = check.IsOn;
+        Keys(table.Host, "Space");
+
+        Assert.Equal(box.Parent!.GetComponent<UiElement>()!.ScreenRect(menu), menu.Keyboard.FocusRect(menu));
+        Assert.NotEqual(was, check.IsOn);
+    }
+
+    [Fact]
     public void Tab_from_a_field_the_mouse_chose_walks_on_and_the_field_lets_go_of_the_keys()
     {
         var table = Support.Table.Start(seed: 5);

@@ -35,6 +35,8 @@ public sealed class CheckRow : MenuControl
             check.IsOn = !check.IsOn;
             onChanged?.Invoke(check.IsOn);
         });
+        // The frame of the keyboard's focus goes round the box and its words: the row is what the player reads.
+        box.GetComponent<UiButton>()!.FocusArea = row.GetComponent<UiElement>();
         var textLeft = BoxSize + Gap;
         var label = kit.Element("Label", row, MiddleLeft, MiddleLeft, new Vector2(textLeft, 0f), new Vector2(Size.X - textLeft, BoxSize));
         label.AddComponent(new UiText { Text = Text, FontSize = FontSize, Color = kit.Style.Text, Align = TextAlign.Left });

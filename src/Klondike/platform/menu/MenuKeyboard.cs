@@ -114,7 +114,7 @@ public sealed class MenuKeyboard
 
     /// <summary>The screen-space rectangle the focus frame goes round, or null when no focus shows.</summary>
     public (Vector2 TopLeft, Vector2 Size)? FocusRect(MenuLayer layer) =>
-        Focused is { } f && IsFocusable(f) && f.SceneObject.GetComponent<UiElement>() is { } e ? e.ScreenRect(layer) : null;
+        Focused is { } f && IsFocusable(f) && (f.FocusArea ?? f.SceneObject.GetComponent<UiElement>()) is { } e ? e.ScreenRect(layer) : null;
 
     /// <summary>The open dialog on top, else the keyboard screen shown, else null: where the focus may go.</summary>
     private SceneObject? Scope()

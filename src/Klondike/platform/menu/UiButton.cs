@@ -10,6 +10,9 @@ public sealed class UiButton : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>What the keyboard's focus frame goes round when it is on this control; the control itself when null.</summary>
+    public UiElement? FocusArea { get; set; }
+
     /// <summary>True from the press on the button until the release.</summary>
     public bool IsPressed { get; internal set; }
 }
