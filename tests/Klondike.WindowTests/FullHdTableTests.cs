@@ -11,8 +11,6 @@ namespace Klondike.WindowTests;
 [Collection(FullHdCollection.Name)]
 public sealed class FullHdTableTests(FullHdScreen screen, ITestOutputHelper log) : WindowTest(screen.X, log)
 {
-    private const int TableTolerance = 28;
-
     /// <summary>Column 7's run on its six face-down cards, the king of spades down to the three of clubs.</summary>
     private static readonly string[] Run = ["KS", "QH", "JC", "10D", "9S", "8H", "7C", "6D", "5S", "4H", "3C"];
     private static readonly string[] FaceDown = ["KH", "KD", "KC", "QD", "QC", "JH"];
@@ -23,22 +21,8 @@ public sealed class FullHdTableTests(FullHdScreen screen, ITestOutputHelper log)
         // Seed 1 deals the two of clubs on top of the last column and the three of diamonds on top of the one before.
         var home = FullScreenHome();
         using var game = StartIn(home, "--scene", "GamePlay", "--seed", "1");
-        var view = game.View;
-        game.WaitUntilStill();
         Assert.Equal((1920, 1080), (game.Window.Width, game.Window.Height));
-        var two = new Vector2(view.Layout.ColumnX(6), view.Layout.ColumnsY - (6 * CardMetrics.ColumnStep));
-        var three = new Vector2(view.Layout.ColumnX(5), view.Layout.ColumnsY - (5 * CardMetrics.ColumnStep));
-
-        game.Process.Drag(view.ToScreen(two), view.ToScreen(three));
-        var after = game.WaitUntilStill();
-        game.Keep(after, "full-hd-dragged");
-
-        var table = after.Mean(view.Patch(0f, -2.5f));
-        var oldPlace = after.Mean(view.Patch(two.X, two.Y - 0.4f));
-        var newPlace = after.Mean(view.Patch(three.X - 0.25f, three.Y - CardMetrics.ColumnStep - 0.3f));
-        Log.WriteLine($"table {table}, old place {oldPlace}, new place {newPlace}");
-        Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The two's old place should be bare table, saw {oldPlace}.");
-        Assert.True(newPlace.Luminance > 170f, $"The two should lie on the three, saw {newPlace}.");
+        PlayTests.DragTheTwoOntoTheThree(game, Log, "full-hd-dragged");
         game.Quit();
         Directory.Delete(home, recursive: true);
     }

@@ -17,6 +17,13 @@ public sealed class PlayTests(XvfbSession x, ITestOutputHelper log) : WindowTest
     {
         // Seed 1 deals the two of clubs on top of the last column and the three of diamonds on top of the one before.
         using var game = StartTable("--seed", "1");
+        DragTheTwoOntoTheThree(game, Log, "dragged");
+        game.Quit();
+    }
+
+    /// <summary>On seed 1's deal, drags the two of clubs from the last column onto the three of diamonds and checks where both lie.</summary>
+    internal static void DragTheTwoOntoTheThree(ShownGame game, ITestOutputHelper log, string keptAs)
+    {
         var view = game.View;
         game.WaitUntilStill();
         var two = new Vector2(view.Layout.ColumnX(6), view.Layout.ColumnsY - (6 * CardMetrics.ColumnStep));
@@ -24,17 +31,17 @@ public sealed class PlayTests(XvfbSession x, ITestOutputHelper log) : WindowTest
 
         game.Process.Drag(view.ToScreen(two), view.ToScreen(three));
         var after = game.WaitUntilStill();
-        game.Keep(after, "dragged");
+        game.Keep(after, keptAs);
 
         // The lower part of the two's old place is bare table now; the same height of the other column shows the
-        // two's white face (to the left of its middle, clear of the pips).
-        var table = after.Mean(view.Patch(0f, -3f));
+        // two's white face (to the left of its middle, clear of the pips). Below the fourth column's four cards lies
+        // bare table.
+        var table = after.Mean(view.Patch(0f, view.Layout.ColumnsY - 2.3f));
         var oldPlace = after.Mean(view.Patch(two.X, two.Y - 0.4f));
         var newPlace = after.Mean(view.Patch(three.X - 0.25f, three.Y - CardMetrics.ColumnStep - 0.3f));
-        Log.WriteLine($"table {table}, old place {oldPlace}, new place {newPlace}");
+        log.WriteLine($"table {table}, old place {oldPlace}, new place {newPlace}");
         Assert.True(oldPlace.DistanceTo(table) <= TableTolerance, $"The two's old place should be bare table, saw {oldPlace}.");
         Assert.True(newPlace.Luminance > 170f, $"The two should lie on the three, saw {newPlace}.");
-        game.Quit();
     }
 
     [Theory]
