@@ -9,4 +9,6 @@ internal sealed record Sample(
     double CelebrationFps,
     double CpuPerSecond,
     double PeakResidentMb,
-    double BytesPerFrame);
+    double BytesPerFrame,
+    double AllBytesPerFrame,
+    double DragBytesPerFrame);

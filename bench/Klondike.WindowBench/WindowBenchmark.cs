@@ -78,7 +78,7 @@ internal static class WindowBenchmark
         var home = Directory.CreateTempSubdirectory("klondike-bench-").FullName;
         try
         {
-            double firstFrame, settled, tableFps, dragFps, celebrationFps, bytesPerFrame;
+            double firstFrame, settled, tableFps, dragFps, dragBytesPerFrame, celebrationFps, bytesPerFrame, allBytesPerFrame;
             using (var program = new RunningProgram(contender.Start(true, false, home)))
             {
                 var first = program.Next("first-frame", Patience);
@@ -92,7 +92,8 @@ internal static class WindowBenchmark
                 var seconds = Enumerable.Range(0, 3).Select(_ => program.Next("frames", Patience).Values).ToList();
                 tableFps = Median(seconds.Select(v => (double)v[0]));
                 bytesPerFrame = seconds.Max(v => v[^1] / (double)Math.Max(1, v[0]));
-                dragFps = DuringDrag(program, contender);
+                allBytesPerFrame = seconds.Max(v => v.Length > 2 ? v[1] / (double)Math.Max(1, v[0]) : double.NaN);
+                (dragFps, dragBytesPerFrame) = DuringDrag(program, contender);
             }
 
             using (var program = new RunningProgram(contender.Start(true, true, home)))
@@ -109,7 +110,7 @@ internal static class WindowBenchmark
                 var before = program.CpuSeconds();
                 Thread.Sleep(5000);
                 var cpu = (program.CpuSeconds() - before) / clock.Elapsed.TotalSeconds;
-                return new Sample(firstFrame, settled, tableFps, dragFps, celebrationFps, cpu, program.PeakResidentMegabytes(), bytesPerFrame);
+                return new Sample(firstFrame, settled, tableFps, dragFps, celebrationFps, cpu, program.PeakResidentMegabytes(), bytesPerFrame, allBytesPerFrame, dragBytesPerFrame);
             }
         }
         finally
@@ -119,8 +120,10 @@ internal static class WindowBenchmark
     }
 
     // Holds the mouse on the first column's card (the game) or anywhere (the bare window drags its last card) and
-    // circles for a few seconds; the frame rate is that of the whole seconds inside the drag.
-    private static double DuringDrag(RunningProgram program, Contender contender)
+    // circles for a few seconds, over other piles and the table, so the game's drop mark and shadow follow the card;
+    // the frame rate is that of the whole seconds inside the drag, the bytes all the frame loop's thread allocated in
+    // the worst of them, per frame.
+    private static (double Fps, double BytesPerFrame) DuringDrag(RunningProgram program, Contender contender)
     {
         var window = WindowGeometry(contender.WindowTitle);
         var (pressX, pressY) = FirstColumnCard(window);
@@ -141,7 +144,13 @@ internal static class WindowBenchmark
 
         var seconds = program.Drain("frames");
         Xdotool("mouseup", "1");
-        return seconds.Count > 2 ? Median(seconds.Skip(1).SkipLast(1).Select(s => (double)s.Values[0])) : double.NaN;
+        if (seconds.Count <= 2)
+        {
+            return (double.NaN, double.NaN);
+        }
+
+        var inside = seconds.Skip(1).SkipLast(1).Select(s => s.Values).ToList();
+        return (Median(inside.Select(v => (double)v[0])), inside.Max(v => v.Length > 2 ? v[1] / (double)Math.Max(1, v[0]) : double.NaN));
     }
 
     // The game's celebration begins with a tap on the last card, the bare window's with its first frame; the frame
@@ -189,6 +198,10 @@ internal static class WindowBenchmark
         Row("peak resident memory (MB)", game, bare, s => s.PeakResidentMb, "F0", "<= bare + 40");
         Console.WriteLine(FormattableString.Invariant(
             $"| bytes the window host allocates per frame, steady table (worst second) | {game.Max(s => s.BytesPerFrame):F1} | | | 0 |"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"| bytes the game and its host allocate per frame, steady table (worst second) | {game.Max(s => s.AllBytesPerFrame):F1} | | | 0 |"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"| bytes the game and its host allocate per frame, during a drag (worst second) | {game.Max(s => s.DragBytesPerFrame):F1} | | | 0 |"));
     }
 
     private static void Row(string figure, List<Sample> game, List<Sample> bare, Func<Sample, double> of, string format, string target)

@@ -35,6 +35,8 @@ public class PictureTests(PictureSetFixture set) : IClassFixture<PictureSetFixtu
         data.Add("Table/HeartPoint.png", 32, 32);
         data.Add("Table/NoMoreMoves.png", 600, 140);
         data.Add("Table/NoWinningLine.png", 760, 140);
+        data.Add("Table/DropTarget.png", 250, 350);
+        data.Add("Table/DragShadow.png", 310, 410);
         data.Add("Ui/Logo.png", 512, 512);
         data.Add("Ui/Panel.png", 600, 800);
         data.Add("Ui/Button.png", 360, 96);
@@ -118,6 +120,8 @@ public class PictureTests(PictureSetFixture set) : IClassFixture<PictureSetFixtu
     [InlineData("Table/Refresh.png")]
     [InlineData("Table/DeckTurn.png")]
     [InlineData("Table/CardFlip.png")]
+    [InlineData("Table/DropTarget.png")]
+    [InlineData("Table/DragShadow.png")]
     public void Overlays_let_the_table_show_through(string path)
     {
         using var bmp = SKBitmap.Decode(set.Folder.File(path));

@@ -58,16 +58,16 @@ public class PlanTests
     {
         var paths = Forge.Plan().Select(j => j.RelativePath).ToList();
         Assert.Equal(paths.Count, paths.Distinct().Count());
-        // 5 designs × 52 faces, 5 themes × 4 pictures, 8 table pictures, 7 menu pictures, 13 icons, 6 sounds, and the
+        // 5 designs × 52 faces, 5 themes × 4 pictures, 10 table pictures, 7 menu pictures, 13 icons, 6 sounds, and the
         // game's icon in three PNG sizes, for Windows and for macOS.
-        Assert.Equal(5 * 52 + 5 * 4 + 8 + 7 + 13 + 6 + 5, paths.Count);
+        Assert.Equal(5 * 52 + 5 * 4 + 10 + 7 + 13 + 6 + 5, paths.Count);
     }
 
     [Theory]
     [InlineData("faces:2", 52, "Resources/New Cards/2/")]
     [InlineData("themes:1", 4, "Themes/1/")]
     [InlineData("sounds", 6, "Sounds/")]
-    [InlineData("table", 8, "Table/")]
+    [InlineData("table", 10, "Table/")]
     [InlineData("ui", 20, "Ui/")]
     [InlineData("faces", 260, "Resources/New Cards/")]
     [InlineData("icon", 5, "Icon/")]
@@ -82,7 +82,7 @@ public class PlanTests
     public void Only_accepts_a_list_and_ignores_repeats()
     {
         var jobs = Forge.Select("sounds, table,sounds");
-        Assert.Equal(14, jobs.Count);
+        Assert.Equal(16, jobs.Count);
     }
 
     [Theory]

@@ -144,6 +144,55 @@ public sealed class PlayTests(XvfbSession x, ITestOutputHelper log) : WindowTest
         game.Quit();
     }
 
+    [Fact]
+    public void A_dragged_card_marks_the_pile_it_would_be_laid_on_and_no_pile_that_would_refuse_it()
+    {
+        // Seed 1 deals the seven of clubs on top of the last column, the eight of hearts and the nine of clubs before it.
+        using var game = StartTable("--seed", "1");
+        var view = game.View;
+        var dealt = game.WaitUntilStill();
+        var step = CardMetrics.ColumnStep;
+        Vector2 Top(int k) => new(view.Layout.ColumnX(k), view.Layout.ColumnsY - (k * step));
+
+        // A strip just inside a card's left edge, near its top: it shows above the held card, and the mark lights it.
+        PixelRect Edge(Vector2 card) => view.Patch(card.X - (CardMetrics.Width / 2f) + 0.07f, card.Y + (CardMetrics.Height / 2f) - 0.15f);
+        static int Greenness(Rgb c) => c.G - ((c.R + c.B) / 2);
+        var (seven, eight, nine) = (Top(6), Top(5), Top(4));
+
+        var grip = view.ToScreen(seven);
+        game.Process.MoveMouse((int)grip.X, (int)grip.Y);
+        game.Process.MouseDown();
+        var shots = new List<(string Over, Vector2 Card, ScreenShot Shot)>();
+        foreach (var (over, card) in new[] { ("the nine of clubs", nine), ("the eight of hearts", eight) })
+        {
+            for (var i = 1; i <= 8; i++)
+            {
+                var at = view.ToScreen(Vector2.Lerp(seven, card - new Vector2(0f, 0.45f), i / 8f));
+                game.Process.MoveMouse((int)at.X, (int)at.Y);
+                Thread.Sleep(30);
+            }
+
+            Thread.Sleep(300);
+            shots.Add((over, card, X.Capture()));
+        }
+
+        game.Process.MouseUp();
+        var dropped = game.WaitUntilStill();
+        game.Keep(shots[1].Shot, "drag-marks-its-target");
+        game.Keep(dropped, "drag-dropped");
+        foreach (var (over, card, shot) in shots)
+        {
+            Log.WriteLine($"over {over}: its edge dealt {dealt.Mean(Edge(card))}, held {shot.Mean(Edge(card))}");
+        }
+
+        Assert.True(Greenness(shots[0].Shot.Mean(Edge(nine))) - Greenness(dealt.Mean(Edge(nine))) < 12, "The nine of clubs, which refuses the seven, should not be marked.");
+        Assert.True(Greenness(shots[1].Shot.Mean(Edge(eight))) - Greenness(dealt.Mean(Edge(eight))) > 30, "The eight of hearts, which takes the seven, should be marked.");
+        Assert.True(Greenness(dropped.Mean(Edge(eight))) - Greenness(dealt.Mean(Edge(eight))) < 12, "The mark should be gone once the seven is laid.");
+        var newPlace = dropped.Mean(view.Patch(eight.X - 0.25f, eight.Y - step - 0.3f));
+        Assert.True(newPlace.Luminance > 170f, $"The seven should lie on the eight, saw {newPlace}.");
+        game.Quit();
+    }
+
     /// <summary>Seed 7's deal with one card drawn; the strip along the top edge of the waste's card, and the table then.</summary>
     private ShownGame StartAndDraw(out PixelRect waste, out ScreenShot drawn)
     {

@@ -13,25 +13,7 @@ public sealed partial class CardController
     public void touchUp_Tablues(SceneObject selectedCard, SceneObject hitObj)
     {
         var moving = selectedCard.GetComponent<CardController>()!;
-        if (hitObj.GetComponent<CardController>() is { } baseCard)
-        {
-            // A base card that has meanwhile gone to a foundation, or is leaving its column, takes nothing.
-            if (baseCard.HasCardOnTop || baseCard.c_Section != Card_Section.Tablues_sec || baseCard.IsLeaving
-                || !IsCardPlaceable_inTablios(selectedCard, hitObj))
-            {
-                Refuse();
-                return;
-            }
-        }
-        else if (hitObj.GetComponent<TabluesScriptsDummy>() is not null)
-        {
-            if (hitObj.ChildCount > 0 || !Placement.FillsEmptyColumn(moving.Card))
-            {
-                Refuse();
-                return;
-            }
-        }
-        else
+        if (!TakesOnColumn(moving, hitObj))
         {
             Refuse();
             return;
@@ -45,11 +27,8 @@ public sealed partial class CardController
             case Card_Section.Foundation_sec:
                 touchUp_Foundation_To_Tabules(selectedCard, hitObj);
                 break;
-            case Card_Section.Tablues_sec:
-                touchUp_Tablues_To_Tabules(selectedCard, hitObj);
-                break;
             default:
-                Refuse();
+                touchUp_Tablues_To_Tabules(selectedCard, hitObj);
                 break;
         }
     }
@@ -58,35 +37,59 @@ public sealed partial class CardController
     public void touchUp_Foundation(SceneObject selectedCard, SceneObject mytemp)
     {
         var moving = selectedCard.GetComponent<CardController>()!;
-        var holder = mytemp.GetComponent<CardController>() is not null ? mytemp.Parent : mytemp;
-
-        var foundation = holder?.GetComponent<foundationScript>();
-        if (foundation is null)
+        if (FoundationTaking(moving, mytemp) is not { } holder)
         {
             Refuse();
             return;
         }
 
-        // A top card that is leaving the foundation takes nothing on it.
+        if (moving.c_Section == Card_Section.Waste_sec)
+        {
+            touchUp_Waste_To_Foundation(selectedCard, holder);
+        }
+        else
+        {
+            touchUp_Tablues_To_Foundation(selectedCard, holder);
+        }
+    }
+
+    /// <summary>
+    /// Whether a drop of the card on a tableau card or a column holder would be taken: a card of a column, the fan or
+    /// a foundation onto the top card of a column where it fits, or a king onto an empty column. A base card that has
+    /// meanwhile gone to a foundation, or is leaving its column, takes nothing.
+    /// </summary>
+    public static bool TakesOnColumn(CardController moving, SceneObject hitObj)
+    {
+        if (moving.c_Section is not (Card_Section.Waste_sec or Card_Section.Foundation_sec or Card_Section.Tablues_sec))
+        {
+            return false;
+        }
+
+        if (hitObj.GetComponent<CardController>() is { } baseCard)
+        {
+            return !baseCard.HasCardOnTop && baseCard.c_Section == Card_Section.Tablues_sec && !baseCard.IsLeaving
+                && Placement.FitsOnColumnCard(moving.Card, baseCard.Card);
+        }
+
+        return hitObj.GetComponent<TabluesScriptsDummy>() is not null && hitObj.ChildCount == 0 && Placement.FillsEmptyColumn(moving.Card);
+    }
+
+    /// <summary>
+    /// The foundation holder a drop of the card on a foundation (its holder or a card lying on it) would lay it on, or
+    /// null when the drop would be refused: only a single card of a column or the fan goes home, onto a foundation it
+    /// fits, whose top card is not leaving.
+    /// </summary>
+    public static SceneObject? FoundationTaking(CardController moving, SceneObject target)
+    {
+        var holder = target.GetComponent<CardController>() is not null ? target.Parent : target;
+        if (holder?.GetComponent<foundationScript>() is not { } foundation
+            || moving.c_Section is not (Card_Section.Waste_sec or Card_Section.Tablues_sec))
+        {
+            return null;
+        }
+
         var top = foundation.F1.Count > 0 ? foundation.F1.Peek().GetComponent<CardController>()! : null;
-        if (moving.HasCardOnTop || top is { IsLeaving: true } || !Placement.FitsOnFoundation(moving.Card, top?.Card))
-        {
-            Refuse();
-            return;
-        }
-
-        switch (moving.c_Section)
-        {
-            case Card_Section.Waste_sec:
-                touchUp_Waste_To_Foundation(selectedCard, holder!);
-                break;
-            case Card_Section.Tablues_sec:
-                touchUp_Tablues_To_Foundation(selectedCard, holder!);
-                break;
-            default:
-                Refuse();
-                break;
-        }
+        return moving.HasCardOnTop || top is { IsLeaving: true } || !Placement.FitsOnFoundation(moving.Card, top?.Card) ? null : holder;
     }
 
     /// <summary>Whether the selected card may lie on the base card in a column.</summary>

@@ -56,6 +56,7 @@ public sealed partial class CardController
         if (IsMove)
         {
             SceneObject.Position = PointerWorld() + offset;
+            Table?.dragFeedback?.Follow(this);
         }
 
         if (Input.PointerReleased && IsMove)
@@ -128,23 +129,11 @@ public sealed partial class CardController
 
     private void Drop(Vector3 at)
     {
-        ColliderOnOffControl(false, SceneObject);
         ControlSortingLayer(SceneObject);
         IsMove = false;
         FaceOrder = templayer_number;
 
-        // The ray runs from the card's centre away from the world origin, so a card let go short of a pile still
-        // finds the pile further out on that line.
-        hitObjCOllider = null;
-        var centre = new Vector2(at.X, at.Y);
-        var hit = Physics.Raycast(centre, centre, DropRayLength);
-        if (hit is not null)
-        {
-            hitObjCOllider = hit.SceneObject;
-        }
-
-        ColliderOnOffControl(true, SceneObject);
-
+        hitObjCOllider = DropTargetAt(at);
         var target = hitObjCOllider;
         var section = target is null ? (Card_Section?)null : SectionOf(target);
         switch (section)
@@ -160,6 +149,41 @@ public sealed partial class CardController
                 FaceOrder = templayer_number;
                 break;
         }
+    }
+
+    /// <summary>
+    /// What a drop of the held card with its centre at <paramref name="at"/> lands on: the first hit box along a ray
+    /// from the centre away from the world origin, so that a card let go short of a pile still finds the pile further
+    /// out on that line. The held card and the cards on it are not looked at.
+    /// </summary>
+    private SceneObject? DropTargetAt(Vector3 at)
+    {
+        ColliderOnOffControl(false, SceneObject);
+        var centre = new Vector2(at.X, at.Y);
+        var hit = Physics.Raycast(centre, centre, DropRayLength);
+        ColliderOnOffControl(true, SceneObject);
+        return hit?.SceneObject;
+    }
+
+    /// <summary>
+    /// While the card is dragged, the pile a drop here and now would lay it on, when the move rules would take it
+    /// there: the top card of a column, an empty column's holder or a foundation's holder. Null while the card is not
+    /// held, still within the tap radius of its press (a release there is a tap), or over no pile that takes it.
+    /// </summary>
+    public SceneObject? AcceptingDropTarget()
+    {
+        var at = SceneObject.Position;
+        if (!IsMove || !IsDrag(at.X, at.Y, mosXpos, mosYpos) || DropTargetAt(at) is not { } target)
+        {
+            return null;
+        }
+
+        return SectionOf(target) switch
+        {
+            Card_Section.Foundation_sec => FoundationTaking(this, target),
+            Card_Section.Tablues_sec when TakesOnColumn(this, target) => target,
+            _ => null,
+        };
     }
 
     /// <summary>The section a drop target stands for, or null for an object that takes no drops.</summary>

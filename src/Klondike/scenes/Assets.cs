@@ -23,6 +23,8 @@ public static class Assets
     public const string HeartPoint = "Table/HeartPoint";
     public const string NoMoreMoves = "Table/NoMoreMoves";
     public const string NoWinningLine = "Table/NoWinningLine";
+    public const string DropTarget = "Table/DropTarget";
+    public const string DragShadow = "Table/DragShadow";
 
     // The menus' pictures.
     public const string MenuPanel = "Ui/Panel";

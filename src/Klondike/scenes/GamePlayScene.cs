@@ -103,7 +103,15 @@ public static class GamePlayScene
         uiObject.AddComponent(new KeyboardShortcuts());
         uiObject.AddComponent(new WinnableDealSearch());
         uiObject.AddComponent(new DealOfTheDaySearch());
-        FocusFrames.Build(runtime, uiObject.AddComponent(new KeyboardPlay { game_Manager = tableObject }), res.Picture(Assets.MenuVeil));
+        var keyboard = uiObject.AddComponent(new KeyboardPlay { game_Manager = tableObject });
+        FocusFrames.Build(runtime, keyboard, res.Picture(Assets.MenuVeil));
+        table.dragFeedback = uiObject.AddComponent(new DragFeedback
+        {
+            table = table,
+            keyboard = keyboard,
+            mark = Feedback(runtime, "Drop Target Mark", res.Picture(Assets.DropTarget), CardSize),
+            shadow = Feedback(runtime, "Drag Shadow", res.Picture(Assets.DragShadow), CardSize),
+        });
         GameScreenUi.Build(runtime, table, ui);
 
         var templates = CardCodes.FullDeck().ToDictionary(c => CardCodes.Of(c.Rank, c.Suit), c => CardTemplate(runtime, c.Rank, c.Suit, backs[0]));
@@ -119,6 +127,16 @@ public static class GamePlayScene
         holder.AddComponent(new BoxHitBox { Size = CardSize });
         holder.AddComponent(behaviour);
         return holder;
+    }
+
+    /// <summary>A picture of the drag feedback, hidden until a drag shows it.</summary>
+    private static SceneObject Feedback(Runtime runtime, string name, Picture picture, Vector2 size)
+    {
+        var o = runtime.Create(name);
+        o.LocalPosition = new Vector3(0f, 0f, -2f);
+        o.AddComponent(new SpriteRenderer { Picture = picture, Size = size });
+        o.SetActive(false);
+        return o;
     }
 
     /// <summary>An effect drawn over a card: a highlight picture with a card back as child 0.</summary>

@@ -325,7 +325,7 @@ public sealed class KeyboardPlay : Behaviour
     }
 
     /// <summary>The area of a card and of every card lying on it down the column: what a pick takes.</summary>
-    private static (Vector2 Centre, Vector2 Size) RunArea(CardController card)
+    internal static (Vector2 Centre, Vector2 Size) RunArea(CardController card)
     {
         var top = card.SceneObject.Position.Y + (CardMetrics.Height / 2f);
         var last = card;

@@ -40,6 +40,9 @@ public sealed partial class GameManagerScript : Behaviour
     public SceneObject? AutoCompleteButton;
     public DummyDeck? dummyDeck;
     public SceneObject? noMreMoves;
+
+    /// <summary>The mark of the pile a card in the hand would be laid on, and its shadow; the card tells it each move.</summary>
+    public Screens.DragFeedback? dragFeedback;
     public SoundClip wrongSound = SoundClip.Empty;
     public SoundClip RightSound = SoundClip.Empty;
     public SoundClip rotateSound = SoundClip.Empty;

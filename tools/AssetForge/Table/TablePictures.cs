@@ -19,7 +19,12 @@ public static class TablePictures
         ("HeartPoint", 32, 32, HeartPoint),
         ("NoMoreMoves", 600, 140, NoMoreMoves),
         ("NoWinningLine", 760, 140, NoWinningLine),
+        ("DropTarget", W, H, DropTarget),
+        ("DragShadow", W + (2 * ShadowMargin), H + (2 * ShadowMargin), DragShadow),
     ];
+
+    /// <summary>How far the drag shadow's blur reaches past the card on every side, in pixels.</summary>
+    public const int ShadowMargin = 30;
 
     /// <summary>The empty stock: tap to turn the waste back over.</summary>
     public static void Refresh(SKCanvas c)
@@ -60,19 +65,42 @@ public static class TablePictures
     public static void DeckTurn(SKCanvas c)
     {
         var glow = new SKColor(0xFF, 0xE7, 0x9A);
+        CardGlow(c, glow, Shapes.WithAlpha(glow, 0.75f), haloInset: 7, haloWidth: 9f, blur: 4.5f, new SKColor(0xFF, 0xF6, 0xD8, 235), edgeWidth: 3f, washAlpha: 0.10f);
+    }
+
+    /// <summary>A green glow round the card a dragged card would be laid on, with a faint wash over it.</summary>
+    public static void DropTarget(SKCanvas c)
+    {
+        var glow = new SKColor(0x3C, 0xD8, 0x6A);
+        CardGlow(c, glow, Shapes.WithAlpha(glow, 0.9f), haloInset: 10, haloWidth: 16f, blur: 6f, new SKColor(0x1F, 0xB8, 0x50, 235), edgeWidth: 7f, washAlpha: 0.16f);
+    }
+
+    /// <summary>A glow inside a card's outline: a blurred halo, a crisp edge and a faint wash of the glow's colour.</summary>
+    private static void CardGlow(SKCanvas c, SKColor glow, SKColor halo, float haloInset, float haloWidth, float blur, SKColor edgeColor, float edgeWidth, float washAlpha)
+    {
         using var card = FaceDesign.Outline();
         c.ClipPath(card, antialias: true);
-        using var halo = FaceDesign.Outline(7);
-        using (var soft = Shapes.Stroke(Shapes.WithAlpha(glow, 0.75f), 9f))
+        using var haloPath = FaceDesign.Outline(haloInset);
+        using (var soft = Shapes.Stroke(halo, haloWidth))
         {
-            soft.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4.5f);
-            c.DrawPath(halo, soft);
+            soft.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+            c.DrawPath(haloPath, soft);
         }
         using var edge = FaceDesign.Outline(4);
-        using (var crisp = Shapes.Stroke(new SKColor(0xFF, 0xF6, 0xD8, 235), 3f)) c.DrawPath(edge, crisp);
+        using (var crisp = Shapes.Stroke(edgeColor, edgeWidth)) c.DrawPath(edge, crisp);
         using var inner = FaceDesign.Outline(6);
-        using var wash = Shapes.Fill(Shapes.WithAlpha(glow, 0.10f));
+        using var wash = Shapes.Fill(Shapes.WithAlpha(glow, washAlpha));
         c.DrawPath(inner, wash);
+    }
+
+    /// <summary>The soft shadow a lifted card casts: its outline in black, blurred past its edges.</summary>
+    public static void DragShadow(SKCanvas c)
+    {
+        using var card = FaceDesign.Outline();
+        card.Offset(ShadowMargin, ShadowMargin);
+        using var shade = Shapes.Fill(new SKColor(0, 0, 0, 150));
+        shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ShadowMargin / 3f);
+        c.DrawPath(card, shade);
     }
 
     /// <summary>A diagonal sheen swept over a card as it turns face up.</summary>
