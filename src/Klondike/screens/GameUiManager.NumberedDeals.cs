@@ -1,7 +1,7 @@
 using Klondike.Model;
 using Klondike.Platform;
-using Klondike.Records;
 using Klondike.Platform.Menu;
+using Klondike.Records;
 using Klondike.Table;
 
 namespace Klondike.Screens;
