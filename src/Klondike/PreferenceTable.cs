@@ -18,6 +18,9 @@ public static class PreferenceTable
     /// <summary>Whether the table is checked after every action for a position that can no longer be won.</summary>
     public static readonly SwitchPreference CanStillBeWon = new("solver", "canStillBeWon", true, nameof(Table.WinnabilityWatch));
 
+    /// <summary>Whether, after each move, the cards never needed on the table any more go home by themselves.</summary>
+    public static readonly SwitchPreference SendCardsHome = new("play", "sendCardsHome", false, nameof(Table.AutoHome));
+
     /// <summary>The whole table; the window's place and size belong to the window host.</summary>
-    public static IReadOnlyList<PreferenceKey> All { get; } = [.. WindowPlacement.Keys, Faces, TableLooks, CanStillBeWon];
+    public static IReadOnlyList<PreferenceKey> All { get; } = [.. WindowPlacement.Keys, Faces, TableLooks, CanStillBeWon, SendCardsHome];
 }

@@ -24,4 +24,7 @@ public sealed class MoveBackOneStep
     /// card earns them once a game, and undoing the move takes that back with its points.
     /// </summary>
     public bool earnedColumnPoints;
+
+    /// <summary>The game sent the card home by itself after the move under this record; undo takes both back at once.</summary>
+    public bool automatic;
 }

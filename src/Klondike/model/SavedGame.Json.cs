@@ -12,6 +12,7 @@ public sealed partial record SavedGame
 
     private const string FaceDown = "face-down";
     private const string Earned = "earned";
+    private const string Automatic = "auto";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
@@ -28,8 +29,8 @@ public sealed partial record SavedGame
     /// The file's text. The table is written as its readable lines, a pile of cards as their codes in one string, and
     /// an undo step as one line: its kind, its card and where the card came from, "draw 7D", "waste 2S", "recycle",
     /// "tableau 4D from 5C", "tableau 9S from face-down 3H", "tableau KH from column 3", "foundation AS from
-    /// foundation 2" (columns and foundations counted from 1), then what it gave: "score 5 moves 1", and "earned" for
-    /// a card's first move from one column to another.
+    /// foundation 2" (columns and foundations counted from 1), then what it gave: "score 5 moves 1", "earned" for
+    /// a card's first move from one column to another, and "auto" for a card the game sent home by itself.
     /// </summary>
     public string ToJson()
     {
@@ -239,6 +240,11 @@ public sealed partial record SavedGame
             words.Add(Earned);
         }
 
+        if (step.Automatic)
+        {
+            words.Add(Automatic);
+        }
+
         return string.Join(" ", words);
     }
 
@@ -263,6 +269,13 @@ public sealed partial record SavedGame
             if (words[at] == Earned && kind.Kind == Card_Section.Tablues_sec)
             {
                 step = step with { EarnedColumnPoints = true };
+                at++;
+                continue;
+            }
+
+            if (words[at] == Automatic && kind.Kind is Card_Section.Tablues_sec or Card_Section.Waste_sec)
+            {
+                step = step with { Automatic = true };
                 at++;
                 continue;
             }

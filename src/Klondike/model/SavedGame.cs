@@ -11,8 +11,9 @@ public enum DealKind
 /// One undo record as data: the kind (the section the record carries), the card it moved and where that card came
 /// from: the tableau card it lay on (and whether that card lay face down), the column holder it was the bottom card
 /// of, or the foundation it was taken from; the points and moves the action gave, which its undo takes back; and
-/// whether the move earned its card the column-to-column points, which a card earns once a game. Columns and
-/// foundations are counted from 0.
+/// whether the move earned its card the column-to-column points, which a card earns once a game; and whether the game
+/// made the move by itself, sending a card home after the move before it (undo takes the two back together). Columns
+/// and foundations are counted from 0.
 /// </summary>
 public sealed record UndoStep(
     Card_Section Kind,
@@ -23,7 +24,8 @@ public sealed record UndoStep(
     int? Foundation = null,
     int ScoreChange = 0,
     int MovesCounted = 0,
-    bool EarnedColumnPoints = false);
+    bool EarnedColumnPoints = false,
+    bool Automatic = false);
 
 /// <summary>
 /// What one press of undo took back, kept so that a redo lays it out again exactly: the undo steps it took back,
@@ -49,9 +51,10 @@ public sealed partial record SavedGame
     /// <summary>
     /// The format this game writes; a file of a later format is never read. Format 2 notes the moves that earned their
     /// card the column-to-column points; in a file of format 1 no card has earned them yet. Format 3 keeps what can be
-    /// redone; a file of an earlier format has nothing to redo.
+    /// redone; a file of an earlier format has nothing to redo. Format 4 notes the cards the game sent home by
+    /// itself; in an earlier file there are none.
     /// </summary>
-    public const int CurrentFormat = 3;
+    public const int CurrentFormat = 4;
 
     public required TablePosition Table { get; init; }
 

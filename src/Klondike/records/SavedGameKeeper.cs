@@ -312,7 +312,8 @@ public sealed class SavedGameKeeper : Behaviour
             foundation,
             r.scoreChange,
             r.movesCounted,
-            r.earnedColumnPoints);
+            r.earnedColumnPoints,
+            r.automatic);
     }
 
     private MoveBackOneStep RecordOf(UndoStep step, Dictionary<CardCode, SceneObject> byCode) => new()
@@ -326,5 +327,6 @@ public sealed class SavedGameKeeper : Behaviour
         scoreChange = step.ScoreChange,
         movesCounted = step.MovesCounted,
         earnedColumnPoints = step.EarnedColumnPoints,
+        automatic = step.Automatic,
     };
 }

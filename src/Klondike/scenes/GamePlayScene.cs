@@ -51,6 +51,7 @@ public static class GamePlayScene
         tableObject.AddComponent(new SavedGameKeeper { table = table });
         tableObject.AddComponent(new StatisticsKeeper { table = table });
         tableObject.AddComponent(new TableLooks { table = table });
+        tableObject.AddComponent(new AutoHome { table = table });
 
         table.Foundation = [.. Enumerable.Range(0, 4).Select(f => Holder(runtime, $"Foundation {f + 1}", Tags.Foundation,
             layout.FoundationPosition(f), foundationShadows[0], new foundationScript()))];

@@ -50,14 +50,26 @@ public sealed partial class GameManagerScript
         return false;
     }
 
+    /// <summary>The card the game is sending home by itself after the player's move, until its move is recorded.</summary>
+    public CardController? automaticMove;
+
     /// <summary>Notes a new action on the undo stack; what could be redone is gone.</summary>
     public void Record(MoveBackOneStep record)
     {
+        if (automaticMove is not null && record.card == automaticMove)
+        {
+            record.automatic = true;
+            automaticMove = null;
+        }
+
         moveBackStep.Push(record);
         Redo.Steps.Clear();
     }
 
-    /// <summary>Pops the newest undo record and takes its action back; what it took back can be redone.</summary>
+    /// <summary>
+    /// Pops the newest undo record and takes its action back, with the cards the game sent home by itself after it;
+    /// what the press took back can be redone.
+    /// </summary>
     public void GoOneStepBack()
     {
         if (!CanGoBack)
@@ -65,16 +77,39 @@ public sealed partial class GameManagerScript
             return;
         }
 
-        var record = moveBackStep.Peek();
-        var step = Records.SavedGameKeeper.StepOf(this, record);
-        var recycled = record.card_Section == Card_Section.deck_Reset_sec && dummyDeck is { wasteList.Count: > 0 } deck
-            ? deck.wasteList.Peek().Select(Code).ToList()
-            : null;
+        // The newest records the game made by itself go with the move under them; each is checked against the table
+        // its undo meets, as the one before it leaves it.
+        var count = 1;
+        foreach (var r in moveBackStep)
+        {
+            if (!r.automatic || count == moveBackStep.Count)
+            {
+                break;
+            }
+
+            count++;
+        }
+
+        var steps = new List<UndoStep>();
+        var recycles = new List<ValueList<CardCode>>();
         TablePosition before, expected;
         try
         {
             before = ReadOut.Read();
-            expected = before.Undone(step, recycled);
+            expected = before;
+            foreach (var record in moveBackStep.Take(count))
+            {
+                var step = Records.SavedGameKeeper.StepOf(this, record);
+                var recycled = record.card_Section == Card_Section.deck_Reset_sec && dummyDeck is { wasteList.Count: > 0 } deck
+                    ? deck.wasteList.Peek().Select(Code).ToList()
+                    : null;
+                expected = expected.Undone(step, recycled);
+                steps.Insert(0, step);
+                if (recycled is not null)
+                {
+                    recycles.Insert(0, new ValueList<CardCode>(recycled));
+                }
+            }
         }
         catch (ArgumentException e)
         {
@@ -87,8 +122,12 @@ public sealed partial class GameManagerScript
             return;
         }
 
-        var redo = Redo.StepFor(step, recycled, before);
-        TakeBack(moveBackStep.Pop());
+        var redo = Redo.StepFor(steps, recycles, before);
+        for (var i = 0; i < count; i++)
+        {
+            TakeBack(moveBackStep.Pop());
+        }
+
         Redo.KeepAfterUndo(redo, expected);
     }
 

@@ -15,6 +15,9 @@ public sealed class Redo(GameManagerScript table)
     /// <summary>An undo or a redo is being laid out: the change it announces keeps what can be redone.</summary>
     private bool keeping;
 
+    /// <summary>An undo or a redo is laying its table out: the change it announces is no move of the player's.</summary>
+    public bool IsKeeping => keeping;
+
     /// <summary>Whether a redo press is taken now: something was taken back, and the table is at rest as for an undo.</summary>
     public bool CanGoForward => Steps.Count > 0 && !AppController.hasShowHint && !table.IsPlayLocked && table.IsTableAtRest;
 
@@ -53,10 +56,13 @@ public sealed class Redo(GameManagerScript table)
         }
     }
 
-    /// <summary>What an undo press about to take the step back from the table <paramref name="before"/> would keep to redo.</summary>
-    public RedoStep StepFor(UndoStep step, List<CardCode>? recycled, TablePosition before) => new(
-        new([step]),
-        new(recycled is null ? [] : [new ValueList<CardCode>(recycled)]),
+    /// <summary>
+    /// What an undo press about to take the steps (oldest first) back from the table <paramref name="before"/> would
+    /// keep to redo, with the cards of the recycles among them.
+    /// </summary>
+    public RedoStep StepFor(List<UndoStep> steps, List<ValueList<CardCode>> recycles, TablePosition before) => new(
+        new(steps),
+        new(recycles),
         before.WithClock(0f),
         table.dummyDeck?.ShowsRefresh == true,
         table.dummyDeck?.Isfound == true);

@@ -10,11 +10,15 @@ namespace Klondike.Scenes.Menus;
 /// <summary>The settings dialog: the draw mode, the scoring, which counters the top bar shows, the sound, the background and the looks.</summary>
 public static class SettingsDialog
 {
-    private const float FirstRowY = -250f - (RowStep / 2f);
     private const float RowStep = 84f;
 
+    // Laid out first for five check rows: for each row more the panel grows by a row, half above and half below, and
+    // the buttons under the rows move down with them.
+    private const int FirstRows = 5;
+    private const float FirstRowY = -250f;
+
     // The row of the sound, background and looks buttons.
-    private const float RowTop = 148f + RowStep;
+    private const float RowTop = 148f + (RowStep / 2f);
     private const float TextRowHeight = 84f;
     private const float SoundWidth = 76f;
     private const float BackgroundWidth = 200f;
@@ -25,7 +29,6 @@ public static class SettingsDialog
 
     public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui)
     {
-        var settings = GameDialog.Build(kit, new DialogPanel { Name = "Settings Dialog", Title = "Settings", Size = new Vector2(580f, 860f + RowStep) });
         var rows = new (string Text, bool IsOn, Action OnChanged)[]
         {
             ("Draw three cards", false, ui.DrawthreeFun),
@@ -34,11 +37,14 @@ public static class SettingsDialog
             ("Show moves", true, () => ui.ShowMoves(CounterOf(table.moves_text))),
             ("Show time", true, () => ui.ShowTime(CounterOf(table.time_Text))),
             WinnabilityMark.SettingRow(kit.Runtime, table),
+            ("Send cards home automatically", AutoHome.Setting(kit.Runtime), () => table.SceneObject.GetComponent<AutoHome>()?.SetOn(!AutoHome.Setting(kit.Runtime))),
         };
+        var grown = (rows.Length - FirstRows) * RowStep;
+        var settings = GameDialog.Build(kit, new DialogPanel { Name = "Settings Dialog", Title = "Settings", Size = new Vector2(640f, 860f + grown) });
         for (var i = 0; i < rows.Length; i++)
         {
             var (text, isOn, onChanged) = rows[i];
-            new CheckRow { Text = text, IsOn = isOn, At = new Vector2(0f, FirstRowY + (i * RowStep)), OnChanged = _ => onChanged() }.Build(kit, settings.Panel);
+            new CheckRow { Text = text, IsOn = isOn, Size = new Vector2(RowWidth + 80f, 72f), At = new Vector2(0f, FirstRowY - (grown / 2f) + (i * RowStep)), OnChanged = _ => onChanged() }.Build(kit, settings.Panel);
         }
 
         var res = kit.Runtime.Resources;
@@ -46,7 +52,7 @@ public static class SettingsDialog
         ui.MusicOffImage = res.Picture(Assets.SoundOffIcon);
         // The sound's round button and the two text buttons share one middle line, spread evenly across the panel
         // between the check boxes' margins; the sound's caption hangs under its button as the bars' captions do.
-        var row = RowTop + (TextRowHeight / 2f);
+        var row = RowTop + (grown / 2f) + (TextRowHeight / 2f);
         new ImageButton
         {
             Caption = "Sound",
@@ -58,7 +64,7 @@ public static class SettingsDialog
         new TextButton { Text = "Background", At = new Vector2(backgroundLeft + (BackgroundWidth / 2f), row), Size = new Vector2(BackgroundWidth, TextRowHeight), OnClick = ui.BackGroundButon }.Build(kit, settings.Panel);
         var looksLeft = backgroundLeft + BackgroundWidth + RowGap;
         new TextButton { Text = "Looks", At = new Vector2(looksLeft + (LooksWidth / 2f), row), Size = new Vector2(LooksWidth, TextRowHeight), OnClick = ui.LooksButton }.Build(kit, settings.Panel);
-        GameDialog.CloseButton(kit, ui, settings, new Vector2(0f, 320f + RowStep));
+        GameDialog.CloseButton(kit, ui, settings, new Vector2(0f, 320f + (RowStep / 2f) + (grown / 2f)));
         settings.Veil.SetActive(false);
         ui.settingsDb = settings.Veil;
     }
