@@ -37,6 +37,9 @@ internal sealed record Contender(string Name, string WindowTitle, Func<bool, boo
 
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+
+        // A cache folder of the start's own, not the player's: the first start of a sample finds it empty.
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         return start;
     });
 
@@ -64,6 +67,9 @@ internal sealed record Contender(string Name, string WindowTitle, Func<bool, boo
             start.ArgumentList.Add("--celebration");
         }
 
+        // The graphics driver's shader cache goes in the cache folder too: the first start of a sample is cold for
+        // both programs alike.
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         return start;
     });
 }

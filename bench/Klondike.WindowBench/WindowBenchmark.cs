@@ -47,7 +47,7 @@ internal static class WindowBenchmark
                 var sample = MeasureRetrying(contender, contender == game ? s => size = s : null, crashes);
                 samples[contender].Add(sample);
                 Console.Error.WriteLine(FormattableString.Invariant(
-                    $"{pair + 1}/{pairs} {contender.Name}: first frame {sample.FirstFrameMs:F0} ms, settled {sample.SettledMs:F0} ms, {sample.TableFps:F0} fps, drag {sample.DragFps:F0} fps, celebration {sample.CelebrationFps:F0} fps, {sample.CpuPerSecond:F2} cpu s/s, {sample.PeakResidentMb:F0} MB"));
+                    $"{pair + 1}/{pairs} {contender.Name}: first frame {sample.FirstFrameMs:F0} ms cold, {sample.WarmFirstFrameMs:F0} ms warm, settled {sample.SettledMs:F0} ms, {sample.TableFps:F0} fps, drag {sample.DragFps:F0} fps, celebration {sample.CelebrationFps:F0} fps, {sample.CpuPerSecond:F2} cpu s/s, {sample.PeakResidentMb:F0} MB"));
             }
         }
 
@@ -104,13 +104,14 @@ internal static class WindowBenchmark
 
             using (var program = new RunningProgram(contender.Start(false, false, home)))
             {
+                var warmFirstFrame = program.Next("first-frame", Patience).Ms;
                 program.Next("settled", Patience);
                 Thread.Sleep(1000);
                 var clock = Stopwatch.StartNew();
                 var before = program.CpuSeconds();
                 Thread.Sleep(5000);
                 var cpu = (program.CpuSeconds() - before) / clock.Elapsed.TotalSeconds;
-                return new Sample(firstFrame, settled, tableFps, dragFps, celebrationFps, cpu, program.PeakResidentMegabytes(), bytesPerFrame, allBytesPerFrame, dragBytesPerFrame);
+                return new Sample(firstFrame, warmFirstFrame, settled, tableFps, dragFps, celebrationFps, cpu, program.PeakResidentMegabytes(), bytesPerFrame, allBytesPerFrame, dragBytesPerFrame);
             }
         }
         finally
@@ -189,7 +190,8 @@ internal static class WindowBenchmark
         Console.WriteLine();
         Console.WriteLine("| figure | game | bare window | game/bare | target |");
         Console.WriteLine("|---|---|---|---|---|");
-        Row("process start to first frame (ms)", game, bare, s => s.FirstFrameMs, "F0", "<= 1.3");
+        Row("process start to first frame, empty cache (ms)", game, bare, s => s.FirstFrameMs, "F0", "<= 1.5");
+        Row("process start to first frame, kept cache (ms)", game, bare, s => s.WarmFirstFrameMs, "F0", "<= 1.2");
         Row("process start to settled dealt table (ms)", game, bare, s => s.SettledMs, "F0", "");
         Row("uncapped frames per second, dealt table", game, bare, s => s.TableFps, "F0", ">= 0.9");
         Row("uncapped frames per second, during a drag", game, bare, s => s.DragFps, "F0", ">= 0.8");
