@@ -148,7 +148,8 @@ public sealed class MenuLayer : IScreenLayerDrawer
             var element = list[i];
             var (topLeft, size) = element.ScreenRect(this);
             var o = element.SceneObject;
-            if (o.GetComponent<UiImage>() is { Enabled: true } image && !image.Picture.IsEmpty)
+            // A picture tinted wholly transparent (a veil that only holds the pointer) shows nothing and costs a pass.
+            if (o.GetComponent<UiImage>() is { Enabled: true } image && !image.Picture.IsEmpty && image.Color.A > 0f)
             {
                 var tint = o.GetComponent<UiButton>() is { IsPressed: true } ? Darker(image.Color) : image.Color;
                 canvas.DrawPicture(image.Picture, topLeft + (size / 2f), size, tint);

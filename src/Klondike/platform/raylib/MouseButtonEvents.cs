@@ -33,14 +33,19 @@ internal static unsafe class MouseButtonEvents
 
         try
         {
-            var symbols = ReadSymbols(path, ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"]);
-            if (symbols.Count == 3
+            var symbols = ReadSymbols(path, ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowRefreshCallback"]);
+            if (symbols.ContainsKey("InitWindow") && symbols.ContainsKey("glfwGetCurrentContext") && symbols.ContainsKey("glfwSetMouseButtonCallback")
                 && NativeLibrary.TryLoad(path, out var library)
                 && NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
             {
                 // Where the library was loaded: an exported function's address less its place in the file's symbols.
                 var loadedAt = initWindow - (nint)symbols["InitWindow"];
                 functions = (loadedAt + (nint)symbols["glfwGetCurrentContext"], loadedAt + (nint)symbols["glfwSetMouseButtonCallback"]);
+                if (symbols.TryGetValue("glfwSetWindowRefreshCallback", out var refresh))
+                {
+                    WindowRefresh.Found(loadedAt + (nint)symbols["glfwGetCurrentContext"], loadedAt + (nint)refresh);
+                }
+
                 return;
             }
 

@@ -29,11 +29,22 @@ internal sealed class RaylibTexture
     /// <summary>The card design whose atlas holds the picture, if any.</summary>
     public string? Design { get; private set; }
 
-    /// <summary>Marks the region as a card design's, made smaller by the halvings.</summary>
-    public void OfDesign(string design, int halvings)
+    /// <summary>
+    /// When a picture of the region's own was last drawn, shared by all the pictures of one atlas that can be
+    /// unloaded (a card design's faces, a table background); null for a picture every design's atlas holds a copy of
+    /// (a back), whose drawing keeps no design in.
+    /// </summary>
+    public AtlasUse? Use { get; private set; }
+
+    /// <summary>Its atlas was unloaded: the region must be pointed at a new one before it is drawn.</summary>
+    public bool Unloaded { get; private set; }
+
+    /// <summary>Marks the region as a card design's (or a large picture's own), made smaller by the halvings.</summary>
+    public void OfDesign(string design, int halvings, AtlasUse? use)
     {
         Design = design;
         Halvings = halvings;
+        Use = use;
     }
 
     /// <summary>Points the region, which pictures keep, at the same picture in an atlas made again.</summary>
@@ -42,5 +53,15 @@ internal sealed class RaylibTexture
         Texture = fresh.Texture;
         Source = fresh.Source;
         Halvings = fresh.Halvings;
+        Unloaded = false;
     }
+
+    /// <summary>Points a copy every design holds at another design's, whose atlas stays.</summary>
+    public void Adopt(RaylibTexture other)
+    {
+        MoveTo(other);
+        Design = other.Design;
+    }
+
+    public void Unload() => Unloaded = true;
 }

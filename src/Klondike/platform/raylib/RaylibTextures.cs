@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -15,7 +17,10 @@ namespace Klondike.Platform.Raylib;
 /// from here (the window draws a plain stand-in for it). Pictures are premultiplied by their alpha; draw them with the
 /// premultiplied blend and a premultiplied tint. The grouping exists for the window benchmark's "uncapped frames per
 /// second" (few changes of texture a frame) and its "peak resident memory" (a background without smaller copies, and
-/// only the designs asked for).
+/// only the designs asked for). A card design or a background no picture has been drawn from for a moment leaves the
+/// graphics card, and its kept file the cache once another is in use; the screen layer's few small copies of card
+/// faces and tables (the looks dialog's samples) are single small textures of their own, gone once not drawn. Both
+/// exist for the evening benchmark's resident memory and the size of the cache folder.
 /// </summary>
 internal sealed unsafe class RaylibTextures
 {
@@ -27,6 +32,9 @@ internal sealed unsafe class RaylibTextures
 
     private static readonly object NoTexture = new();
 
+    // How long an atlas may go undrawn from before it is unloaded.
+    private const double IdleSeconds = 0.5;
+
     private readonly Action<string> log;
     private readonly List<Texture2D> textures = [];
     private readonly Dictionary<string, RaylibTexture> regions = new(StringComparer.Ordinal);
@@ -35,6 +43,12 @@ internal sealed unsafe class RaylibTextures
     private readonly Dictionary<string, List<(string File, RaylibTexture Region)>> designRegions = new(StringComparer.Ordinal);
     private readonly HashSet<string> named = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<(PreparedAtlas? Atlas, List<(string, string)> Problems)>> preparing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AtlasUse> uses = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> keptFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (RaylibTexture? Region, Texture2D Texture, AtlasUse Use)> samples = new(StringComparer.Ordinal);
+    private readonly List<string> idle = [];
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private long frame;
     private string assetsRoot = string.Empty;
     private (int Width, int Height)? cardSize;
 
@@ -92,11 +106,24 @@ internal sealed unsafe class RaylibTextures
     {
         if (picture.HostTexture is RaylibTexture known)
         {
-            // A card design's atlas made for smaller cards is made again once the cards are drawn larger than it (a
-            // caller that does not say how large it draws, as the test of a cover, asks for nothing new).
-            if (known.Halvings > 0 && known.Design is { } design && float.IsFinite(largestOnScreen) && (picture.Width >> known.Halvings) < largestOnScreen)
+            if (known.Unloaded && known.Design is { } gone)
             {
+                Bring(gone, Halvings(picture, gone, largestOnScreen));
+                if (known.Unloaded)
+                {
+                    return null;
+                }
+            }
+            else if (known.Halvings > 0 && known.Design is { } design && float.IsFinite(largestOnScreen) && (picture.Width >> known.Halvings) < largestOnScreen)
+            {
+                // A card design's atlas made for smaller cards is made again once the cards are drawn larger than it
+                // (a caller that does not say how large it draws asks for nothing new).
                 MakeAgain(design, Halvings(picture, design, largestOnScreen));
+            }
+
+            if (known.Use is { } use)
+            {
+                use.Frame = frame;
             }
 
             return known;
@@ -114,7 +141,114 @@ internal sealed unsafe class RaylibTextures
         }
 
         picture.HostTexture = region ?? NoTexture;
+        if (region?.Use is { } used)
+        {
+            used.Frame = frame;
+        }
+
         return region;
+    }
+
+    /// <summary>
+    /// The picture for the screen layer, drawn <paramref name="width"/> pixels wide: the table's own when it is on the
+    /// graphics card (the design dealt), else a small copy of its own for a card face or a large picture (the looks
+    /// dialog's samples), never a whole design's atlas or a full-size background.
+    /// </summary>
+    public RaylibTexture? ForScreen(Picture picture, float width)
+    {
+        if (picture.HostTexture is RaylibTexture { Unloaded: false } known)
+        {
+            return known;
+        }
+
+        var file = picture.FilePath;
+        if (picture.HostTexture == NoTexture || picture.IsEmpty || assetsRoot.Length == 0
+            || (GroupOf(file) == SharedGroup && (long)picture.Width * picture.Height <= AtlasPixelLimit))
+        {
+            return For(picture);
+        }
+
+        if (regions.TryGetValue(file, out var loaded) && !loaded.Unloaded)
+        {
+            return loaded;
+        }
+
+        if (!samples.TryGetValue(file, out var sample))
+        {
+            var halvings = 0;
+            while (halvings < 6 && (picture.Width >> (halvings + 1)) >= width * 1.25f)
+            {
+                halvings++;
+            }
+
+            var made = new Dictionary<string, RaylibTexture>(StringComparer.Ordinal);
+            var texture = PictureAtlas.Upload(PictureAtlas.Prepare([new AtlasEntry(file, picture.Width, picture.Height)], halvings, mipmaps: true), made);
+            sample = (made.GetValueOrDefault(file), texture, new AtlasUse { Frame = frame, Seconds = clock.Elapsed.TotalSeconds });
+            samples[file] = sample;
+        }
+
+        sample.Use.Frame = frame;
+        return sample.Region;
+    }
+
+    /// <summary>
+    /// Ends a drawn frame: an atlas (a card design, a background) or a small copy nothing was drawn from for a moment
+    /// is unloaded; a picture of it drawn again later brings it back.
+    /// </summary>
+    public void EndFrame()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        foreach (var use in uses.Values)
+        {
+            if (use.Frame == frame)
+            {
+                use.Seconds = now;
+            }
+        }
+
+        foreach (var sample in samples.Values)
+        {
+            if (sample.Use.Frame == frame)
+            {
+                sample.Use.Seconds = now;
+            }
+        }
+
+        if (frame % 15 == 0)
+        {
+            idle.Clear();
+            foreach (var (group, use) in uses)
+            {
+                if (use.Idle(frame, now, IdleSeconds))
+                {
+                    idle.Add(group);
+                }
+            }
+
+            foreach (var group in idle)
+            {
+                Unload(group);
+            }
+
+            idle.Clear();
+            foreach (var (file, sample) in samples)
+            {
+                if (sample.Use.Idle(frame, now, IdleSeconds))
+                {
+                    idle.Add(file);
+                }
+            }
+
+            foreach (var file in idle)
+            {
+                if (samples.Remove(file, out var gone))
+                {
+                    UnloadTexture(gone.Texture);
+                }
+            }
+        }
+
+        frame++;
     }
 
     public static RlColor Premultiplied(Color c)
@@ -161,6 +295,16 @@ internal sealed unsafe class RaylibTextures
         {
             UnloadTexture(t);
         }
+
+        foreach (var sample in samples.Values)
+        {
+            UnloadTexture(sample.Texture);
+        }
+
+        samples.Clear();
+        uses.Clear();
+        designAtlases.Clear();
+        designRegions.Clear();
 
         foreach (var task in preparing.Values)
         {
@@ -216,6 +360,10 @@ internal sealed unsafe class RaylibTextures
             }
 
             var kept = cache is null ? null : AtlasCache.FileFor(cache, found, halvings, mipmaps);
+            if (kept is not null)
+            {
+                keptFiles[key] = kept;
+            }
             if (kept is not null && AtlasCache.TryRead(kept, found, halvings, mipmaps) is { } cached)
             {
                 return (cached, problems);
@@ -272,8 +420,127 @@ internal sealed unsafe class RaylibTextures
             Start(file, () => ([new AtlasEntry(file, width, height)], []), 0, mipmaps: (long)width * height <= AtlasPixelLimit);
         }
 
-        Upload(file);
+        LoadLarge(file);
         return regions.GetValueOrDefault(file);
+    }
+
+    // A picture with a texture of its own; a large one (a table background) is unloaded once not drawn for a moment.
+    private void LoadLarge(string file)
+    {
+        if (Upload(file) is { } made && regions.TryGetValue(file, out var region) && (long)region.Source.Width * region.Source.Height > AtlasPixelLimit)
+        {
+            Adopt(file, made.Texture, 0, made.Entries, own: _ => true);
+        }
+    }
+
+    // Brings an unloaded atlas back, made for the size asked for.
+    private void Bring(string group, int halvings)
+    {
+        if (designAtlases.ContainsKey(group))
+        {
+            return;
+        }
+
+        if (Directory.Exists(group))
+        {
+            LoadGroup(group, halvings);
+        }
+        else if (PngHeader.Problem(group, out var width, out var height) is null)
+        {
+            Start(group, () => ([new AtlasEntry(group, width, height)], []), 0, mipmaps: false);
+            LoadLarge(group);
+        }
+    }
+
+    // Takes a freshly uploaded atlas that can be unloaded: its regions are marked as its, and the regions pictures
+    // already hold from an earlier upload of it are pointed at the new one.
+    private void Adopt(string group, Texture2D texture, int halvings, IReadOnlyList<AtlasEntry> entries, Func<string, bool> own)
+    {
+        var use = new AtlasUse { Frame = frame, Seconds = clock.Elapsed.TotalSeconds };
+        uses[group] = use;
+        designAtlases[group] = texture;
+        var fresh = new Dictionary<string, RaylibTexture>(StringComparer.Ordinal);
+        foreach (var entry in entries)
+        {
+            if (regions.TryGetValue(entry.File, out var region))
+            {
+                region.OfDesign(group, halvings, own(entry.File) ? use : null);
+                fresh[entry.File] = region;
+            }
+        }
+
+        var laid = new List<(string File, RaylibTexture Region)>();
+        if (designRegions.Remove(group, out var handedOut))
+        {
+            foreach (var (file, region) in handedOut)
+            {
+                if (fresh.Remove(file, out var made))
+                {
+                    region.MoveTo(made);
+                    region.OfDesign(group, made.Halvings, made.Use);
+                    regions[file] = region;
+                    laid.Add((file, region));
+                }
+            }
+        }
+
+        laid.AddRange(fresh.Select(f => (f.Key, f.Value)));
+        designRegions[group] = laid;
+    }
+
+    // Takes an atlas off the graphics card. The regions pictures hold are kept, marked unloaded, for the atlas to be
+    // brought back; a picture every design holds (a back) is pointed at another design's copy where one is loaded.
+    // Its kept file leaves the cache when another of its kind (a design, a background) is in use in its place.
+    private void Unload(string group)
+    {
+        if (!designAtlases.Remove(group, out var atlas))
+        {
+            return;
+        }
+
+        uses.Remove(group);
+        textures.Remove(atlas);
+        UnloadTexture(atlas);
+        loadedGroups.Remove(group);
+        if (designAtlases.Keys.Any(other => Directory.Exists(other) == Directory.Exists(group)) && keptFiles.TryRemove(group, out var kept))
+        {
+            AtomicFile.Delete(kept);
+        }
+
+        var left = new List<(string File, RaylibTexture Region)>();
+        foreach (var (file, region) in designRegions.GetValueOrDefault(group) ?? [])
+        {
+            if (regions.TryGetValue(file, out var current) && current == region)
+            {
+                regions.Remove(file);
+            }
+
+            if (region.Use is null && Holder(file) is { } other)
+            {
+                region.Adopt(other.Region);
+                designRegions[other.Group].Add((file, region));
+                continue;
+            }
+
+            region.Unload();
+            left.Add((file, region));
+        }
+
+        designRegions[group] = left;
+    }
+
+    // A loaded design's region of the file, if any.
+    private (string Group, RaylibTexture Region)? Holder(string file)
+    {
+        foreach (var (group, laid) in designRegions)
+        {
+            if (designAtlases.ContainsKey(group) && laid.FirstOrDefault(r => r.File == file && !r.Region.Unloaded) is { Region: { } region })
+            {
+                return (group, region);
+            }
+        }
+
+        return null;
     }
 
     // A card design's atlas keeps its pictures only as large as the largest they can be drawn on this monitor.
@@ -319,18 +586,7 @@ internal sealed unsafe class RaylibTextures
 
         if (Upload(group) is { } made && group != SharedGroup)
         {
-            designAtlases[group] = made.Texture;
-            var laid = new List<(string File, RaylibTexture Region)>();
-            foreach (var entry in made.Entries)
-            {
-                if (regions.TryGetValue(entry.File, out var region))
-                {
-                    region.OfDesign(group, made.Halvings);
-                    laid.Add((entry.File, region));
-                }
-            }
-
-            designRegions[group] = laid;
+            Adopt(group, made.Texture, made.Halvings, made.Entries, own: file => Path.GetDirectoryName(Path.GetFullPath(file)) == group);
         }
 
         loadedGroups.Add(group);
@@ -353,28 +609,24 @@ internal sealed unsafe class RaylibTextures
     /// </summary>
     private void MakeAgain(string design, int halvings)
     {
-        if (!designAtlases.Remove(design, out var old) || !designRegions.Remove(design, out var handedOut))
+        if (!designAtlases.Remove(design, out var old))
         {
             return;
         }
 
-        // The old atlas leaves the graphics card first: nothing is drawn until the new one is there.
+        // The old atlas leaves the graphics card first: nothing is drawn until the new one is there. Its kept file
+        // is of no more use: the cards are drawn larger from now on.
         textures.Remove(old);
         UnloadTexture(old);
+        uses.Remove(design);
         loadedGroups.Remove(design);
-        LoadGroup(design, halvings);
-        var fresh = designRegions.GetValueOrDefault(design)?.ToDictionary(r => r.File, r => r.Region, StringComparer.Ordinal) ?? [];
-        foreach (var (file, region) in handedOut)
+        if (keptFiles.TryRemove(design, out var kept))
         {
-            if (fresh.TryGetValue(file, out var made))
-            {
-                region.MoveTo(made);
-                regions[file] = region;
-            }
+            AtomicFile.Delete(kept);
         }
 
-        // The regions the pictures hold stay the design's, now pointing into the new atlas.
-        designRegions[design] = handedOut;
+        // The regions the pictures hold stay the design's, pointed into the new atlas as it is taken in.
+        LoadGroup(design, halvings);
     }
 
     // Waits for an atlas being made, puts it on the graphics card and names what could not be had.

@@ -230,7 +230,12 @@ public sealed class RaylibWindow : IDisposable
         canvas.LoadFont();
         StartupTrace.Mark("font placed");
         input.ListenToButtons();
+        WindowRefresh.TryListen();
         standIns = new StandInDrawing(StandIns);
+        var fingerprint = new FrameFingerprint(canvas);
+        var shown = 0UL;
+        var drawnAt = double.NegativeInfinity;
+        bool focused = IsWindowFocused();
         var clock = Stopwatch.StartNew();
         var lastFrame = clock.Elapsed.TotalSeconds;
         var nextFrame = lastFrame;
@@ -250,11 +255,29 @@ public sealed class RaylibWindow : IDisposable
             var beforeStep = GC.GetAllocatedBytesForCurrentThread();
             runtime.Step(delta);
             report?.CountGameBytes(GC.GetAllocatedBytesForCurrentThread() - beforeStep);
-            Draw(runtime, width, height);
-            if (tracedFrames < 2)
+            runtime.CollectDrawList(drawList);
+
+            // At the frame cap, a frame that would draw what the screen already shows is not drawn; the window's
+            // events are still read. It is drawn all the same when the window system asks for its pixels, when the
+            // window gains or loses the focus, and once a second (or four times, where those asks cannot be heard).
+            var digest = Uncapped ? 0UL : fingerprint.Of(runtime, drawList, width, height);
+            bool focusedNow = IsWindowFocused();
+            var asked = WindowRefresh.Take() | (focusedNow != focused);
+            focused = focusedNow;
+            if (Uncapped || asked || digest != shown || now - drawnAt >= (WindowRefresh.Listening ? 1.0 : 0.25))
             {
-                tracedFrames++;
-                StartupTrace.Mark("frame drawn");
+                Draw(runtime, width, height);
+                shown = digest;
+                drawnAt = now;
+                if (tracedFrames < 2)
+                {
+                    tracedFrames++;
+                    StartupTrace.Mark("frame drawn");
+                }
+            }
+            else
+            {
+                PollInputEvents();
             }
 
             report?.AfterFrame(drawList, runtime.Camera, width, height);
@@ -420,7 +443,6 @@ public sealed class RaylibWindow : IDisposable
         BeginDrawing();
         ClearBackground(RaylibTextures.Straight(camera.Background));
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        runtime.CollectDrawList(drawList);
         var ppu = camera.PixelsPerUnit;
         var largestPpu = LargestPixelsPerUnit(camera, (monitorWidth, monitorHeight));
         for (var i = 0; i < drawList.Count; i++)
@@ -449,7 +471,7 @@ public sealed class RaylibWindow : IDisposable
             {
                 standIns?.Draw(canvas, sprite.Picture, centre, size, -o.Rotation, sprite.Color.A);
             }
-            else if (!HiddenByChild(sprite, t))
+            else if (!HiddenByChild(sprite, t, largestPpu))
             {
                 RaylibTextures.DrawCentred(t, centre, size, -o.Rotation, tint);
             }
@@ -460,6 +482,7 @@ public sealed class RaylibWindow : IDisposable
         canvas.End();
         EndBlendMode();
         EndDrawing();
+        textures.EndFrame();
     }
 
     // The pictures the first frame will draw are made on other threads while the first tick runs. They are made as
@@ -494,7 +517,7 @@ public sealed class RaylibWindow : IDisposable
 
     // A picture with a child drawn over it at the same place and size whose solid pixels cover all of its own (a
     // face-down card's back over its face) would be drawn only to be painted over.
-    private bool HiddenByChild(SpriteRenderer sprite, RaylibTexture picture)
+    private bool HiddenByChild(SpriteRenderer sprite, RaylibTexture picture, float largestPpu)
     {
         var o = sprite.SceneObject;
         for (var c = 0; c < o.ChildCount; c++)
@@ -504,7 +527,7 @@ public sealed class RaylibWindow : IDisposable
                 && child.LocalPosition.X == 0f && child.LocalPosition.Y == 0f && child.LocalRotation == 0f && child.LocalScale == Vector3.One
                 && child.GetComponent<SpriteRenderer>() is { Enabled: true } cover
                 && cover.SortingOrder > sprite.SortingOrder && cover.Size == sprite.Size && cover.Color.A >= 1f
-                && textures.For(cover.Picture) is { } top && top.Coverage.Hides(picture.Coverage))
+                && textures.For(cover.Picture, MathF.Abs(cover.Size.X) * largestPpu * GrowthRoom) is { } top && top.Coverage.Hides(picture.Coverage))
             {
                 return true;
             }

@@ -22,7 +22,8 @@ public static class WinDialog
             // From the screen's middle, where the veil is: just below the heart, above the button bar.
             At = new Vector2(0f, 332f),
             Size = new Vector2(640f, 360f),
-            VeilTint = new Color(0f, 0f, 0f, 0.12f),
+            // The celebration goes on round the dialog: nothing veils it.
+            VeilTint = new Color(0f, 0f, 0f, 0f),
         });
 
         var counters = new Group
