@@ -21,6 +21,16 @@ public static class PreferenceTable
     /// <summary>Whether, after each move, the cards never needed on the table any more go home by themselves.</summary>
     public static readonly SwitchPreference SendCardsHome = new("play", "sendCardsHome", false, nameof(Table.AutoHome));
 
+    /// <summary>Whether every new game deals with the draw mode and the scoring kept below.</summary>
+    public static readonly SwitchPreference KeepWayOfPlaying = new("play", "keepWayOfPlaying", false, nameof(Table.WayOfPlaying));
+
+    /// <summary>The draw mode last chosen: draw three, or else draw one.</summary>
+    public static readonly SwitchPreference DrawThree = new("play", "drawThree", false, nameof(Table.WayOfPlaying));
+
+    /// <summary>The scoring last chosen: Vegas, or else standard.</summary>
+    public static readonly SwitchPreference VegasScoring = new("play", "vegas", false, nameof(Table.WayOfPlaying));
+
     /// <summary>The whole table; the window's place and size belong to the window host.</summary>
-    public static IReadOnlyList<PreferenceKey> All { get; } = [.. WindowPlacement.Keys, Faces, TableLooks, CanStillBeWon, SendCardsHome];
+    public static IReadOnlyList<PreferenceKey> All { get; } =
+        [.. WindowPlacement.Keys, Faces, TableLooks, CanStillBeWon, SendCardsHome, KeepWayOfPlaying, DrawThree, VegasScoring];
 }

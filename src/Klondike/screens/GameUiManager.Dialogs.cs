@@ -18,6 +18,16 @@ public sealed partial class GameUiManager
     public void SettingsBtn()
     {
         PlayPressedSound();
+        if (drawThreeCheck is not null)
+        {
+            drawThreeCheck.IsOn = AppController.canDrawThreeCards;
+        }
+
+        if (vegasCheck is not null)
+        {
+            vegasCheck.IsOn = AppController.isVegasScoring;
+        }
+
         settingsDb?.SetActive(true);
     }
 

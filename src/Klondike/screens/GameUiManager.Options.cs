@@ -27,6 +27,7 @@ public sealed partial class GameUiManager
         {
             Flip(check);
             AppController.isVegasScoring = !AppController.isVegasScoring;
+            WayOfPlaying.Remember(Runtime);
             PlayPressedSound();
             if (check is not null)
             {
@@ -41,6 +42,7 @@ public sealed partial class GameUiManager
     public void DrawthreeFun()
     {
         AppController.canDrawThreeCards = !AppController.canDrawThreeCards;
+        WayOfPlaying.Remember(Runtime);
         Table?.Announce(TableChange.Play);
     }
 

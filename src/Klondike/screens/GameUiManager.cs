@@ -13,6 +13,11 @@ public sealed partial class GameUiManager : Behaviour
     public SceneObject? game_Manager;
     public SceneObject? dealsDb;
     public SceneObject? settingsDb;
+
+    /// <summary>The settings dialog's draw-three and Vegas boxes, set to the modes in force each time it opens.</summary>
+    public UiCheck? drawThreeCheck;
+    public UiCheck? vegasCheck;
+
     public SceneObject? backGroundDb;
     public SceneObject? StateDB;
     public SceneObject? helpDb;

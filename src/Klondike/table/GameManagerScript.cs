@@ -142,6 +142,14 @@ public sealed partial class GameManagerScript : Behaviour
             StatisticsFoldIn.StartGame(Settings);
         }
 
+        // A new game deals in draw one unless it asks for its own draw mode (a replay from the statistics) or the
+        // player keeps a way of playing; the kept scoring too, unless the game asked for its own.
+        var kept = saved is null ? WayOfPlaying.ForNewGame(Runtime) : null;
+        if (kept is { } way && requestedDrawThree is null)
+        {
+            AppController.isVegasScoring = way.Vegas;
+        }
+
         my_time = 0;
         AutoCompleteButton?.SetActive(false);
         if (AppController.isVegasScoring)
@@ -157,7 +165,7 @@ public sealed partial class GameManagerScript : Behaviour
         AppController.cardsDataForInitializatin = [];
         AppController.cardsDataForInitializatinBackUp = [];
         ForgetFoundMoves();
-        AppController.canDrawThreeCards = saved is null && requestedDrawThree == true;
+        AppController.canDrawThreeCards = saved is null && (requestedDrawThree ?? kept?.DrawThree ?? false);
         requestedDrawThree = null;
         AppController.cardsThatCanBeMoved = [];
 

@@ -1,5 +1,4 @@
 using Klondike.Model;
-using Klondike.Platform;
 using Klondike.Rules;
 using Klondike.Table;
 using Klondike.Tests.SavedGames;
@@ -14,10 +13,7 @@ namespace Klondike.Tests.Rules;
 /// </summary>
 public sealed class AutoHomeTests : IDisposable
 {
-    // The preferences beside the saved game, as the game keeps them.
     private readonly SavedGameFiles files = new();
-
-    private string PreferencesPath => Path.Combine(files.Folder, Preferences.FileName);
 
     public void Dispose() => files.Dispose();
 
@@ -52,7 +48,7 @@ public sealed class AutoHomeTests : IDisposable
         table.Click("Settings Button");
         table.Click("Send cards home automatically Check");
         Assert.True(AutoHome.Setting(table.Runtime));
-        Assert.True(AutoHome.Setting(Support.Table.Start(seed: 3, preferencesPath: PreferencesPath).Runtime));
+        Assert.True(AutoHome.Setting(Support.Table.Start(seed: 3, preferencesPath: files.PreferencesPath).Runtime));
     }
 
     [Theory]
@@ -121,7 +117,7 @@ public sealed class AutoHomeTests : IDisposable
     /// </summary>
     private Support.Table Start(bool? autoHome, ScoringMode scoring = ScoringMode.Standard, string? savedGamePath = null)
     {
-        var table = Support.Table.Start(seed: 3, preferencesPath: PreferencesPath, savedGamePath: savedGamePath);
+        var table = Support.Table.Start(seed: 3, preferencesPath: files.PreferencesPath, savedGamePath: savedGamePath);
         AppController.isVegasScoring = scoring == ScoringMode.Vegas;
         table.Arrange(["", "7D", "8D AH 6S", "3H", "QC", "JD", "10S"], stockFirstDrawn: "2H");
         if (autoHome is { } on)

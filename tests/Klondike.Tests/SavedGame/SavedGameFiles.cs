@@ -12,6 +12,9 @@ public sealed class SavedGameFiles : IDisposable
     /// <summary>The statistics file beside it, as the game keeps it beside the settings.</summary>
     public string StatisticsPath => System.IO.Path.Combine(Folder, Klondike.Records.StatisticsFile.FileName);
 
+    /// <summary>The preferences beside it, as the game keeps them beside the settings.</summary>
+    public string PreferencesPath => System.IO.Path.Combine(Folder, Klondike.Platform.Preferences.FileName);
+
     /// <summary>The files set aside beside the saved game.</summary>
     public string[] SetAside => Directory.GetFiles(Folder, "saved-game.json.corrupt-*");
 

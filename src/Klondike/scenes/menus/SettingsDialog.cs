@@ -38,15 +38,21 @@ public static class SettingsDialog
             ("Show time", true, () => ui.ShowTime(CounterOf(table.time_Text))),
             WinnabilityMark.SettingRow(kit.Runtime, table),
             ("Send cards home automatically", AutoHome.Setting(kit.Runtime), () => table.SceneObject.GetComponent<AutoHome>()?.SetOn(!AutoHome.Setting(kit.Runtime))),
+            ("Keep draw three and Vegas for new games", WayOfPlaying.IsKept(kit.Runtime), () => WayOfPlaying.SetKept(kit.Runtime, !WayOfPlaying.IsKept(kit.Runtime))),
         };
         var grown = (rows.Length - FirstRows) * RowStep;
         var settings = GameDialog.Build(kit, new DialogPanel { Name = "Settings Dialog", Title = "Settings", Size = new Vector2(640f, 860f + grown) });
+        var checks = new UiCheck[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
             var (text, isOn, onChanged) = rows[i];
-            new CheckRow { Text = text, IsOn = isOn, Size = new Vector2(RowWidth + 80f, 72f), At = new Vector2(0f, FirstRowY - (grown / 2f) + (i * RowStep)), OnChanged = _ => onChanged() }.Build(kit, settings.Panel);
+            checks[i] = new CheckRow { Text = text, IsOn = isOn, Size = new Vector2(RowWidth + 80f, 72f), At = new Vector2(0f, FirstRowY - (grown / 2f) + (i * RowStep)), OnChanged = _ => onChanged() }.Build(kit, settings.Panel);
         }
 
+        // The game start may deal in another draw mode or scoring than the dialog was built with: it shows the modes
+        // in force each time it opens.
+        ui.drawThreeCheck = checks[0];
+        ui.vegasCheck = checks[1];
         var res = kit.Runtime.Resources;
         ui.musicOnImage = res.Picture(Assets.SoundOnIcon);
         ui.MusicOffImage = res.Picture(Assets.SoundOffIcon);
