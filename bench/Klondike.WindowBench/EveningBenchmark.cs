@@ -37,7 +37,7 @@ internal static class EveningBenchmark
             }
 
 
-            Step("a win", () =>
+            Step(NearlyWon.Refused(Path.Combine(home, "data")) ? "a win (NOT played: the kept game was refused)" : "a win", () =>
             {
                 Desk.Click(Desk.OnTable(window, Column(window, 0)));
                 Thread.Sleep(7000);

@@ -30,4 +30,20 @@ internal static class NearlyWon
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "saved-game.json"), game.ToJson());
     }
+
+    /// <summary>
+    /// Whether a started game refused the kept game (it keeps a file it cannot read aside as saved-game.json.corrupt-…
+    /// and deals a new one): what was measured as the celebration was then a fresh deal, and is said so.
+    /// </summary>
+    public static bool Refused(string dataHome)
+    {
+        var folder = Path.Combine(dataHome, "klondike");
+        var refused = Directory.Exists(folder) && Directory.EnumerateFiles(folder, "saved-game.json.corrupt-*").Any();
+        if (refused)
+        {
+            Console.Error.WriteLine("The game refused the kept game one tap from its win and dealt a new one: the celebration was not measured.");
+        }
+
+        return refused;
+    }
 }

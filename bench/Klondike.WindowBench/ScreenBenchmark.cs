@@ -79,8 +79,9 @@ internal static class ScreenBenchmark
                 Desk.Click(Desk.OnTable(window, new Vector2(layout.ColumnX(0), layout.ColumnsY)));
 
                 // The cards fly home and onto the heart, then the dialog shows over it.
-                rows.Add(Measure("the celebration, cards flying onto the heart (bare: its celebration)", game, bare, settle: 0.3, seconds: 2.5));
-                rows.Add(Measure("win dialog over the heart (bare: its celebration)", game, bare));
+                var refused = NearlyWon.Refused(Path.Combine(won, "data")) ? " — NOT MEASURED: the kept game was refused, a fresh deal" : "";
+                rows.Add(Measure("the celebration, cards flying onto the heart (bare: its celebration)" + refused, game, bare, settle: 0.3, seconds: 2.5));
+                rows.Add(Measure("win dialog over the heart (bare: its celebration)" + refused, game, bare));
             }
         }
         finally

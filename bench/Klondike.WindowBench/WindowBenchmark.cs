@@ -100,6 +100,10 @@ internal static class WindowBenchmark
             {
                 program.Next("settled", Patience);
                 celebrationFps = DuringCelebration(program, contender);
+                if (contender.Name == "game" && NearlyWon.Refused(Path.Combine(home, "data")))
+                {
+                    celebrationFps = double.NaN;
+                }
             }
 
             using (var program = new RunningProgram(contender.Start(false, false, home)))
