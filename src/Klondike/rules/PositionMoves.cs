@@ -48,9 +48,6 @@ public static class PositionMoves
         return moves;
     }
 
-    /// <summary>Whether the move is one the position allows.</summary>
-    public static bool Allows(TablePosition position, TableMove move) => Of(position).Contains(move);
-
     /// <summary>A tap on the stock turns cards over while it holds any.</summary>
     public static bool CanDraw(TablePosition position) => position.Stock.Count > 0;
 

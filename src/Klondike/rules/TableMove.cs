@@ -22,8 +22,6 @@ public readonly record struct TableMove(MoveKind Kind, CardCode Card, int From, 
 
     public bool ToFoundation => Kind is MoveKind.ColumnToFoundation or MoveKind.WasteToFoundation;
 
-    public bool FromWaste => Kind is MoveKind.WasteToColumn or MoveKind.WasteToFoundation;
-
     public override string ToString() => Kind switch
     {
         MoveKind.ColumnToColumn => $"{Card} from column {From + 1} to column {To + 1}",
