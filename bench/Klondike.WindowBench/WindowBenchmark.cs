@@ -132,23 +132,23 @@ internal static class WindowBenchmark
     {
         var window = WindowGeometry(contender.WindowTitle);
         var (pressX, pressY) = FirstColumnCard(window);
-        Xdotool("mousemove", Whole(pressX), Whole(pressY));
+        Desk.Xdotool("mousemove", Desk.Whole(pressX), Desk.Whole(pressY));
         Thread.Sleep(100);
         program.Drain("frames");
         var started = Stopwatch.StartNew();
-        Xdotool("mousedown", "1");
+        Desk.Xdotool("mousedown", "1");
         var radius = window.Width * 0.25f;
         var centreX = window.X + (window.Width / 2f);
         var centreY = window.Y + (window.Height / 2f);
         while (started.Elapsed < TimeSpan.FromSeconds(4.2))
         {
             var angle = (float)started.Elapsed.TotalSeconds * 3f;
-            Xdotool("mousemove", Whole(centreX + (radius * MathF.Cos(angle))), Whole(centreY + (radius * MathF.Sin(angle))));
+            Desk.Xdotool("mousemove", Desk.Whole(centreX + (radius * MathF.Cos(angle))), Desk.Whole(centreY + (radius * MathF.Sin(angle))));
             Thread.Sleep(15);
         }
 
         var seconds = program.Drain("frames");
-        Xdotool("mouseup", "1");
+        Desk.Xdotool("mouseup", "1");
         if (seconds.Count <= 2)
         {
             return (double.NaN, double.NaN);
@@ -165,13 +165,13 @@ internal static class WindowBenchmark
         if (contender.Name == "game")
         {
             var (x, y) = FirstColumnCard(WindowGeometry(contender.WindowTitle));
-            Xdotool("mousemove", Whole(x), Whole(y));
+            Desk.Xdotool("mousemove", Desk.Whole(x), Desk.Whole(y));
             Thread.Sleep(100);
 
             // Held for a few frames, so that the game sees the press and the release in frames of their own.
-            Xdotool("mousedown", "1");
+            Desk.Xdotool("mousedown", "1");
             Thread.Sleep(80);
-            Xdotool("mouseup", "1");
+            Desk.Xdotool("mouseup", "1");
         }
 
         program.Drain("frames");
@@ -231,10 +231,10 @@ internal static class WindowBenchmark
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < Patience)
         {
-            var id = Xdotool("search", "--onlyvisible", "--name", $"^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            var id = Desk.Xdotool("search", "--onlyvisible", "--name", $"^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (id is not null)
             {
-                var values = Xdotool("getwindowgeometry", "--shell", id.Trim())
+                var values = Desk.Xdotool("getwindowgeometry", "--shell", id.Trim())
                     .Split('\n', StringSplitOptions.RemoveEmptyEntries)
                     .Select(l => l.Split('='))
                     .Where(kv => kv.Length == 2)
@@ -247,22 +247,6 @@ internal static class WindowBenchmark
 
         throw new TimeoutException($"no window named '{title}'");
     }
-
-    private static string Xdotool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in arguments)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output;
-    }
-
-    private static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 
     private static string RepositoryRoot()
     {
