@@ -9,7 +9,7 @@ namespace Klondike.Cards;
 /// One card of the deal. Its own picture is the face; child 0 is the back cover (active means face down); in the
 /// tableau child 1 is the next card up the column. The card runs its own touch, motion and move rules.
 /// </summary>
-public sealed partial class CardController : Behaviour
+public sealed partial class CardController : Behaviour, ICopyable
 {
     public CardType c_Type;
     public CardColor c_Color;
@@ -114,4 +114,15 @@ public sealed partial class CardController : Behaviour
     }
 
     public override string ToString() => Code;
+
+    /// <summary>A copy (a hint's ghost, a dealt card) points into its own tree and has its own face sets.</summary>
+    void ICopyable.OnCloned(Cloning tree)
+    {
+        theme_1 = tree.Of(theme_1);
+        game_Manager = tree.Of(game_Manager);
+        hitObjCOllider = tree.Of(hitObjCOllider);
+        secondObject = tree.Of(secondObject);
+        nextObjectTransform = tree.Of(nextObjectTransform);
+        previousTransform = tree.Of(previousTransform);
+    }
 }

@@ -4,7 +4,7 @@ using Klondike.Platform;
 namespace Klondike.Cards;
 
 /// <summary>The foundation sparkle grows and fades where a card has landed.</summary>
-public sealed class SparkleAnimation : Behaviour
+public sealed class SparkleAnimation : Behaviour, ICopyable
 {
     public float seconds = 0.6f;
     private float elapsed;
@@ -19,5 +19,10 @@ public sealed class SparkleAnimation : Behaviour
         {
             picture.Color = picture.Color.WithAlpha(1f - t);
         }
+    }
+
+    /// <summary>Nothing in it refers to a scene object or a component, or owns a collection.</summary>
+    void ICopyable.OnCloned(Cloning tree)
+    {
     }
 }

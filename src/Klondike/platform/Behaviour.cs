@@ -61,7 +61,8 @@ public abstract class Behaviour : Component
     {
     }
 
-    internal override void OnCloned()
+    /// <summary>A copy starts its life anew.</summary>
+    internal void ForgetLifecycle()
     {
         Awoken = false;
         Started = false;

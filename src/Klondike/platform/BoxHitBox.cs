@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Klondike.Platform;
 
 /// <summary>An axis-aligned box in its object's space used by touch, point, area and ray queries.</summary>
-public sealed class BoxHitBox : Component
+public sealed class BoxHitBox : Component, ICopyable
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
@@ -24,5 +24,10 @@ public sealed class BoxHitBox : Component
     {
         var (c, h) = WorldBounds();
         return point.X >= c.X - h.X && point.X <= c.X + h.X && point.Y >= c.Y - h.Y && point.Y <= c.Y + h.Y;
+    }
+
+    /// <summary>Nothing in it refers to a scene object or a component, or owns a collection.</summary>
+    void ICopyable.OnCloned(Cloning tree)
+    {
     }
 }

@@ -1,42 +1,44 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Klondike.Platform;
 
 /// <summary>
-/// Deep copy of an object tree: every child and every component with its field values. References that point into
-/// the copied tree are re-pointed to the copies; references to anything else are kept. Lists, stacks and arrays of
-/// objects are copied too, so a copy never shares a collection with its original.
+/// Deep copy of an object tree: every child and every component with its field values, each component being
+/// <see cref="ICopyable"/>. References into the copied tree are re-pointed to the copies; references to anything else
+/// are kept.
 /// </summary>
-internal static class Cloning
+public sealed class Cloning
 {
-    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly MethodInfo MemberwiseCloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private readonly Dictionary<SceneObject, SceneObject> objects = [];
+    private readonly Dictionary<Component, Component> components = [];
 
-    public static SceneObject CloneTree(SceneObject original, Func<string, string, SceneObject> create)
+    private Cloning()
     {
-        var objects = new Dictionary<SceneObject, SceneObject>();
-        var components = new Dictionary<Component, Component>();
-        var root = CopyObjects(original, create, objects);
-        foreach (var (from, to) in objects)
+    }
+
+    internal static SceneObject CloneTree(SceneObject original, Func<string, string, SceneObject> create)
+    {
+        RefuseUncopyable(original);
+        var tree = new Cloning();
+        var root = tree.CopyObjects(original, create);
+        foreach (var (from, _) in tree.objects)
         {
             foreach (var c in from.Components)
             {
-                var copy = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
-                copy.OnCloned();
-                components[c] = copy;
+                var copy = c.CopyFields();
+                if (copy is Behaviour b)
+                {
+                    b.ForgetLifecycle();
+                }
+
+                tree.components[c] = copy;
             }
         }
 
-        foreach (var (from, to) in objects)
+        foreach (var (from, to) in tree.objects)
         {
             foreach (var c in from.Components)
             {
-                var copy = components[c];
-                Remap(copy, objects, components);
+                var copy = tree.components[c];
+                ((ICopyable)copy).OnCloned(tree);
                 to.AddComponent(copy);
             }
         }
@@ -44,7 +46,74 @@ internal static class Cloning
         return root;
     }
 
-    private static SceneObject CopyObjects(SceneObject source, Func<string, string, SceneObject> create, Dictionary<SceneObject, SceneObject> map)
+    /// <summary>The copy of an object of the copied tree; anything else as it is.</summary>
+    public SceneObject? Of(SceneObject? o) => o is not null && objects.TryGetValue(o, out var copy) ? copy : o;
+
+    /// <summary>The copy of a component of the copied tree; anything else as it is.</summary>
+    public T? Of<T>(T? c)
+        where T : Component => c is not null && components.TryGetValue(c, out var copy) ? (T)copy : c;
+
+    /// <summary>A list of its own, each item that lies in the copied tree replaced by its copy.</summary>
+    public List<T> Of<T>(List<T> list)
+    {
+        var copy = new List<T>(list.Count);
+        foreach (var item in list)
+        {
+            copy.Add(Item(item));
+        }
+
+        return copy;
+    }
+
+    /// <summary>A stack of its own, in the same order, each item that lies in the copied tree replaced by its copy.</summary>
+    public Stack<T> Of<T>(Stack<T> stack)
+    {
+        var items = stack.ToArray();
+        var copy = new Stack<T>(items.Length);
+        for (var i = items.Length - 1; i >= 0; i--)
+        {
+            copy.Push(Item(items[i]));
+        }
+
+        return copy;
+    }
+
+    /// <summary>An array of its own, each item that lies in the copied tree replaced by its copy.</summary>
+    public T[] Of<T>(T[] array)
+    {
+        var copy = new T[array.Length];
+        for (var i = 0; i < array.Length; i++)
+        {
+            copy[i] = Item(array[i]);
+        }
+
+        return copy;
+    }
+
+    private T Item<T>(T item) => item switch
+    {
+        SceneObject o => (T)(object)Of(o)!,
+        Component c => (T)(object)Of(c)!,
+        _ => item,
+    };
+
+    private static void RefuseUncopyable(SceneObject source)
+    {
+        foreach (var c in source.Components)
+        {
+            if (c is not ICopyable)
+            {
+                throw new InvalidOperationException($"{c.GetType().Name} on {source.Name} cannot be copied.");
+            }
+        }
+
+        for (var i = 0; i < source.ChildCount; i++)
+        {
+            RefuseUncopyable(source.GetChild(i));
+        }
+    }
+
+    private SceneObject CopyObjects(SceneObject source, Func<string, string, SceneObject> create)
     {
         var copy = create(source.Name, source.Tag);
         copy.Layer = source.Layer;
@@ -56,95 +125,12 @@ internal static class Cloning
             copy.SetActive(false);
         }
 
-        map[source] = copy;
+        objects[source] = copy;
         for (var i = 0; i < source.ChildCount; i++)
         {
-            copy.AddChildDirect(CopyObjects(source.GetChild(i), create, map));
+            copy.AddChildDirect(CopyObjects(source.GetChild(i), create));
         }
 
         return copy;
     }
-
-    private static void Remap(Component copy, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
-    {
-        foreach (var field in FieldsOf(copy.GetType()))
-        {
-            var value = field.GetValue(copy);
-            if (value is null)
-            {
-                continue;
-            }
-
-            var mapped = MapValue(value, field.FieldType, objects, components);
-            if (!ReferenceEquals(mapped, value))
-            {
-                field.SetValue(copy, mapped);
-            }
-        }
-    }
-
-    private static object MapValue(object value, Type declared, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
-    {
-        switch (value)
-        {
-            case SceneObject o:
-                return objects.TryGetValue(o, out var mo) ? mo : o;
-            case Component c:
-                return components.TryGetValue(c, out var mc) ? mc : c;
-            case Array array when IsReferenceElement(array.GetType().GetElementType()):
-                var copiedArray = (Array)array.Clone();
-                for (var i = 0; i < copiedArray.Length; i++)
-                {
-                    var item = copiedArray.GetValue(i);
-                    if (item is not null)
-                    {
-                        copiedArray.SetValue(MapValue(item, item.GetType(), objects, components), i);
-                    }
-                }
-
-                return copiedArray;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var copiedList = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list)
-                {
-                    copiedList.Add(item is null ? null : MapValue(item, item.GetType(), objects, components));
-                }
-
-                return copiedList;
-            default:
-                if (value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Stack<>))
-                {
-                    var items = ((IEnumerable)value).Cast<object?>().Reverse().ToList();
-                    var copiedStack = Activator.CreateInstance(value.GetType())!;
-                    var push = value.GetType().GetMethod("Push")!;
-                    foreach (var item in items)
-                    {
-                        push.Invoke(copiedStack, [item is null ? null : MapValue(item, item.GetType(), objects, components)]);
-                    }
-
-                    return copiedStack;
-                }
-
-                return value;
-        }
-    }
-
-    private static bool IsReferenceElement(Type? t) => t is not null && !t.IsValueType;
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Component) && current != typeof(Behaviour); current = current.BaseType)
-        {
-            foreach (var f in current.GetFields(Flags))
-            {
-                if (!f.IsInitOnly || f.FieldType.IsGenericType || f.FieldType.IsArray)
-                {
-                    fields.Add(f);
-                }
-            }
-        }
-
-        return [.. fields];
-    });
 }

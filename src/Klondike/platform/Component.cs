@@ -15,8 +15,6 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 
-    /// <summary>Called on the copy right after it was cloned, to reset state that must not be shared.</summary>
-    internal virtual void OnCloned()
-    {
-    }
+    /// <summary>A field-for-field copy, for <see cref="Cloning"/>.</summary>
+    internal Component CopyFields() => (Component)MemberwiseClone();
 }

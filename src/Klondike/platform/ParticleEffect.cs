@@ -6,7 +6,7 @@ namespace Klondike.Platform;
 /// A trail: while it emits, fading copies of its texture are left along the path its object takes, the newest in
 /// front. The copies are made once, the first time it emits, and reused from then on.
 /// </summary>
-public sealed class ParticleEffect : Behaviour
+public sealed class ParticleEffect : Behaviour, ICopyable
 {
     public Picture Texture { get; set; } = Picture.Empty;
 
@@ -87,10 +87,8 @@ public sealed class ParticleEffect : Behaviour
         copies = [];
     }
 
-    internal override void OnCloned()
+    void ICopyable.OnCloned(Cloning tree)
     {
-        base.OnCloned();
-
         // A copy of an emitting trail lays copies of its own.
         copies = [];
         path = [];

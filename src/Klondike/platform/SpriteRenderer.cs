@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Klondike.Platform;
 
 /// <summary>Draws a picture centred on its object, at a size in world units, tinted, in a drawing order.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, ICopyable
 {
     public Picture Picture { get; set; } = Picture.Empty;
 
@@ -20,4 +20,9 @@ public sealed class SpriteRenderer : Component
 
     /// <summary>The world depth as of the last sort of the draw list.</summary>
     internal float SortDepth { get; set; }
+
+    /// <summary>Nothing in it refers to a scene object or a component, or owns a collection.</summary>
+    void ICopyable.OnCloned(Cloning tree)
+    {
+    }
 }

@@ -18,13 +18,19 @@ public static class TestScenes
 }
 
 /// <summary>Writes every lifecycle call it receives into a shared journal.</summary>
-public sealed class Journal : Behaviour
+public sealed class Journal : Behaviour, ICopyable
 {
     public List<string> Lines = [];
     public string Label = "";
     public SceneObject? Friend;
 
     protected internal override void Awake() => Lines.Add(Label + ".Awake");
+
+    void ICopyable.OnCloned(Cloning tree)
+    {
+        Lines = tree.Of(Lines);
+        Friend = tree.Of(Friend);
+    }
 
     protected internal override void OnEnable() => Lines.Add(Label + ".OnEnable");
 

@@ -12,7 +12,7 @@ public enum TextAlign
 /// own so a label that changes every frame (the clock) allocates nothing; <see cref="Version"/> tells the host when
 /// to rebuild what it draws.
 /// </summary>
-public sealed class UiText : Component
+public sealed class UiText : Component, ICopyable
 {
     private char[] buffer = new char[32];
 
@@ -76,5 +76,5 @@ public sealed class UiText : Component
         Set(digits[..written]);
     }
 
-    internal override void OnCloned() => buffer = (char[])buffer.Clone();
+    void ICopyable.OnCloned(Cloning tree) => buffer = (char[])buffer.Clone();
 }

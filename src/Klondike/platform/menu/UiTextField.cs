@@ -6,7 +6,7 @@ namespace Klondike.Platform.Menu;
 /// the keyboard a caret blinks after the text and the keys are not shortcuts. Its characters live in a buffer of
 /// their own, so a frame of typing or blinking allocates nothing.
 /// </summary>
-public sealed class UiTextField : Behaviour
+public sealed class UiTextField : Behaviour, ICopyable
 {
     private const float BlinkSeconds = 0.5f;
 
@@ -128,9 +128,8 @@ public sealed class UiTextField : Behaviour
         }
     }
 
-    internal override void OnCloned()
+    void ICopyable.OnCloned(Cloning tree)
     {
-        base.OnCloned();
         chars = (char[])chars.Clone();
         shown = (char[])shown.Clone();
     }
