@@ -97,7 +97,7 @@ public sealed partial class CardController
         {
             UpdateCardPosData(point.positionID, point.nextObjectTransform, point.previousTransform);
             LerpToRightStart = false;
-            Invoke(nameof(GetGameOverDV), 2.5f);
+            Invoke(GetGameOverDV, 2.5f);
             timer = 0f;
         }
     }
@@ -153,7 +153,7 @@ public sealed partial class CardController
     }
 
     /// <summary>Asks the table controller to fill and show the win dialog.</summary>
-    public void GetGameOverDV() => game_Manager?.SendMessage("InvokeToGameWinDb");
+    public void GetGameOverDV() => Table?.InvokeToGameWinDb();
 
     private void StepTowards(SceneObject point)
     {

@@ -25,10 +25,11 @@ public abstract class Behaviour : Component
 
     protected Camera Camera => Runtime.Camera;
 
-    /// <summary>Schedules a call of the named method of this behaviour after the given seconds.</summary>
-    public void Invoke(string methodName, float seconds) => Runtime.DelayedCalls.Schedule(this, methodName, seconds);
+    /// <summary>Schedules a call after the given seconds; it is dropped if this behaviour's object is removed first.</summary>
+    public void Invoke(Action call, float seconds) => Runtime.DelayedCalls.Schedule(this, call, seconds);
 
-    public void CancelInvoke(string methodName) => Runtime.DelayedCalls.Cancel(this, methodName);
+    /// <summary>Drops every call of this method that this behaviour has scheduled.</summary>
+    public void CancelInvoke(Action call) => Runtime.DelayedCalls.Cancel(this, call);
 
     protected SceneObject Instantiate(SceneObject original, Vector3 position, float rotation = 0f) =>
         Runtime.Instantiate(original, position, rotation);

@@ -1,9 +1,7 @@
-using System.Reflection;
-
 namespace Klondike.Platform;
 
 /// <summary>
-/// Calls of a behaviour's method by name after a delay, run at a fixed point of the frame from the runtime's clock.
+/// Calls scheduled by a behaviour to run after a delay, run at a fixed point of the frame from the runtime's clock.
 /// A call is dropped when its object is removed or its scene ends.
 /// </summary>
 public sealed class DelayedCalls
@@ -16,20 +14,11 @@ public sealed class DelayedCalls
 
     public int Count => pending.Count;
 
-    internal void Schedule(Behaviour target, string methodName, float seconds)
-    {
-        var method = MessageDispatch.Find(target.GetType(), methodName);
-        if (method is null)
-        {
-            runtime.LogDebug($"No method {methodName} on {target.GetType().Name}; delayed call ignored.");
-            return;
-        }
+    internal void Schedule(Behaviour target, Action call, float seconds) =>
+        pending.Add(new Entry(target, call, runtime.Time.Elapsed + Math.Max(0f, seconds), sequence++));
 
-        pending.Add(new Entry(target, method, runtime.Time.Elapsed + Math.Max(0f, seconds), sequence++));
-    }
-
-    internal void Cancel(Behaviour target, string methodName) =>
-        pending.RemoveAll(e => e.Target == target && e.Method.Name == methodName);
+    // Two delegates of the same method on the same object are equal, however each was made.
+    internal void Cancel(Behaviour target, Action call) => pending.RemoveAll(e => e.Target == target && e.Call == call);
 
     /// <summary>Runs every call that is due, earliest first; calls scheduled meanwhile wait for a later frame if not due.</summary>
     internal void RunDue()
@@ -57,7 +46,7 @@ public sealed class DelayedCalls
             pending.RemoveAt(index);
             if (!entry.Target.SceneObject.IsDestroyed)
             {
-                MessageDispatch.Call(entry.Target, entry.Method, null);
+                entry.Call();
             }
         }
     }
@@ -66,5 +55,5 @@ public sealed class DelayedCalls
 
     internal void DropAll(Func<SceneObject, bool> which) => pending.RemoveAll(e => which(e.Target.SceneObject));
 
-    private readonly record struct Entry(Behaviour Target, MethodInfo Method, double Due, long Sequence);
+    private readonly record struct Entry(Behaviour Target, Action Call, double Due, long Sequence);
 }

@@ -196,9 +196,6 @@ public sealed class SceneObject
     public bool HasComponent<T>()
         where T : class => GetComponent<T>() is not null;
 
-    /// <summary>Calls the named method on every behaviour of this object; an unknown name does nothing.</summary>
-    public void SendMessage(string methodName, object? argument = null) => MessageDispatch.Send(this, methodName, argument);
-
     public override string ToString() => Name;
 
     internal void AddChildDirect(SceneObject child)

@@ -18,7 +18,7 @@ public sealed partial class GameUiManager
         }
 
         PlayPressedSound();
-        game_Manager!.SendMessage(nameof(GameManagerScript.FindPossibleMoves));
+        Table?.FindPossibleMoves();
     }
 
     /// <summary>
@@ -34,7 +34,7 @@ public sealed partial class GameUiManager
 
         PlayPressedSound();
         GameManagerScript.ForgetFoundMoves();
-        game_Manager!.SendMessage(nameof(GameManagerScript.GoOneStepBack));
+        Table?.GoOneStepBack();
     }
 
     /// <summary>

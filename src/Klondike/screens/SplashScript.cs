@@ -9,7 +9,7 @@ public sealed class SplashScript : Behaviour
     /// <summary>How long the title stays, in seconds; long enough to be read, short enough not to be waited for.</summary>
     public float showSeconds = 1.2f;
 
-    protected internal override void Awake() => Invoke(nameof(Splash_loadFun), showSeconds);
+    protected internal override void Awake() => Invoke(Splash_loadFun, showSeconds);
 
     public void Splash_loadFun() => Runtime.LoadScene(SceneNames.MainMenu);
 }

@@ -94,7 +94,7 @@ public sealed partial class DummyDeck : Behaviour
             }
 
             canBeClicked = true;
-            Invoke(nameof(ResetAnimator), DrawDelay);
+            Invoke(ResetAnimator, DrawDelay);
         }
 
         AfterTap();
@@ -106,7 +106,7 @@ public sealed partial class DummyDeck : Behaviour
         // The player has the top waste card in hand: the fan may not move under it, so the draw waits for the release.
         if (wasteCard1 is not null && Card(wasteCard1).IsMove)
         {
-            Invoke(nameof(ResetAnimator), DrawDelay);
+            Invoke(ResetAnimator, DrawDelay);
             return;
         }
 
@@ -191,7 +191,7 @@ public sealed partial class DummyDeck : Behaviour
     /// <summary>Back to an empty fan and a fresh stock picture for a new deal in the same scene.</summary>
     public void ResetForNewDeal()
     {
-        CancelInvoke(nameof(ResetAnimator));
+        CancelInvoke(ResetAnimator);
         wasteCard1 = null;
         wasteCard2 = null;
         wasteCard3 = null;

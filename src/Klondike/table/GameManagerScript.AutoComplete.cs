@@ -105,7 +105,7 @@ public sealed partial class GameManagerScript
             }
         }
 
-        Invoke(nameof(Lol), PassDelay);
+        Invoke(Lol, PassDelay);
     }
 
     /// <summary>

@@ -39,7 +39,7 @@ public sealed partial class GameManagerScript
 
         obj.Position = pos;
         obj.SetActive(true);
-        Invoke(nameof(OffCardAnim), FlipSeconds);
+        Invoke(OffCardAnim, FlipSeconds);
     }
 
     public void OffCardAnim() => obj?.SetActive(false);

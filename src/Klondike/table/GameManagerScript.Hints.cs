@@ -70,7 +70,7 @@ public sealed partial class GameManagerScript
         AppController.hasShowHint = true;
         var i = Runtime.Random.Next(options.Count);
         HintCopies.ShowCardCopy(options[i], destinations[i]);
-        Invoke(nameof(ResetHintBool), HintSeconds);
+        Invoke(ResetHintBool, HintSeconds);
     }
 
     public void ResetHintBool() => AppController.hasShowHint = false;
@@ -85,7 +85,7 @@ public sealed partial class GameManagerScript
         }
 
         AppController.hasShowHint = true;
-        Invoke(nameof(ResetHintBool), HintSeconds);
+        Invoke(ResetHintBool, HintSeconds);
         return true;
     }
 }

@@ -308,7 +308,7 @@ public sealed partial class GameManagerScript
         c.destinationPos = at;
         c.time = 0f;
         dummyObj = card;
-        Invoke(nameof(funCallAfterMovement), StockReturnSeconds);
+        Invoke(funCallAfterMovement, StockReturnSeconds);
 
         deck.reverseOpen1NewCard();
     }

@@ -56,8 +56,8 @@ public sealed class Redeal(GameManagerScript table)
         ForgetAutoComplete();
         table.moveBackStep = new Stack<MoveBackOneStep>();
         table.dummyObj = null;
-        table.CancelInvoke(nameof(GameManagerScript.funCallAfterMovement));
-        table.CancelInvoke(nameof(GameManagerScript.OffCardAnim));
+        table.CancelInvoke(table.funCallAfterMovement);
+        table.CancelInvoke(table.OffCardAnim);
         table.obj?.SetActive(false);
         table.dummyDeck?.ResetForNewDeal();
         foreach (var holder in table.Foundation)
@@ -73,7 +73,7 @@ public sealed class Redeal(GameManagerScript table)
     /// <summary>A new deal calls off auto-complete; its cards are gone.</summary>
     private void ForgetAutoComplete()
     {
-        table.CancelInvoke(nameof(GameManagerScript.Lol));
+        table.CancelInvoke(table.Lol);
         table.IsAutoCompleting = false;
         table.IsFoundAutoCardMove = false;
         table.moveFunTimer = 0f;

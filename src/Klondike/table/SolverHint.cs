@@ -37,7 +37,7 @@ public sealed class SolverHint(GameManagerScript table)
         }
 
         AppController.hasShowHint = true;
-        table.Invoke(nameof(GameManagerScript.ResetHintBool), GameManagerScript.HintSeconds);
+        table.Invoke(table.ResetHintBool, GameManagerScript.HintSeconds);
     }
 
     /// <summary>The notice that no winning line is left from here.</summary>

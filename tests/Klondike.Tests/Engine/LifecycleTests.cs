@@ -75,7 +75,7 @@ public class LifecycleTests
         host.Load("first");
         host.Step();
         var a = host.Runtime.Find("a")!.GetComponent<Journal>()!;
-        a.Invoke(nameof(Journal.Ping), 0.5f);
+        a.Invoke(a.Ping, 0.5f);
         journal.Clear();
 
         host.Runtime.LoadScene(1);
@@ -90,25 +90,29 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Delayed_calls_fire_from_the_clock_in_due_order_and_named_messages_reach_methods_by_name()
+    public void Delayed_calls_fire_from_the_clock_in_due_order_and_a_cancel_drops_only_that_objects_calls_of_that_method()
     {
         var journal = new List<string>();
         Journal? j = null;
         var host = TestScenes.Host(("s", rt => j = rt.Create("j").AddComponent(new Journal { Lines = journal, Label = "j" })));
         host.Load("s");
+        var k = host.Runtime.Create("k").AddComponent(new Journal { Lines = journal, Label = "k" });
         host.Step();
         journal.Clear();
 
-        j!.Invoke(nameof(Journal.Ping), 0.1f);
-        j.Invoke("NoSuchMethod", 0.05f);
-        j.SceneObject.SendMessage(nameof(Journal.PingWith), "now");
-        j.SceneObject.SendMessage("NoSuchMessage");
+        j!.Invoke(j.Ping, 0.1f);
+        j.Invoke(() => j.PingWith("soon"), 0.04f);
+        k.Invoke(k.Ping, 0.02f);
+        k.Invoke(k.Ping, 0.1f);
+        k.Invoke(() => k.PingWith("kept"), 0.02f);
+        k.CancelInvoke(k.Ping);
         host.Step(5);
         Assert.DoesNotContain("j.Ping", journal);
         host.Step(2);
 
-        Assert.Equal(["j.Ping now", "j.Update", "j.Update", "j.Update", "j.Update", "j.Update", "j.Update", "j.Ping", "j.Update"],
+        Assert.Equal(["j.Update", "j.Update", "j.Update", "j.Ping soon", "j.Update", "j.Update", "j.Update", "j.Ping", "j.Update"],
             journal.Where(l => l.StartsWith("j.P", StringComparison.Ordinal) || l == "j.Update"));
+        Assert.Equal(["k.Ping kept"], journal.Where(l => l.StartsWith("k.P", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -118,7 +122,7 @@ public class LifecycleTests
         Journal? j = null;
         var host = TestScenes.Host(("s", rt => j = rt.Create("j").AddComponent(new Journal { Lines = journal, Label = "j" })));
         host.Load("s");
-        j!.Invoke(nameof(Journal.Ping), 1f);
+        j!.Invoke(j.Ping, 1f);
 
         host.Runtime.Step(30f);
 
