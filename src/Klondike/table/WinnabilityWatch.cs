@@ -39,6 +39,9 @@ public sealed class WinnabilityWatch : Behaviour
     private int checkDepth;
     private SolverJob<int>? lookBack;
     private int offeredDepth = -1;
+
+    /// <summary>The depth of the undo history the table last came to rest at.</summary>
+    private int settledDepth = -1;
     private int rewindTo = -1;
     private bool showLineWhenKnown;
     private SolverHint? hint;
@@ -163,9 +166,10 @@ public sealed class WinnabilityWatch : Behaviour
         offeredDepth = -1;
         var known = -1;
         var unknown = new List<(int Depth, Verdict Verdict)>();
+        var stops = table is { } t ? UndoStops(t) : [];
         for (var d = depth - 1; d >= 0; d--)
         {
-            if (d >= history.Count || history[d] is not { } v)
+            if (d >= history.Count || history[d] is not { } v || d >= stops.Length || !stops[d])
             {
                 continue;
             }
@@ -243,6 +247,15 @@ public sealed class WinnabilityWatch : Behaviour
             history.Add(null);
         }
 
+        // Moves made while a card was still on its way leave depths the table never rested at: what is kept there
+        // belongs to an earlier line of play.
+        for (var d = settledDepth + 1; d < depth; d++)
+        {
+            history[d] = null;
+        }
+
+        settledDepth = depth;
+
         if (history[depth] is not { } v || !v.Holds(position, stock))
         {
             history[depth] = new Verdict(position, stock);
@@ -258,6 +271,22 @@ public sealed class WinnabilityWatch : Behaviour
         {
             ShowNextMove();
         }
+    }
+
+    /// <summary>
+    /// For each depth of the undo history below the table's, whether undo presses stop there: a card the game sent home
+    /// by itself is taken back with the move under it, so the depth between them is passed over.
+    /// </summary>
+    private static bool[] UndoStops(GameManagerScript t)
+    {
+        var stops = new bool[t.moveBackStep.Count];
+        var d = stops.Length;
+        foreach (var record in t.moveBackStep)
+        {
+            stops[--d] = !record.automatic;
+        }
+
+        return stops;
     }
 
     private void StartCheck()

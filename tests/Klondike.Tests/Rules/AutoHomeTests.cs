@@ -70,7 +70,7 @@ public sealed class AutoHomeTests : IDisposable
         // A draw shows the two of hearts, which goes home; the three of hearts on the fourth column fits after it but
         // is still needed: no black card is home.
         table.TapStock();
-        SettleMoves(table);
+        table.SettleWithCardsSentHome();
         var afterDraw = table.Position;
         Assert.Equal(["AH", "2H"], table.Controller.ReadOut.FoundationCards(0).Select(c => c.Code));
         Assert.Equal("3H", table.ColumnCodes(3)[^1]);
@@ -84,7 +84,7 @@ public sealed class AutoHomeTests : IDisposable
         table.PressUndo();
         Assert.Equal(start, table.Position.WithClock(start.Clock));
         Assert.Empty(table.Controller.moveBackStep);
-        SettleMoves(table);
+        table.SettleWithCardsSentHome();
         Assert.Equal(start, table.Position.WithClock(start.Clock));
 
         table.PressRedo();
@@ -131,18 +131,6 @@ public sealed class AutoHomeTests : IDisposable
     private static void MoveTheSixOfSpades(Support.Table table)
     {
         table.DragOnto(table.Card("6S"), table.Card("7D"));
-        SettleMoves(table);
-    }
-
-    /// <summary>Lets the table come to rest, and again after every card the game sends home by itself.</summary>
-    private static void SettleMoves(Support.Table table)
-    {
-        for (var moves = -1; moves != table.Controller.numberOf_Moves;)
-        {
-            moves = table.Controller.numberOf_Moves;
-            table.Settle();
-            table.Host.Step(3);
-            table.Settle();
-        }
+        table.SettleWithCardsSentHome();
     }
 }

@@ -95,6 +95,18 @@ public static class LegalPlay
         table.Settle();
     }
 
+    /// <summary>Lets the table come to rest, and again after every card the game sends home by itself.</summary>
+    public static void SettleWithCardsSentHome(this Table table)
+    {
+        for (var moves = -1; moves != table.Controller.numberOf_Moves;)
+        {
+            moves = table.Controller.numberOf_Moves;
+            table.Settle();
+            table.Host.Step(3);
+            table.Settle();
+        }
+    }
+
     /// <summary>Presses the redo button and lets the table come to rest.</summary>
     public static void PressRedo(this Table table)
     {

@@ -63,6 +63,48 @@ public class WinnabilityWatchTests
     }
 
     [Fact]
+    public void With_cards_sent_home_by_themselves_the_offer_names_only_a_position_one_undo_at_a_time_reaches_and_stops_there()
+    {
+        // QD lies on the fan and 10D, never needed again, on the fourth column: the first move sends it home.
+        var table = LaidOut(Positions.Build(["[KC] [JD] [JH] QH", "KS", "KH", "10D"], fan: "QD - -", stock: "KD", hearts: 10, spades: 12, clubs: 12, diamonds: 9).ToString());
+        table.Runtime.Preferences.Set(PreferenceTable.SendCardsHome, true);
+        var watch = Watch(table);
+        var t = table.Controller;
+
+        // A line given up: the draw of KD, with 10D sent home after it, is won, and taken back in one press.
+        table.TapStock();
+        table.SettleWithCardsSentHome();
+        Assert.Equal((2, SolveOutcome.Won), (t.moveBackStep.Count, watch.CurrentOutcome));
+        table.PressUndo();
+        table.StepUntilSolverIdle();
+
+        var beforeKing = table.Position;
+
+        // KH goes to an empty column, and while 10D glides home after it QD is laid on KS, which loses the game:
+        // 10D's record follows QD's, so one press takes both back. The table never rests after KH alone, so the
+        // depth a press would stop at above the deal holds nothing known; the line given up left a won verdict
+        // at the depth between QD and 10D, which no press stops at.
+        table.DragOnto(table.Card("KH"), table.ColumnHolder(4));
+        table.StepUntil(() => table.Card("10D").IsGliding);
+        table.DragOnto(table.Card("QD"), table.Card("KS"));
+        table.SettleWithCardsSentHome();
+        table.StepUntilSolverIdle();
+        Assert.Equal((3, SolveOutcome.Lost), (t.moveBackStep.Count, watch.CurrentOutcome));
+
+        table.Click("No Win Mark");
+        table.StepUntil(() => watch.OfferedTakeBack >= 0 && !watch.IsSearching);
+        var offer = (table.Label(watch.offerText), table.Label(watch.takeBackText));
+        table.Click("Take Back Button");
+        table.StepUntil(() => t.moveBackStep.Count < 3 && t.IsTableAtRest);
+        table.Host.Step(3);
+        var landed = (t.moveBackStep.Count, table.Position.WithClock(beforeKing.Clock), watch.CurrentOutcome);
+
+        Assert.Equal(("3 moves back it can still be won.", "Take back 3 moves"), offer);
+        Assert.Equal((0, beforeKing, (SolveOutcome?)SolveOutcome.Won), landed);
+        Assert.False(Mark(table).ActiveSelf);
+    }
+
+    [Fact]
     public void With_no_winnable_position_behind_it_the_offer_takes_nothing_back()
     {
         // Lost from the start: QH can never leave JH, and both black kings lie under it.
