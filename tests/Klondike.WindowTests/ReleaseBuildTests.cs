@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Klondike.Model;
 using Klondike.WindowTests.Fixture;
 using Xunit.Abstractions;
 
@@ -119,6 +120,18 @@ public sealed class ReleaseBuildTests(XvfbSession x, ITestOutputHelper log, Rele
 
             using var game = Shown(GameProcess.StartExecutable(command, X.Display, "--scene", "GamePlay", "--seed", "3"));
             Assert.Equal([(48, 48), (128, 128), (256, 256)], WindowIconSizes(game.WindowId));
+
+            // The build is trimmed: it deals (each card a copy of its template), draws and takes the draw back by the button.
+            var view = game.View;
+            var waste = view.Patch(view.Layout.FanSlot(1).X, view.Layout.FanSlot(1).Y + (CardMetrics.Height / 2f) - 0.07f);
+            var table = game.WaitUntilStill().Mean(view.Patch(0f, -3f));
+            game.ClickStock();
+            var drawn = game.WaitUntilStill().Mean(waste);
+            game.Click(ShellWindowTests.ControlCentre(game.Window, SceneNames.GamePlay, "Undo Button"));
+            var undone = game.WaitUntilStill().Mean(waste);
+            Log.WriteLine($"table {table}, waste after the draw {drawn}, after the undo {undone}");
+            Assert.True(drawn.Luminance > 170f, $"The draw should show a card on the waste, saw {drawn}.");
+            Assert.True(undone.DistanceTo(table) <= 28, $"The undo should take the card back, saw {undone}.");
 
             game.Quit();
         }

@@ -113,7 +113,7 @@ public sealed class Preferences
 
         try
         {
-            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(all, Indented));
+            AtomicFile.Write(FilePath, all.ToJsonString(Indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -88,11 +88,19 @@ public sealed partial class GameProcess : IDisposable
         }
     }
 
-    /// <summary>The game's executable in the build output of the same configuration as these tests.</summary>
+    /// <summary>
+    /// The game's executable in the build output of the same configuration as these tests, or the one that
+    /// KLONDIKE_GAME names, to run the tests on a release build (scripts/publish.sh) instead.
+    /// </summary>
     public static string Executable
     {
         get
         {
+            if (Environment.GetEnvironmentVariable("KLONDIKE_GAME") is { Length: > 0 } chosen)
+            {
+                return File.Exists(chosen) ? Path.GetFullPath(chosen) : throw new FileNotFoundException($"KLONDIKE_GAME names no file: {chosen}.");
+            }
+
             var configuration = typeof(GameProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
             var file = Path.Combine(RepositoryRoot, "src", "Klondike", "bin", configuration, "net10.0", "Klondike");
             return File.Exists(file) ? file : throw new FileNotFoundException($"Build the game first ({configuration}): {file} is missing.");
