@@ -5,32 +5,19 @@ using Klondike.Records;
 
 StartupTrace.Mark("main");
 var parsed = CommandLine.Parse(args);
-if (parsed.Options is not { } options)
+if (CommandLineAnswer.Give(parsed, ParentConsole.Open) is { } answered)
 {
-    Console.Error.WriteLine($"Klondike: {parsed.Error}");
-    Console.Error.WriteLine();
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    return answered;
 }
 
-if (options.ShowHelp)
-{
-    Console.WriteLine(CommandLine.Usage);
-    return 0;
-}
-
-if (options.ShowVersion)
-{
-    Console.WriteLine($"Klondike {CommandLine.Version}");
-    return 0;
-}
+var options = parsed.Options!;
 
 // Two copies on one settings file would each write their statistics over the other's: the second one ends at once.
 var settingsPath = options.SettingsPath ?? SettingsStore.DefaultPath();
 using var settingsLock = SettingsLock.TryTake(settingsPath, out var heldElsewhere, out var lockProblem);
 if (heldElsewhere)
 {
-    Console.Error.WriteLine($"Klondike: the game is already running with the settings file {settingsPath}; only one copy can keep it, so this one ends.");
+    ParentConsole.Open().Error.WriteLine($"Klondike: the game is already running with the settings file {settingsPath}; only one copy can keep it, so this one ends.");
     return 1;
 }
 
@@ -41,7 +28,7 @@ if (lockProblem is not null)
 
 if (RaylibWindow.WhyNoDisplay() is { } noDisplay)
 {
-    Console.Error.WriteLine(noDisplay);
+    ParentConsole.Open().Error.WriteLine(noDisplay);
     return 1;
 }
 
@@ -85,7 +72,7 @@ Runtime Create()
 if (!window.TryOpen(Create, runtime => runtime.StartWith(options.Scene), audio.Open, out var runtime, out var error))
 {
     audio.Close();
-    Console.Error.WriteLine(error);
+    ParentConsole.Open().Error.WriteLine(error);
     return 1;
 }
 
