@@ -290,7 +290,7 @@ public sealed partial class KlondikeSolver
     {
         for (var k = 0; k < 7; k++)
         {
-            if (F.Length(f, k) > 0 && F.FitsHome(f, F.Top(f, k)) && IsSafeHome(f, F.Top(f, k)))
+            if (F.Length(f, k) > 0 && F.FitsHome(f, F.Top(f, k)) && (IsSafeHome(f, F.Top(f, k)) || (!Plain && ComesBackAtWill(f, k))))
             {
                 return Encode(ColumnHome, k, 0, 0, RankOf(MoveFamily.SafeHome));
             }
@@ -311,6 +311,20 @@ public sealed partial class KlondikeSolver
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The top card of column k, which fits home, lies on a face-up card it fits on: sending it home first loses no
+    /// win. Take any winning line, and the first of its steps that moves the card, lays a card on it, moves the card
+    /// under it, or takes a card of its suit down from home. Until that step the card and the one under it lie as
+    /// they are, and no card goes onto it at home, since it is not there; so the same steps can be played with the
+    /// card at home, and just before that step it comes back down onto the card it lay on, which is still a top card,
+    /// and the table is again as in the line. The step that sends it home is simply left out.
+    /// </summary>
+    private static bool ComesBackAtWill(ReadOnlySpan<byte> f, int k)
+    {
+        var length = F.Length(f, k);
+        return length - 1 > F.Down(f, k) && F.FitsOn(F.Top(f, k), F.At(f, k, length - 2));
     }
 
     /// <summary>

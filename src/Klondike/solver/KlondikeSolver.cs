@@ -6,7 +6,8 @@ namespace Klondike.Solver;
 /// <summary>
 /// Searches a table for a winning line under the game's own rules, draw one or draw three with unlimited recycles.
 /// It sees the face-down cards, so "lost" means no player could win from here, however lucky. A depth-first search:
-/// cards that can never be wanted in the columns go home at once, the most promising moves are tried first, a position
+/// cards that can never be wanted in the columns go home at once, and so does a column's top card that can come back
+/// onto the face-up card under it whenever it is wanted; the most promising moves are tried first, a position
 /// met before is not searched again, and moves that cannot lead anywhere new are not tried. Every rule that leaves a
 /// move out says where it is made why a win that needs the move has another line without it, so that "lost" is only
 /// ever said of a position no line wins. In draw one a card of the talon is played in one step, with the taps that

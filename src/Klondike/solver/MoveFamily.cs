@@ -7,7 +7,10 @@ namespace Klondike.Solver;
 /// </summary>
 internal enum MoveFamily
 {
-    /// <summary>A card that no column will ever want goes home without a choice.</summary>
+    /// <summary>
+    /// A card that no column will ever want, or a column's top card that can come back onto the face-up card under it,
+    /// goes home without a choice.
+    /// </summary>
     SafeHome,
 
     /// <summary>A column's top card goes home and turns over the card under it.</summary>

@@ -64,7 +64,7 @@ public class SolverAnswerTests
         var result = new KlondikeSolver().Solve(position, DrawMode.One, SolveBudget.Nodes(10_000), stock: new StockState(ShowsRecycle: true, TurnsWasteBackFirst: false));
 
         Assert.Equal(SolveOutcome.Won, result.Outcome);
-        Assert.Equal([SolverMoveKind.Recycle, SolverMoveKind.Draw], result.Moves.Take(2).Select(m => m.Kind));
+        Assert.Equal([SolverMoveKind.Recycle, SolverMoveKind.Draw], result.Moves.Where(m => m.IsStockTap).Take(2).Select(m => m.Kind));
     }
 
     [Fact]

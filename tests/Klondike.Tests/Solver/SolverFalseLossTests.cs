@@ -30,8 +30,16 @@ public class SolverFalseLossTests(ITestOutputHelper output)
     // QH lies on JH, face down: only a black king from home, in an empty column, can take it.
     private static readonly string KingFromHome = Positions.Text(["[JH] QH", "KH"], hearts: 10);
 
+    // 5H fits home and lies on 6C, so it goes home at once; but 4S, over 3S, has no red five to go to but 5H (5D is
+    // under the kings at home), so 5H must come back down onto 6C to take it.
+    private static readonly string BackOntoTheCardItLeft = Positions.Text(
+        ["[KC] [QC] [JC] [10C] [9C] [8C] [7C] 6C 5H", "[3S] 4S", "[KH] [QH] [JH] [10H] [9H] [8H] [7H] 6H", "[KS] [QS] [JS] [10S] [9S] [8S] [7S] [6S] 5S"],
+        hearts: 4, spades: 2, clubs: 5);
+
     public static TheoryData<string, string, DrawMode> WonOnlyByRareMoves => new()
     {
+        { "a card sent home off a face-up card comes back onto it", BackOntoTheCardItLeft, DrawMode.One },
+        { "a card sent home off a face-up card comes back onto it", BackOntoTheCardItLeft, DrawMode.Three },
         { "a talon card goes home for a next card that is face up inside a run", NextCardInsideARun, DrawMode.One },
         { "a card comes down from home only to let the card under it come down", TwoOfASuitDown, DrawMode.One },
         { "a card comes down from home only to let the card under it come down", TwoOfASuitDown, DrawMode.Three },

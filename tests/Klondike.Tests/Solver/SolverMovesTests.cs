@@ -19,6 +19,7 @@ public class SolverMovesTests
     private static readonly (string Name, bool DrawOneOnly, Func<Look, TableMove, bool> Drops)[] Pruned =
     [
         ("a card no column will ever want goes home at once, alone", false, (l, _) => l.HasForcedHomeMove),
+        ("a top card that fits home and lies on a face-up card it fits on goes home at once, alone", false, (l, _) => l.HasComeBackHomeMove),
         ("a king goes only to the first empty column", false, (l, m) => IsKing(m.Card) && m.Kind != MoveKind.FoundationToColumn && m.To != l.FirstEmpty),
         ("a king leaves its column only to turn a card over", false, (l, m) => IsKing(m.Card) && m.Kind == MoveKind.ColumnToColumn && !(l.Index(m) == l.Down(m.From) && l.Down(m.From) > 0)),
         ("a run is split only to send the card under it home", false, (l, m) => m.Kind == MoveKind.ColumnToColumn && l.Index(m) > l.Down(m.From) && !l.GoesHome(l.Beneath(m))),
@@ -141,6 +142,14 @@ public class SolverMovesTests
 
         /// <summary>The solver's one move is a card going home that no column will ever want.</summary>
         public bool HasForcedHomeMove => solverLines.Count == 1 && solverLines[0][^1].ToFoundation && IsSafeHome(solverLines[0][^1].Card!.Value);
+
+        /// <summary>
+        /// The solver's one move sends a column's top card home, and it lies on a face-up card it fits on: it can come
+        /// back onto that card whenever it is wanted.
+        /// </summary>
+        public bool HasComeBackHomeMove => solverLines.Count == 1 && solverLines[0][^1] is { Kind: SolverMoveKind.ColumnToFoundation } home
+            && p.Columns[home.FromColumn] is var column && column.Count >= 2 && column[^2].FaceUp
+            && column[^1].Card == home.Card && Placement.FitsOnColumnCard(column[^1].Card, column[^2].Card);
 
         /// <summary>
         /// A king lies on another card in a column (face up or down), waits in the stock or the waste, or is at home and
