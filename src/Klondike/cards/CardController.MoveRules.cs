@@ -2,11 +2,11 @@ using System.Numerics;
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Rules;
-using Klondike.Stock;
+using Klondike.Table;
 
 namespace Klondike.Cards;
 
-// Part of CardController (CardController.cs): the Klondike rules that judge a drop, and the five kinds of move that carry an accepted one out.
+// Part of CardController (CardController.cs): the Klondike rules that judge a drop, the five kinds of move handed to the table, and the laying of a card on its new pile.
 public sealed partial class CardController
 {
     /// <summary>Judges a drop on a tableau card or a column holder.</summary>
@@ -96,84 +96,19 @@ public sealed partial class CardController
     public bool IsCardPlaceable_inTablios(SceneObject selected_card, SceneObject base_card) =>
         Placement.FitsOnColumnCard(selected_card.GetComponent<CardController>()!.Card, base_card.GetComponent<CardController>()!.Card);
 
-    public void touchUp_Tablues_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
-    {
-        var record = BeginMove(selectedCard, Card_Section.Tablues_sec, out var scoreBefore);
-        var earned = Table?.HasEarnedColumnPoints(record.card!) ?? false;
-        Table?.ScoreMove(MoveKind.ColumnToColumn, earned);
-        record.earnedColumnPoints = !earned;
-        UncoverCardBeneath(selectedCard, record, withFlip: true);
-        PushMove(record, scoreBefore);
-        placeCard_ToTablues(selectedCard, hitObject);
-    }
+    public void touchUp_Tablues_To_Tabules(SceneObject selectedCard, SceneObject hitObject) => Carry(MoveKind.ColumnToColumn, selectedCard, hitObject);
 
-    public void touchUp_Tablues_To_Foundation(SceneObject selectedCard, SceneObject hitObject)
-    {
-        var record = BeginMove(selectedCard, Card_Section.Tablues_sec, out var scoreBefore);
-        Table?.ScoreMove(MoveKind.ColumnToFoundation);
-        UncoverCardBeneath(selectedCard, record, withFlip: false);
-        PushMove(record, scoreBefore);
-        placeCard_ToFoundation(selectedCard, hitObject);
-    }
+    public void touchUp_Tablues_To_Foundation(SceneObject selectedCard, SceneObject hitObject) => Carry(MoveKind.ColumnToFoundation, selectedCard, hitObject);
 
-    public void touchUp_Waste_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
-    {
-        var record = TakeFromFan(selectedCard, out var scoreBefore);
-        Table?.ScoreMove(MoveKind.WasteToColumn);
-        PushMove(record, scoreBefore);
-        placeCard_ToTablues(selectedCard, hitObject);
-    }
+    public void touchUp_Waste_To_Tabules(SceneObject selectedCard, SceneObject hitObject) => Carry(MoveKind.WasteToColumn, selectedCard, hitObject);
 
-    public void touchUp_Waste_To_Foundation(SceneObject selectedCard, SceneObject hitObject)
-    {
-        var record = TakeFromFan(selectedCard, out var scoreBefore);
-        Table?.ScoreMove(MoveKind.WasteToFoundation);
-        PushMove(record, scoreBefore);
-        placeCard_ToFoundation(selectedCard, hitObject);
-    }
+    public void touchUp_Waste_To_Foundation(SceneObject selectedCard, SceneObject hitObject) => Carry(MoveKind.WasteToFoundation, selectedCard, hitObject);
 
-    /// <summary>The fan closes up behind its top card, and the move is recorded as one from the waste.</summary>
-    private MoveBackOneStep TakeFromFan(SceneObject selectedCard, out int scoreBefore)
-    {
-        var record = BeginMove(selectedCard, Card_Section.Waste_sec, out scoreBefore);
-        Find(ObjectNames.Stock)?.GetComponent<DummyDeck>()?.reverseOpen1NewCard();
-        return record;
-    }
+    public void touchUp_Foundation_To_Tabules(SceneObject selectedCard, SceneObject hitObject) => Carry(MoveKind.FoundationToColumn, selectedCard, hitObject);
 
-    /// <summary>A new undo record of an accepted move, with the score before it, so that the record can keep what the move gave.</summary>
-    private MoveBackOneStep BeginMove(SceneObject selectedCard, Card_Section section, out int scoreBefore)
-    {
-        scoreBefore = Table?.ScoreNow ?? 0;
-        return new MoveBackOneStep { card = selectedCard.GetComponent<CardController>(), card_Section = section };
-    }
-
-    /// <summary>
-    /// Pushes the move's record, with what the move gave the score, and counts it, before the card is placed: the
-    /// placement runs the win test, and a winning move is in the score and the count the win shows.
-    /// </summary>
-    private void PushMove(MoveBackOneStep record, int scoreBefore)
-    {
-        if (Table is not { } table)
-        {
-            return;
-        }
-
-        table.NoteScoreChange(record, scoreBefore);
-        table.Record(record);
-        table.CountMove(record);
-    }
-
-    public void touchUp_Foundation_To_Tabules(SceneObject selectedCard, SceneObject hitObject)
-    {
-        var foundation = selectedCard.Parent?.GetComponent<foundationScript>();
-        var record = BeginMove(selectedCard, Card_Section.Foundation_sec, out var scoreBefore);
-        record.foundationobj = foundation;
-        Table?.ScoreMove(MoveKind.FoundationToColumn);
-
-        foundation?.PopCardFromStack();
-        PushMove(record, scoreBefore);
-        placeCard_ToTablues(selectedCard, hitObject);
-    }
+    /// <summary>Hands an accepted move to the table, which records, scores and announces it and lays the card.</summary>
+    private void Carry(MoveKind kind, SceneObject selectedCard, SceneObject hitObject) =>
+        Table?.Actions.Make(new CardMove(kind, selectedCard.GetComponent<CardController>()!, hitObject));
 
     /// <summary>Hangs the card (and the run on it) onto a tableau card or an empty column.</summary>
     public void placeCard_ToTablues(SceneObject selectedCard, SceneObject hitObject)
@@ -211,33 +146,37 @@ public sealed partial class CardController
         UpdateCardData(selectedCard, DrawingOrder.Foundation, false, Card_Section.Foundation_sec, Vector3.Zero, true, false);
     }
 
+    /// <summary>
+    /// The one routine that re-lays a card: drawing order, face up or down, section, local position (depth forced to
+    /// -1), hit box on or off, full or short. After every re-lay the table tests for auto-complete and for the win.
+    /// </summary>
+    public void UpdateCardData(SceneObject card, int layerNo, bool isCardHide, Card_Section section, Vector3 localPosition, bool isColliderOn, bool isColliderShort)
+    {
+        var target = card.GetComponent<CardController>()!;
+        target.FaceOrder = layerNo;
+        ControlSortingLayer(card);
+        target.BackCover.SetActive(isCardHide);
+        target.c_Section = section;
+        card.LocalPosition = new Vector3(localPosition.X, localPosition.Y, -1f);
+        var box = target.HitBox;
+        box.Enabled = isColliderOn;
+        box.Size = new Vector2(box.Size.X, isColliderShort ? shortColliderSize : fullColliderSize);
+        box.Offset = isColliderShort ? new Vector2(0f, offsetYAxis) : Vector2.Zero;
+        if (Table is { } table)
+        {
+            if (table.CheckIf_AllCardsIn_Foundation_Or_Tablue())
+            {
+                table.AutoComplete_On();
+            }
+
+            table.GameWon_Fun();
+        }
+    }
+
     private void Refuse()
     {
         MoveBackFun();
         RestoreOrder();
-    }
-
-    /// <summary>Records where the moving card lay and turns up the card beneath it, if there is one.</summary>
-    private void UncoverCardBeneath(SceneObject selectedCard, MoveBackOneStep record, bool withFlip)
-    {
-        var parent = selectedCard.Parent;
-        if (parent?.GetComponent<CardController>() is { } beneath)
-        {
-            record.parentCard = parent;
-            AppController.cardsThatCanBeMoved?.Add(parent);
-            var wasFaceDown = beneath.BackCover.ActiveSelf;
-            if (withFlip && wasFaceDown)
-            {
-                Table?.CreateBackCardAnim(parent.Position);
-            }
-
-            record.wasParentCardOpen = wasFaceDown;
-            UpdateCardData(parent, beneath.FaceOrder, false, Card_Section.Tablues_sec, parent.LocalPosition, true, false);
-        }
-        else
-        {
-            record.dummyParent = parent?.GetComponent<TabluesScriptsDummy>();
-        }
     }
 
     /// <summary>Whether this card may be laid on the foundation holder now (never a stock card).</summary>

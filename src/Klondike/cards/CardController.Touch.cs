@@ -5,7 +5,7 @@ using Klondike.Table;
 
 namespace Klondike.Cards;
 
-// Part of CardController (CardController.cs): the life of a touch on a card: press, lift, follow the pointer, and on release tell a drag from a tap.
+// Part of CardController (CardController.cs): the life of a touch on a card: press, lift, follow the pointer, and on release tell a drag from a tap; the drawing order and hit boxes of the lifted stack.
 public sealed partial class CardController
 {
     /// <summary>A release at most this far from the press on both axes is a tap.</summary>
@@ -194,4 +194,65 @@ public sealed partial class CardController
         Tags.Column => target.GetComponent<TabluesScriptsDummy>()?.c_Section,
         _ => null,
     };
+
+    /// <summary>
+    /// Re-stacks the drawing order of everything hanging below <paramref name="parentObj"/>, one level per level.
+    /// The mark lastLayerApplied only grows, so every lift lands above every earlier one.
+    /// </summary>
+    public void ControlSortingLayer(SceneObject parentObj)
+    {
+        var renderer = parentObj.GetComponent<SpriteRenderer>();
+        var a = renderer is null ? 0 : renderer.SortingOrder + 1;
+        if (a >= AppController.lastLayerApplied)
+        {
+            AppController.lastLayerApplied++;
+        }
+
+        for (var i = 0; i < parentObj.ChildCount; i++)
+        {
+            var child = parentObj.GetChild(i);
+            if (child.GetComponent<SpriteRenderer>() is { } childRenderer)
+            {
+                childRenderer.SortingOrder = a;
+            }
+
+            ControlSortingLayer(child);
+        }
+    }
+
+    /// <summary>
+    /// A card put back where it was picked up takes the drawing order it had then, though never one beneath the card
+    /// it lies on: that card may have been lifted and put back in the meantime (it can be pressed while this one
+    /// glides away from it) and be drawn higher than before.
+    /// </summary>
+    public void RestoreOrder()
+    {
+        FaceOrder = templayer_number;
+        if (SceneObject.Parent?.GetComponent<CardController>() is { } beneath)
+        {
+            var beneathCover = beneath.BackCover.GetComponent<SpriteRenderer>()!.SortingOrder;
+            FaceOrder = Math.Max(FaceOrder, Math.Max(beneath.FaceOrder, beneathCover) + 1);
+        }
+
+        ControlSortingLayer(SceneObject);
+    }
+
+    /// <summary>Enables or disables the hit boxes of a card and of the stack hanging from it.</summary>
+    public void ColliderOnOffControl(bool value, SceneObject go)
+    {
+        if (go.GetComponent<BoxHitBox>() is { } own)
+        {
+            own.Enabled = value;
+        }
+
+        for (var i = 0; i < go.ChildCount; i++)
+        {
+            var child = go.GetChild(i);
+            if (child.GetComponent<BoxHitBox>() is { } box)
+            {
+                box.Enabled = value;
+                ColliderOnOffControl(value, child);
+            }
+        }
+    }
 }

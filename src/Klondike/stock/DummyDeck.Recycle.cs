@@ -16,14 +16,14 @@ public sealed partial class DummyDeck
         ShowStockBack();
         var record = new MoveBackOneStep { card_Section = deckSection };
         var scoreBefore = table.ScoreNow;
-        table.Record(record);
+        table.Actions.Record(record);
         resetDeck(recordRecycle: true);
         GameManagerScript.ForgetFoundMoves();
         table.GivePoints(MoveScore.RecyclePoints(GameManagerScript.ScoringNow));
 
         // The undo gives back what was deducted, which is less than the cost when the score was 100 or less.
-        table.NoteScoreChange(record, scoreBefore);
-        table.CountMove(record);
+        table.Actions.NoteScoreChange(record, scoreBefore);
+        table.Actions.CountMove(record);
 
         // After a draw tap the recycle picture comes up while one card is still on its way out of the stock; after a
         // recycle that card is still there to draw. Showing it over a one-card stock would make the next tap recycle

@@ -141,7 +141,7 @@ public sealed partial class DummyDeck : Behaviour
 
         ShiftFanLeft(FanMotion.Glide);
         var drawn = table.Deck.Pop();
-        table.CountMove(PushDrawRecord(drawn));
+        table.Actions.CountMove(PushDrawRecord(drawn));
         LayInSlot(TopSlot, drawn, FanMotion.Glide);
     }
 
@@ -155,11 +155,11 @@ public sealed partial class DummyDeck : Behaviour
             // A short draw: the waste goes back under the last one or two stock cards first. With fewer than three
             // cards in stock and waste together, as many as there are are shown, filling the fan from the top.
             resetDeck(recordRecycle: false);
-            table.CountMove(null);
+            table.Actions.CountMove(null);
         }
         else
         {
-            table.CountMove(PushDrawRecord(table.Deck.Peek()));
+            table.Actions.CountMove(PushDrawRecord(table.Deck.Peek()));
         }
 
         FillFanFrom(table.Deck, FanMotion.AtOnce);
@@ -216,7 +216,7 @@ public sealed partial class DummyDeck : Behaviour
     private MoveBackOneStep PushDrawRecord(SceneObject card)
     {
         var record = new MoveBackOneStep { card = Card(card), card_Section = Card(card).c_Section };
-        Table.Record(record);
+        Table.Actions.Record(record);
         return record;
     }
 }

@@ -47,7 +47,7 @@ public sealed class AutoHome : Behaviour
         {
             // Landed (or refused): whatever comes next is the player's again.
             sent = null;
-            t.automaticMove = null;
+            t.Actions.AutomaticMove = null;
         }
 
         if (!pending || t.IsPlayLocked || AppController.hasShowHint)
@@ -59,7 +59,7 @@ public sealed class AutoHome : Behaviour
         if (Setting(Runtime) && NextCard(t) is { } card)
         {
             sent = card;
-            t.automaticMove = card;
+            t.Actions.AutomaticMove = card;
             t.HandMoves.SendHome(card);
         }
     }

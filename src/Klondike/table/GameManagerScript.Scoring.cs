@@ -1,4 +1,3 @@
-using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform.Menu;
 using Klondike.Records;
@@ -27,20 +26,6 @@ public sealed partial class GameManagerScript
     /// <summary>Gives the points a move of this kind earns under the scoring in force.</summary>
     public void ScoreMove(MoveKind kind, bool columnPointsEarned = false) => GivePoints(MoveScore.Points(kind, ScoringNow, columnPointsEarned));
 
-    /// <summary>Whether a move still on the undo stack has earned the card its column-to-column points.</summary>
-    public bool HasEarnedColumnPoints(CardController card)
-    {
-        foreach (var record in moveBackStep)
-        {
-            if (record.earnedColumnPoints && record.card == card)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Gives (or, negative, takes) points under the scoring in force, and shows the score.</summary>
     public void GivePoints(int points)
     {
@@ -65,26 +50,6 @@ public sealed partial class GameManagerScript
 
     /// <summary>The score in force: the Vegas score under Vegas scoring, else the standard score.</summary>
     public int ScoreNow => AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score;
-
-    /// <summary>Counts one move of the player's, on the undo record of the action too when it has one.</summary>
-    public void CountMove(MoveBackOneStep? record)
-    {
-        if (numberOf_Moves >= TablePosition.MaxMoves)
-        {
-            return;
-        }
-
-        if (record is not null)
-        {
-            record.movesCounted++;
-        }
-
-        Moves_calculationFun(1);
-        Announce(TableChange.Play);
-    }
-
-    /// <summary>Notes on an action's undo record what it did to the score since <paramref name="scoreBefore"/>, as applied.</summary>
-    public void NoteScoreChange(MoveBackOneStep record, int scoreBefore) => record.scoreChange = ScoreNow - scoreBefore;
 
     /// <summary>Takes back what an action gave or cost the score and the move counter.</summary>
     public void TakeBackCounters(MoveBackOneStep record)

@@ -50,22 +50,6 @@ public sealed partial class GameManagerScript
         return false;
     }
 
-    /// <summary>The card the game is sending home by itself after the player's move, until its move is recorded.</summary>
-    public CardController? automaticMove;
-
-    /// <summary>Notes a new action on the undo stack; what could be redone is gone.</summary>
-    public void Record(MoveBackOneStep record)
-    {
-        if (automaticMove is not null && record.card == automaticMove)
-        {
-            record.automatic = true;
-            automaticMove = null;
-        }
-
-        moveBackStep.Push(record);
-        Redo.Steps.Clear();
-    }
-
     /// <summary>
     /// Pops the newest undo record and takes its action back, with the cards the game sent home by itself after it;
     /// what the press took back can be redone.

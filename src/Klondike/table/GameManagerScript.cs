@@ -119,6 +119,11 @@ public sealed partial class GameManagerScript : Behaviour
 
     private PositionReader? readOut;
 
+    /// <summary>The player's card moves, draws and recycles, carried out and booked: undo record, score, count, announcement.</summary>
+    public PlayerActions Actions => actions ??= new PlayerActions(this);
+
+    private PlayerActions? actions;
+
     /// <summary>
     /// Told once by whatever changed the table, when it changed it: the saved game, the winnability watch and the
     /// auto-complete offer listen, and each acts once the change is done, none of them compares the table every frame.
