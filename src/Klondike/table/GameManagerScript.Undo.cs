@@ -18,37 +18,10 @@ public sealed partial class GameManagerScript
     public Redo Redo => redo ??= new Redo(this);
 
     /// <summary>
-    /// Whether the table is at rest: no draw waiting between its tap and its step, no card in the hand or on its way
-    /// somewhere, no dialog open. The undo handlers and the hint search read the piles as they lie; a pile that is
-    /// about to change under them would be taken back or searched half-done.
-    /// </summary>
-    public bool IsTableAtRest => !AppController.isExitDialoge && dummyDeck?.canBeClicked != true && !AnyCardInMotion();
-
-    /// <summary>
     /// Whether an undo press is taken now. While a hint copy hangs from a card the columns are read through it, so an
     /// undo waits for the hint to go as well.
     /// </summary>
     public bool CanGoBack => moveBackStep.Count > 0 && !AppController.hasShowHint && !IsPlayLocked && IsTableAtRest;
-
-    /// <summary>Whether a card of the deal is held, or shown and gliding or about to be handed to the move rules.</summary>
-    public static bool AnyCardInMotion()
-    {
-        foreach (var card in AppController.cardsDataForInitializatin ?? [])
-        {
-            if (card.IsDestroyed || card.GetComponent<CardController>() is not { } c)
-            {
-                continue;
-            }
-
-            // A card in the stock is not ticked, so a glide set on it there only starts when it is drawn.
-            if (c.IsMove || (card.ActiveInHierarchy && c.IsGliding))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     /// <summary>
     /// Pops the newest undo record and takes its action back, with the cards the game sent home by itself after it;

@@ -240,6 +240,33 @@ public sealed partial class GameManagerScript : Behaviour
     /// <summary>While auto-complete flies the cards home, and once the game is won, no card may be touched.</summary>
     public bool IsPlayLocked => isWon || IsAutoCompleting;
 
+    /// <summary>
+    /// Whether the table is at rest: no draw waiting between its tap and its step, no card in the hand or on its way
+    /// somewhere, no dialog open. Undo, redo, the hint search and the saved game read the piles as they lie; a pile
+    /// that is about to change under them would be taken back, searched or kept half-done.
+    /// </summary>
+    public bool IsTableAtRest => !AppController.isExitDialoge && dummyDeck?.canBeClicked != true && !AnyCardInMotion();
+
+    /// <summary>Whether a card of the deal is held, or shown and gliding or about to be handed to the move rules.</summary>
+    public static bool AnyCardInMotion()
+    {
+        foreach (var card in AppController.cardsDataForInitializatin ?? [])
+        {
+            if (card.IsDestroyed || card.GetComponent<CardController>() is not { } c)
+            {
+                continue;
+            }
+
+            // A card in the stock is not ticked, so a glide set on it there only starts when it is drawn.
+            if (c.IsMove || (card.ActiveInHierarchy && c.IsGliding))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void KeepPortrait() => Runtime.ScreenOrientation = "portrait";
 
     public void AllCardsInTheGame(SceneObject currentCard) => CardAutoCompleteList.Add(currentCard);
