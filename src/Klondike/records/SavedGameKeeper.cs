@@ -111,8 +111,8 @@ public sealed class SavedGameKeeper : Behaviour
             DealRecord = new((AppController.cardsDataForInitializatinBackUp ?? []).Select(PositionReader.Code)),
             StockShowsRecycle = deck?.ShowsRefresh == true,
             DrawThreeTurnedWaste = deck?.Isfound == true,
-            Theme = t.TableTheme,
-            FaceSet = t.FaceSet,
+            Theme = t.Looks.TableTheme,
+            FaceSet = t.Looks.FaceSet,
             HintShowing = AppController.hasShowHint,
             DialogShowing = AppController.isExitDialoge && !GameManagerScript.AnyCardInMotion(),
             FoldedIn = PlayerPreManager.IsCurrentGameFoldedIn(Settings),
@@ -227,7 +227,7 @@ public sealed class SavedGameKeeper : Behaviour
         AppController.isWinningBool = saved.Deal == DealKind.Winnable;
         t.Redeal.LayOut(saved.Table);
         t.ShowDealNumber(saved.DealNumber);
-        t.ApplyTheme(saved.Theme, saved.FaceSet);
+        t.Looks.Apply(saved.Theme, saved.FaceSet);
         var byCode = (AppController.cardsDataForInitializatin ?? []).ToDictionary(PositionReader.Code);
         foreach (var step in saved.History)
         {

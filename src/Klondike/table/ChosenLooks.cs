@@ -9,7 +9,7 @@ namespace Klondike.Table;
 /// </summary>
 public readonly record struct ChosenLooks(int? FaceSet, int? Theme)
 {
-    public const int Count = GameManagerScript.ThemeCount;
+    public const int Count = ShownLooks.ThemeCount;
 
     public static ChosenLooks AsDealt => default;
 

@@ -212,7 +212,7 @@ public sealed partial class GameManagerScript : Behaviour
         // A continued game keeps its own looks, its flip picture's back too; a new game shows the chosen looks.
         if (saved is not null)
         {
-            SetBackOf(obj, PictureOf(cardsBackgroundSprite, TableTheme));
+            Looks.ShowOnFlipCard();
         }
         else
         {

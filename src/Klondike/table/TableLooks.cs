@@ -15,7 +15,7 @@ public sealed class TableLooks : Platform.Behaviour
     public void ChooseFaces(int? faceSet)
     {
         Keep(Chosen with { FaceSet = faceSet });
-        table?.ApplyFaces(faceSet ?? 0);
+        table?.Looks.ApplyFaces(faceSet ?? 0);
         table?.Announce(TableChange.Looks);
     }
 
@@ -23,7 +23,7 @@ public sealed class TableLooks : Platform.Behaviour
     public void ChooseTable(int? theme)
     {
         Keep(Chosen with { Theme = theme });
-        table?.ApplyTable(theme ?? 0);
+        table?.Looks.ApplyTable(theme ?? 0);
         table?.Announce(TableChange.Looks);
     }
 
@@ -32,12 +32,12 @@ public sealed class TableLooks : Platform.Behaviour
     {
         if (Chosen.Theme is { } theme)
         {
-            table?.ApplyTable(theme);
+            table?.Looks.ApplyTable(theme);
         }
 
         if (Chosen.FaceSet is { } faceSet)
         {
-            table?.ApplyFaces(faceSet);
+            table?.Looks.ApplyFaces(faceSet);
         }
     }
 

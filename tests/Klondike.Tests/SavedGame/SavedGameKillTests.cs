@@ -17,7 +17,7 @@ public class SavedGameKillTests
         ["the theme button"] = table =>
         {
             // The button draws both at random; it is pressed until neither is the deal's own.
-            for (var i = 0; i < 100 && (table.Controller.TableTheme == 0 || table.Controller.FaceSet == 0); i++)
+            for (var i = 0; i < 100 && (table.Controller.Looks.TableTheme == 0 || table.Controller.Looks.FaceSet == 0); i++)
             {
                 table.Click("Theme Button");
             }
@@ -39,7 +39,7 @@ public class SavedGameKillTests
     };
 
     private static (int FaceSet, int Theme, DrawMode Draw) Shown(Support.Table table) =>
-        (table.Controller.FaceSet, table.Controller.TableTheme, table.Position.DrawMode);
+        (table.Controller.Looks.FaceSet, table.Controller.Looks.TableTheme, table.Position.DrawMode);
 
     [Theory]
     [MemberData(nameof(Changes))]

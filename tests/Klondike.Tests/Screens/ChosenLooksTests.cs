@@ -46,7 +46,7 @@ public sealed class ChosenLooksTests : IDisposable
         Assert.Same(back, gm.obj!.GetChild(0).GetComponent<SpriteRenderer>()!.Picture);
         Assert.Same(gm.allBackGrounds[theme], gm.backGround!.GetComponent<SpriteRenderer>()!.Picture);
         Assert.All(gm.Pos, p => Assert.Same(gm.TopShadow[theme], p.GetComponent<SpriteRenderer>()!.Picture));
-        Assert.Equal((faceSet, theme), (gm.FaceSet, gm.TableTheme));
+        Assert.Equal((faceSet, theme), (gm.Looks.FaceSet, gm.Looks.TableTheme));
     }
 
     [Theory]
@@ -100,12 +100,12 @@ public sealed class ChosenLooksTests : IDisposable
     {
         var table = Support.Table.Start(seed: 4, preferencesPath: PreferencesPath);
         Choose(table, 2, 3);
-        for (var i = 0; i < 100 && (table.Controller.FaceSet == 2 || table.Controller.TableTheme == 3); i++)
+        for (var i = 0; i < 100 && (table.Controller.Looks.FaceSet == 2 || table.Controller.Looks.TableTheme == 3); i++)
         {
             table.Click("Theme Button");
         }
 
-        var (faceSet, theme) = (table.Controller.FaceSet, table.Controller.TableTheme);
+        var (faceSet, theme) = (table.Controller.Looks.FaceSet, table.Controller.Looks.TableTheme);
         Assert.NotEqual(2, faceSet);
         Assert.NotEqual(3, theme);
         AssertShows(table, faceSet, theme, "after the theme command");
