@@ -58,7 +58,7 @@ public sealed partial class GameManagerScript
             {
                 var step = Records.SavedGameKeeper.StepOf(this, record);
                 var recycled = record.card_Section == Card_Section.deck_Reset_sec && dummyDeck is { wasteList.Count: > 0 } deck
-                    ? deck.wasteList.Peek().Select(Code).ToList()
+                    ? deck.wasteList.Peek().Select(PositionReader.Code).ToList()
                     : null;
                 expected = expected.Undone(step, recycled);
                 steps.Insert(0, step);

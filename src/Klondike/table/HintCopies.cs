@@ -50,7 +50,7 @@ public sealed class HintCopies(GameManagerScript table)
             return false;
         }
 
-        var from = draw ? table.StockPoint() : source.Position;
+        var from = draw ? table.Dealer.StockPoint() : source.Position;
         var copy = Runtime.Instantiate(source, from);
         copy.SetActive(true);
         MakeLookOnly(source, copy);
@@ -67,7 +67,7 @@ public sealed class HintCopies(GameManagerScript table)
             back.Color = back.Color.WithAlpha(Alpha);
         }
 
-        var to = draw ? new Vector3(deck.pos1, 0f) : table.StockPoint();
+        var to = draw ? new Vector3(deck.pos1, 0f) : table.Dealer.StockPoint();
         c.time = 0f;
         c.destinationPos = to;
         Runtime.Destroy(copy, GameManagerScript.HintSeconds);

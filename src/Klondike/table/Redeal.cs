@@ -30,7 +30,7 @@ public sealed class Redeal(GameManagerScript table)
         table.numberOf_Moves = 0;
         table.Moves_calculationFun(position.Moves);
         GameManagerScript.my_time = position.Clock;
-        var highest = table.LayOutCards(position, table.cards, flight: false);
+        var highest = table.Dealer.Deal(position, table.cards, flight: false);
         AppController.lastLayerApplied = Math.Max(AppController.lastLayerApplied, highest);
         table.Announce(TableChange.Deal);
     }
@@ -46,7 +46,7 @@ public sealed class Redeal(GameManagerScript table)
         }
 
         ForgetRemovedDeal();
-        table.ClearPiles();
+        table.Dealer.ClearPiles();
     }
 
     /// <summary>Forgets everything that referred to the cards of the deal just removed, before dealing again.</summary>
