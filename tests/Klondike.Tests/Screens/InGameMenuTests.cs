@@ -294,8 +294,9 @@ public class InGameMenuTests
 
         Assert.True(scroll.LastTopLine > 0);
         Assert.Equal(scroll.LastTopLine, scroll.TopLine);
-        Assert.Contains("foundations", Klondike.Scenes.Menus.HelpDialog.Text);
-        Assert.Contains("Ctrl+Z", Klondike.Scenes.Menus.HelpDialog.Text);
+        // Every key and mark the table answers is named, redo and the lost game's mark among them.
+        string[] named = ["foundations", "Ctrl+Z", "Ctrl+Y", "Shift+H", "\"No win from here\"", "Tab", "Backspace", "F2", "F11"];
+        Assert.All(named, word => Assert.Contains(word, Klondike.Scenes.Menus.HelpDialog.Text));
     }
 
     private static SceneObject CloseButtonOf(SceneObject dialog)

@@ -20,6 +20,9 @@ public sealed class CheckRow : MenuControl
 
     public float FontSize { get; init; } = 32f;
 
+    /// <summary>The words as the row shows them, a line each, when they are too long for one line at the font size.</summary>
+    public IReadOnlyList<string>? Lines { get; init; }
+
     public Action<bool>? OnChanged { get; init; }
 
     public UiCheck Build(MenuKit kit, SceneObject parent)
@@ -38,8 +41,15 @@ public sealed class CheckRow : MenuControl
         // The frame of the keyboard's focus goes round the box and its words: the row is what the player reads.
         box.GetComponent<UiButton>()!.FocusArea = row.GetComponent<UiElement>();
         var textLeft = BoxSize + Gap;
-        var label = kit.Element("Label", row, MiddleLeft, MiddleLeft, new Vector2(textLeft, 0f), new Vector2(Size.X - textLeft, BoxSize));
-        label.AddComponent(new UiText { Text = Text, FontSize = FontSize, Color = kit.Style.Text, Align = TextAlign.Left });
+        var lines = Lines ?? [Text];
+        var lineHeight = lines.Count == 1 ? BoxSize : FontSize * 1.2f;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var y = (i - ((lines.Count - 1) / 2f)) * lineHeight;
+            var label = kit.Element(i == 0 ? "Label" : "Label " + (i + 1), row, MiddleLeft, MiddleLeft, new Vector2(textLeft, y), new Vector2(Size.X - textLeft, lineHeight));
+            label.AddComponent(new UiText { Text = lines[i], FontSize = FontSize, Color = kit.Style.Text, Align = TextAlign.Left });
+        }
+
         return check;
     }
 }

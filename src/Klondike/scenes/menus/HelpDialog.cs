@@ -53,8 +53,12 @@ public static class HelpDialog
         to send it where it fits.
         Right-click a card: send it home.
         Ctrl+Z or Undo: take back a move.
+        Ctrl+Y or Redo: bring it back again.
         H or Hint: show a move you can make.
         Shift+H: the next move of a winning line.
+        "No win from here": the game can no
+        longer be won; click it to take moves
+        back to where it still could be.
         Escape: close a dialog, or pause the game.
         Theme: new card faces and table.
         Settings, Looks: the cards and the
@@ -64,6 +68,7 @@ public static class HelpDialog
 
         KEYS
         Arrows: move the yellow frame.
+        Tab: the next button of a dialog.
         Enter or Space: draw from the stock,
         pick a card up, lay it down.
         Backspace: put the card back.

@@ -12,6 +12,9 @@ public static class SettingsDialog
 {
     private const float RowStep = 84f;
 
+    // The most characters a row's words hold on one line at the rows' font size; a longer row takes two lines.
+    private const int LongestLine = 30;
+
     // Laid out first for five check rows: for each row more the panel grows by a row, half above and half below, and
     // the buttons under the rows move down with them.
     private const int FirstRows = 5;
@@ -46,7 +49,15 @@ public static class SettingsDialog
         for (var i = 0; i < rows.Length; i++)
         {
             var (text, isOn, onChanged) = rows[i];
-            checks[i] = new CheckRow { Text = text, IsOn = isOn, Size = new Vector2(RowWidth + 80f, 72f), At = new Vector2(0f, FirstRowY - (grown / 2f) + (i * RowStep)), OnChanged = _ => onChanged() }.Build(kit, settings.Panel);
+            checks[i] = new CheckRow
+            {
+                Text = text,
+                Lines = text.Length > LongestLine ? Broken(text) : null,
+                IsOn = isOn,
+                Size = new Vector2(RowWidth + 80f, text.Length > LongestLine ? 80f : 72f),
+                At = new Vector2(0f, FirstRowY - (grown / 2f) + (i * RowStep)),
+                OnChanged = _ => onChanged(),
+            }.Build(kit, settings.Panel);
         }
 
         // The game start may deal in another draw mode or scoring than the dialog was built with: it shows the modes
@@ -73,6 +84,16 @@ public static class SettingsDialog
         GameDialog.CloseButton(kit, ui, settings, new Vector2(0f, 320f + (RowStep / 2f) + (grown / 2f)));
         settings.Veil.SetActive(false);
         ui.settingsDb = settings.Veil;
+    }
+
+    /// <summary>The words in two lines, broken at the space nearest their middle.</summary>
+    private static string[] Broken(string text)
+    {
+        var middle = text.Length / 2;
+        var before = text.LastIndexOf(' ', middle);
+        var after = text.IndexOf(' ', middle);
+        var at = before < 0 || (after >= 0 && after - middle < middle - before) ? after : before;
+        return at < 0 ? [text] : [text[..at], text[(at + 1)..]];
     }
 
     /// <summary>The top bar's group of a counter's caption and value, which the show options hide and show.</summary>
