@@ -292,7 +292,7 @@ public sealed class KeyboardPlay : Behaviour
             if (show)
             {
                 var (centre, size) = FocusArea(table, deck);
-                Place(focusFrame, centre, size);
+                Place(focusFrame, centre, size, ViewInset(2f * FrameBar));
             }
         }
 
@@ -303,7 +303,7 @@ public sealed class KeyboardPlay : Behaviour
             {
                 // Drawn a bar further out than the focus, so that with the focus still on the picked card both show.
                 var (centre, size) = RunArea(picked);
-                Place(pickFrame, centre, size + new Vector2(4f * FrameBar));
+                Place(pickFrame, centre, size + new Vector2(4f * FrameBar), ViewInset(0f));
             }
         }
     }
@@ -342,11 +342,27 @@ public sealed class KeyboardPlay : Behaviour
     private static (Vector2 Centre, Vector2 Size) CardArea(Vector3 at) =>
         (new Vector2(at.X, at.Y), new Vector2(CardMetrics.Width, CardMetrics.Height));
 
-    /// <summary>Lays the frame's four bars just outside the area.</summary>
-    private static void Place(SceneObject frame, Vector2 centre, Vector2 size)
+    /// <summary>Half the size of what the window shows of the world, less a margin on every side.</summary>
+    private Vector2 ViewInset(float margin)
     {
-        var w = size.X + (2f * FrameMargin) + FrameBar;
-        var h = size.Y + (2f * FrameMargin) + FrameBar;
+        var camera = Runtime.Camera;
+        var ppu = camera.PixelsPerUnit;
+        return new Vector2(camera.ScreenWidth / 2f / ppu, camera.ScreenHeight / 2f / ppu) - new Vector2(margin);
+    }
+
+    /// <summary>
+    /// Lays the frame's four bars just outside the area, but never beyond the part of the window given (the camera looks
+    /// at the middle of the world): a card at the window's edge keeps its whole frame in sight, the pick frame's
+    /// outside the focus frame's.
+    /// </summary>
+    private static void Place(SceneObject frame, Vector2 centre, Vector2 size, Vector2 viewHalf)
+    {
+        var outside = (size / 2f) + new Vector2(FrameMargin + FrameBar);
+        var low = Vector2.Max(centre - outside, -viewHalf);
+        var high = Vector2.Min(centre + outside, viewHalf);
+        centre = (low + high) / 2f;
+        var w = high.X - low.X - FrameBar;
+        var h = high.Y - low.Y - FrameBar;
         frame.LocalPosition = new Vector3(centre, frame.LocalPosition.Z);
         Bar(frame, 0, new Vector2(0f, h / 2f), new Vector2(w + FrameBar, FrameBar));
         Bar(frame, 1, new Vector2(0f, -h / 2f), new Vector2(w + FrameBar, FrameBar));

@@ -113,6 +113,41 @@ public class KeyboardPlayTests
         Assert.True(pickSize.Y >= focusSize.Y + (2f * KeyboardPlay.FrameBar) - 0.001f, $"the pick frame of {pickSize} lies under the focus frame of {focusSize}");
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void The_frames_of_a_card_picked_at_the_window_s_edge_stay_wholly_in_the_window(int width, int height)
+    {
+        // The last column's top card of a fresh deal lies lowest of all, and the last column is the rightmost.
+        var table = Support.Table.Start(seed: 4, settle: false);
+        table.Runtime.Camera.SetScreenSize(width, height);
+        table.Settle();
+        var keyboard = table.Keyboard();
+        table.FocusOn(KeyboardPlayer.ColumnPile(6));
+        table.Keys(Key.Enter);
+        Assert.NotNull(keyboard.picked);
+
+        var camera = table.Runtime.Camera;
+        foreach (var frame in new[] { keyboard.focusFrame!, keyboard.pickFrame! })
+        {
+            Assert.True(frame.ActiveSelf);
+            for (var i = 0; i < 4; i++)
+            {
+                var bar = frame.GetChild(i);
+                var half = bar.GetComponent<SpriteRenderer>()!.Size / 2f;
+                var low = camera.WorldToScreen(bar.Position - new Vector3(half.X, -half.Y, 0f));
+                var high = camera.WorldToScreen(bar.Position + new Vector3(half.X, -half.Y, 0f));
+                Assert.True(low.X >= -0.5f && low.Y >= -0.5f && high.X <= width + 0.5f && high.Y <= height + 0.5f, $"{bar.Name} is drawn from {low} to {high} in a window of {width} x {height}");
+            }
+        }
+
+        // Where both frames meet the window's edge the pick frame still shows outside the focus frame.
+        var (_, pickSize) = FramedArea(keyboard.pickFrame!);
+        var (_, focusSize) = FramedArea(keyboard.focusFrame!);
+        Assert.True(pickSize.X >= focusSize.X + (2f * KeyboardPlay.FrameBar) - 0.001f && pickSize.Y >= focusSize.Y + (2f * KeyboardPlay.FrameBar) - 0.001f, $"the pick frame of {pickSize} lies under the focus frame of {focusSize}");
+    }
+
     public static TheoryData<string, string, string> Plays => new()
     {
         // case, what the player does ("to X" moves the focus to a card, a foundation F1 to F4, a column C1 to C7, the
