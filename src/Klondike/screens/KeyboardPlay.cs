@@ -65,7 +65,8 @@ public sealed class KeyboardPlay : Behaviour
 
     private void HandOverToTheMouse()
     {
-        if (Input.PointerPressed)
+        // A right-click sends a card home: it is the mouse's play as much as a left press.
+        if (Input.PointerPressed || Input.SecondaryPressed)
         {
             isShown = false;
             picked = null;

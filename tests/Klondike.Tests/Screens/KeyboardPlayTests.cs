@@ -72,8 +72,10 @@ public class KeyboardPlayTests
         }
     }
 
-    [Fact]
-    public void No_frame_shows_before_a_key_is_pressed_or_after_the_mouse_is_pressed()
+    [Theory]
+    [InlineData("left button")]
+    [InlineData("right button")]
+    public void No_frame_shows_before_a_key_is_pressed_or_after_the_mouse_is_pressed(string button)
     {
         var table = UndoTests.Arranged(Columns, "");
         var keyboard = table.Keyboard();
@@ -81,7 +83,14 @@ public class KeyboardPlayTests
         table.Keys(Key.Down, Key.Enter);
         var shown = (keyboard.focusFrame.ActiveSelf, keyboard.pickFrame!.ActiveSelf);
 
-        table.Host.Tap(new Vector2(0f, -5f));
+        if (button == "left button")
+        {
+            table.Host.Tap(new Vector2(0f, -5f));
+        }
+        else
+        {
+            table.Host.RightClick(new Vector2(0f, -5f));
+        }
 
         Assert.False(before);
         Assert.Equal((true, true), shown);
