@@ -1,5 +1,6 @@
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Screens;
 using Klondike.Solver;
 using Klondike.Table;
@@ -28,6 +29,20 @@ public class DealsDialogTests
         var number = table.Controller.CurrentDealNumber!.Value;
 
         Assert.Equal($"This game: deal {number}", table.Label(table.Ui().currentDealText));
+    }
+
+    [Fact]
+    public void The_deal_number_s_field_and_its_button_stand_in_the_middle_of_the_panel()
+    {
+        var table = WithDealsDialog();
+        var menu = table.Runtime.Menu;
+        var (panelAt, panelSize) = table.Control("Deals Dialog").GetChild(0).GetComponent<UiElement>()!.ScreenRect(menu);
+        var (fieldAt, _) = table.Control("Deal Number Field").GetComponent<UiElement>()!.ScreenRect(menu);
+        var (buttonAt, buttonSize) = table.Control("Deal Button").GetComponent<UiElement>()!.ScreenRect(menu);
+
+        var leftMargin = fieldAt.X - panelAt.X;
+        var rightMargin = panelAt.X + panelSize.X - (buttonAt.X + buttonSize.X);
+        Assert.Equal(leftMargin, rightMargin, 0.5f);
     }
 
     [Fact]

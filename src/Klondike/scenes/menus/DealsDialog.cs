@@ -29,11 +29,12 @@ public static class DealsDialog
             Placeholder = "0 to 2147483647",
             FontSize = 30f,
             MaxLength = 12,
-            At = new Vector2(-85f, 230f),
+            // The field and its button side by side, 20 apart, in the middle of the panel.
+            At = new Vector2(-95f, 230f),
             Size = new Vector2(330f, 84f),
             OnSubmit = _ => ui.DealTypedNumber(),
         }.Build(kit, deals.Panel);
-        new TextButton { Text = "Deal", At = new Vector2(185f, 230f), Size = new Vector2(170f, 84f), OnClick = ui.DealTypedNumber }.Build(kit, deals.Panel);
+        new TextButton { Text = "Deal", At = new Vector2(175f, 230f), Size = new Vector2(170f, 84f), OnClick = ui.DealTypedNumber }.Build(kit, deals.Panel);
         ui.dealNumberMessage = new Label { Name = "Deal Number Message", FontSize = 22f, Color = MessageColor, At = new Vector2(0f, 292f), Size = new Vector2(560f, 34f) }.Build(kit, deals.Panel);
         ui.SceneObject.GetComponent<DealOfTheDaySearch>()!.messageText = ui.dealNumberMessage;
         GameDialog.CloseButton(kit, ui, deals, new Vector2(0f, 390f));
