@@ -297,6 +297,11 @@ public class InGameMenuTests
         // Every key and mark the table answers is named, redo and the lost game's mark among them.
         string[] named = ["foundations", "Ctrl+Z", "Ctrl+Y", "Shift+H", "\"No win from here\"", "Tab", "Backspace", "F2", "F11"];
         Assert.All(named, word => Assert.Contains(word, Klondike.Scenes.Menus.HelpDialog.Text));
+
+        // Opened again, it starts from its first line.
+        table.Click("Close Button");
+        table.Click("Help Button");
+        Assert.Equal(0, scroll.TopLine);
     }
 
     private static SceneObject CloseButtonOf(SceneObject dialog)

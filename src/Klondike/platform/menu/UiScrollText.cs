@@ -26,6 +26,14 @@ public sealed class UiScrollText : Behaviour
 
     public int ShownLines => shown.Length;
 
+    /// <summary>A text shown again (its dialog opened once more) starts from its first line.</summary>
+    protected internal override void OnEnable()
+    {
+        dragging = false;
+        wheelRest = 0f;
+        ScrollTo(0);
+    }
+
     /// <summary>The line at the top of the box.</summary>
     public int TopLine { get; private set; }
 
