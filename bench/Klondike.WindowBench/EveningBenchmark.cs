@@ -8,8 +8,8 @@ namespace Klondike.WindowBench;
 /// An evening of play in the real window, scripted with xdotool, with a bare window running beside it: a won game
 /// first (a kept game one tap from its win), then rounds of drags, draws and undos, every theme through the Theme
 /// button, every card design and table through the looks dialog, help, statistics and new deals. Both programs'
-/// resident memory and processor time are sampled throughout; the run ends with their peak and final memory and the
-/// size of the game's cache folder.
+/// resident memory and processor time are sampled throughout; the run ends with their peak and final memory, the
+/// size of the game's cache folder, and where each program's memory lay at its most and at the end.
 /// </summary>
 internal static class EveningBenchmark
 {
@@ -36,11 +36,20 @@ internal static class EveningBenchmark
                 Console.Error.WriteLine(FormattableString.Invariant($"{what}: game {game.ResidentMegabytes():F0} MB, bare {bare.ResidentMegabytes():F0} MB; load {Desk.Load()}"));
             }
 
-
-            Step(NearlyWon.Refused(Path.Combine(home, "data")) ? "a win (NOT played: the kept game was refused)" : "a win", () =>
+            var refused = NearlyWon.Refused(Path.Combine(home, "data"));
+            Step(refused ? "a win (NOT played: the kept game was refused)" : "a win", () =>
             {
+                if (refused)
+                {
+                    return;
+                }
+
                 Desk.Click(Desk.OnTable(window, Column(window, 0)));
-                Thread.Sleep(7000);
+
+                // The win dialog shows once every card has flown onto the heart, which takes longer on a busy machine;
+                // the game notes the win when it shows. Its Enter is OK, a new deal.
+                WaitForWin(Path.Combine(home, "data", "klondike", "analytics.log"));
+                Thread.Sleep(500);
                 Desk.Key("Return");
                 Thread.Sleep(1500);
             });
@@ -93,6 +102,18 @@ internal static class EveningBenchmark
             Console.WriteLine(FormattableString.Invariant($"| CPU seconds per second over the evening | {sampler.GameCpu:F2} | {sampler.BareCpu:F2} | | |"));
             Console.WriteLine(FormattableString.Invariant($"| picture cache on disk (MB) | {Desk.FolderBytes(Path.Combine(cache, "atlases")) / 1048576.0:F1} | | | what the designs in use need |"));
             Console.WriteLine(FormattableString.Invariant($"| the whole cache folder (MB) | {Desk.FolderBytes(cache) / 1048576.0:F1} | | | |"));
+            Console.WriteLine();
+            var gameAtEnd = MemoryMap.Of(game.Id);
+            var bareAtEnd = MemoryMap.Of(bare.Id);
+            Console.WriteLine("| where the resident memory lies (MB) | game, most sampled | bare | game - bare | game at the end | bare | game - bare |");
+            Console.WriteLine("|---|---|---|---|---|---|---|");
+            foreach (var kind in MemoryMap.Kinds)
+            {
+                double At(Dictionary<string, double> map) => map.GetValueOrDefault(kind);
+                Console.WriteLine(FormattableString.Invariant(
+                    $"| {kind} | {At(sampler.GameAtMost):F1} | {At(sampler.BareAtMost):F1} | {At(sampler.GameAtMost) - At(sampler.BareAtMost):F1} | {At(gameAtEnd):F1} | {At(bareAtEnd):F1} | {At(gameAtEnd) - At(bareAtEnd):F1} |"));
+            }
+
             return 0;
         }
         finally
@@ -100,6 +121,20 @@ internal static class EveningBenchmark
             Directory.Delete(home, recursive: true);
         }
 
+    }
+
+    private static void WaitForWin(string analytics)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!(File.Exists(analytics) && File.ReadAllText(analytics).Contains(Klondike.Table.GameManagerScript.GameWonEvent, StringComparison.Ordinal)))
+        {
+            if (clock.Elapsed > Desk.Patience)
+            {
+                throw new TimeoutException("the game did not show its win dialog");
+            }
+
+            Thread.Sleep(100);
+        }
     }
 
     private static Vector2 Column((int X, int Y, int Width, int Height) window, int column)
@@ -171,8 +206,18 @@ internal static class EveningBenchmark
             {
                 while (!stopped)
                 {
-                    MostGame = Math.Max(MostGame, game.ResidentMegabytes());
-                    MostBare = Math.Max(MostBare, bare.ResidentMegabytes());
+                    if (game.ResidentMegabytes() is var gameNow && gameNow > MostGame)
+                    {
+                        MostGame = gameNow;
+                        GameAtMost = MemoryMap.Of(game.Id);
+                    }
+
+                    if (bare.ResidentMegabytes() is var bareNow && bareNow > MostBare)
+                    {
+                        MostBare = bareNow;
+                        BareAtMost = MemoryMap.Of(bare.Id);
+                    }
+
                     GameCpu = (game.CpuSeconds() - gameStart) / clock.Elapsed.TotalSeconds;
                     BareCpu = (bare.CpuSeconds() - bareStart) / clock.Elapsed.TotalSeconds;
                     Thread.Sleep(250);
@@ -187,6 +232,11 @@ internal static class EveningBenchmark
         public double MostGame { get; private set; }
 
         public double MostBare { get; private set; }
+
+        /// <summary>Where the game's memory lay in the sample with the most of it.</summary>
+        public Dictionary<string, double> GameAtMost { get; private set; } = [];
+
+        public Dictionary<string, double> BareAtMost { get; private set; } = [];
 
         public double GameCpu { get; private set; }
 
