@@ -31,6 +31,27 @@ internal static partial class NativeMemoryTuning
         }
     }
 
+    /// <summary>Gives the C library's free pages back to the system (the GNU C library's malloc_trim; elsewhere nothing).</summary>
+    public static void TrimFreePages()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = Trim(0);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Not the GNU C library.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int Trim(nuint keep);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int SetMallocOption(int option, int value);
 }

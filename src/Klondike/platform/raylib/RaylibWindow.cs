@@ -241,6 +241,8 @@ public sealed class RaylibWindow : IDisposable
         var nextFrame = lastFrame;
         report = ReportFrames ? new FrameReport() : null;
         var tracedFrames = 0;
+        // What the start allocated counts as the first burst: the dealt table, once still, is tidied after it.
+        var tidy = new MemoryTidy(0, clock.Elapsed.TotalSeconds);
         while (!quitRequested && !closeRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -261,6 +263,7 @@ public sealed class RaylibWindow : IDisposable
             // events are still read. It is drawn all the same when the window system asks for its pixels, when the
             // window gains or loses the focus, and once a second (or four times, where those asks cannot be heard).
             var digest = Uncapped ? 0UL : fingerprint.Of(runtime, drawList, width, height);
+            var still = !Uncapped && digest == shown;
             bool focusedNow = IsWindowFocused();
             var asked = WindowRefresh.Take() | (focusedNow != focused);
             focused = focusedNow;
@@ -278,6 +281,11 @@ public sealed class RaylibWindow : IDisposable
             else
             {
                 PollInputEvents();
+            }
+
+            if (tidy.IsDue(GC.GetTotalAllocatedBytes(), now, still))
+            {
+                MemoryTidy.Run();
             }
 
             report?.AfterFrame(drawList, runtime.Camera, width, height);
