@@ -4,15 +4,17 @@ namespace Klondike.Solver;
 
 /// <summary>
 /// The keys of the positions already searched, in one open-addressed array that is cleared, not dropped, between the
-/// phases of a search. It doubles when half full, up to a cap of 4M keys (32 MB), where it takes keys until three
-/// quarters full and then is full: a search that cannot note its positions any more ends undecided. The array lives
+/// phases of a search. It doubles when half full, up to a cap of 2M keys (16 MB), where it takes keys until three
+/// quarters full and then is full: a search that cannot note its positions any more ends undecided. Twice that cap
+/// decided no more of the first 300 deals in a second's search, either draw, and held 16 MB more (48 MB while
+/// doubling) whenever the table was checked in a hard position. The array lives
 /// outside the managed heap, so that what a search grew is handed back to the system at once when it is over, not
 /// left for a collection. While few keys are in, it notes where it wrote, so that after a small search only those
 /// slots are cleared.
 /// </summary>
 internal sealed unsafe class TranspositionTable : IDisposable
 {
-    private const int MaxBits = 22;
+    private const int MaxBits = 21;
 
     private readonly int firstBits;
     private readonly int[] written;
