@@ -3,8 +3,8 @@ using Klondike.Platform.Raylib;
 namespace Klondike.Tests.WindowHost;
 
 /// <summary>
-/// The window gives memory back once after a burst of allocation, when allocation has then been quiet for a second and
-/// the screen still for half of one, and never while something keeps moving or the burst goes on.
+/// The window gives memory back once after a burst of allocation, when allocation has then been quiet and the screen
+/// still for half a second, and never while something keeps moving or the burst goes on.
 /// </summary>
 public class MemoryTidyTests
 {
@@ -15,9 +15,9 @@ public class MemoryTidyTests
     public static TheoryData<string, (double Seconds, double Megabytes, bool Still)[], double[]> Evenings => new()
     {
         {
-            "a burst, then a still screen: once, a second after it calmed",
+            "a burst, then a still screen: once, half a second after it calmed",
             [(0, 0, false), (0.5, 20, false), (3, 20, true)],
-            [1.5]
+            [1.0]
         },
         {
             "a burst on a screen that keeps moving: never",
@@ -27,7 +27,7 @@ public class MemoryTidyTests
         {
             "a still screen while the burst goes on: only once it calms",
             [(0, 0, true), (2, 20, true), (4, 20, true)],
-            [3]
+            [2.5]
         },
         {
             "less than a burst, however still: never",
@@ -36,8 +36,8 @@ public class MemoryTidyTests
         },
         {
             "the clock changing the screen once a second: in the still half second after a change",
-            [(0, 0, false), (0.5, 20, false), (1.3, 20, true), (1.32, 20, false), (2.3, 20, true)],
-            [1.82]
+            [(0, 0, false), (0.5, 20, false), (0.8, 20, true), (0.82, 20, false), (2, 20, true)],
+            [1.32]
         },
         {
             "a screen never still for half a second: never",
@@ -47,7 +47,7 @@ public class MemoryTidyTests
         {
             "a second burst after the first tidy: once more",
             [(0, 0, false), (0.5, 20, false), (3, 20, true), (3.5, 40, false), (6, 40, true)],
-            [1.5, 4.5]
+            [1.0, 4.0]
         },
     };
 

@@ -4,17 +4,18 @@ namespace Klondike.Platform.Raylib;
 /// Hands memory back once a burst of work is over. Reading and laying out a card design, or a table picture, takes
 /// several megabytes of short-lived arrays; the collector keeps the room they took for the rest of the run (about
 /// 15 MB more than the game holds after an evening of changing looks), and the C library keeps its freed pages too.
-/// Once at least <see cref="Burst"/> bytes have been allocated since the last tidy, allocation has then been quiet for
-/// <see cref="QuietSeconds"/> and the screen still for <see cref="StillSeconds"/>, one full collection gives the
-/// collector's empty room back to the system, and the C library its free pages. The screen need not be still for
-/// longer: the table's clock changes it every second. A player looking at a still table does not see the few
-/// milliseconds it takes; a moving screen or a burst still going on puts it off.
+/// Once at least <see cref="Burst"/> bytes have been allocated since the last tidy, and allocation has then been
+/// quiet for <see cref="QuietSeconds"/> and the screen still for <see cref="StillSeconds"/>, one full collection
+/// gives the collector's empty room back to the system, and the C library its free pages. Half a second lets it run
+/// between two looks chosen one after another, and the table's clock, which changes the screen every second, leaves
+/// that much still. A player looking at a still table does not see the few milliseconds it takes; a moving screen or
+/// a burst still going on puts it off.
 /// </summary>
 internal sealed class MemoryTidy
 {
     public const long Burst = 8L << 20;
     public const long Quiet = 256L << 10;
-    public const double QuietSeconds = 1.0;
+    public const double QuietSeconds = 0.5;
     public const double StillSeconds = 0.5;
 
     private long tidiedAt;
