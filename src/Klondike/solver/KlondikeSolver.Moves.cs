@@ -43,6 +43,7 @@ public sealed partial class KlondikeSolver
         var start = moveCount;
         view.Look(f);
         owedTop = owed >= 0 ? F.Top(f, owed) : -1;
+        owedFromHome = F.OwedFromHome(f);
         kingWantsAColumn = null;
         var firstEmpty = view.FirstEmpty;
 
@@ -74,7 +75,7 @@ public sealed partial class KlondikeSolver
         HomeMoves(f, firstEmpty);
         if (owed >= 0)
         {
-            KeepMovesOnto(start, owed);
+            KeepMovesOnto(f, start, owed);
         }
 
         // Sorted by their whole value, the moves are tried in the same order whatever order they were found in.
@@ -85,19 +86,29 @@ public sealed partial class KlondikeSolver
     private bool MayFollow(int card) => owedTop < 0 || F.FitsOn(card, owedTop);
 
     /// <summary>
-    /// Drops the moves that lay nothing on column k, but keeps every card taken down from home. The card the one on
-    /// column k waits for may be under another card at home, or lie where only play that needs another card from home
-    /// can free it, and the two cards from home cannot both come down just before it. Nothing laid from the talon
-    /// frees a card in its turn: a talon card of draw one can be brought up at any time, a column card is freed by
-    /// moves of the columns, which the card on column k could as well have waited for.
+    /// Drops the moves the card owed one, on column k, has no use for. A card laid in a column from the talon (in draw
+    /// one) or from home is of use there only to a move that lays a card on it, or, from home, to one that takes the
+    /// card under it at home down. Until then it could as well have stayed where it was: a talon card of draw one can
+    /// be brought up at any time, the card at home is still the top of its suit, and the card it was laid on is still
+    /// a top card. So in a winning line each such card can be laid just before the first move it is of use to, and
+    /// one move has at most two: the card it lays its card on, and the card above its card at home. The cards laid for
+    /// a move, and those laid for them in turn, form a tree; laid in the order where, of the two a card from home
+    /// needs, the one above it at home and what that needs come first, each card is followed by the move it serves,
+    /// except a card from home above another: the first card laid for the other side follows it, and that card is of
+    /// the same rank or higher, since each card laid for a move is one rank above the move's card. So after a card
+    /// from the talon only a move onto it is kept; after a card from home, also the next card of its suit coming down,
+    /// and any card from home, or in draw one from the talon, of its rank or higher. (A talon card of draw three cannot
+    /// wait, its taps bring it up among others: one that holds a card of the tree is laid before them all.)
     /// </summary>
-    private void KeepMovesOnto(int start, int k)
+    private void KeepMovesOnto(ReadOnlySpan<byte> f, int start, int k)
     {
         var kept = start;
         for (var i = start; i < moveCount; i++)
         {
             var kind = KindOf(moves[i]);
-            if (kind == HomeToColumn || (kind is ColumnToColumn or TalonToColumn && ToOf(moves[i]) == k))
+            if ((kind is ColumnToColumn or TalonToColumn or HomeToColumn && ToOf(moves[i]) == k)
+                || (owedFromHome && kind == HomeToColumn && (FromOf(moves[i]) == F.Suit(owedTop) || F.Home(f, FromOf(moves[i])) >= F.Rank(owedTop)))
+                || (owedFromHome && kind == TalonToColumn && !drawThree && F.Rank(F.TalonAt(f, IndexOf(moves[i]))) >= F.Rank(owedTop)))
             {
                 moves[kept++] = moves[i];
             }
@@ -223,7 +234,7 @@ public sealed partial class KlondikeSolver
 
             left &= ~(1UL << card);
             var taps = i >= shown ? i - shown : n - shown + i + 1;
-            if (MayFollow(card))
+            if (MayFollow(card) || (owedFromHome && F.Rank(card) >= F.Rank(owedTop)))
             {
                 CardMoves(f, card, i, Math.Min(taps, MaxTapCost), firstEmpty);
             }
@@ -451,7 +462,7 @@ public sealed partial class KlondikeSolver
                 // In draw one a talon card can be brought up at any time, and from the talon it can go wherever it
                 // could go from the column; it is laid there only for a card to lie on it, and until that card comes
                 // nothing can use the card under it. So it can wait until just before: the next move must lay a card
-                // on it, or take a card down from home (see KeepMovesOnto).
+                // on it (see KeepMovesOnto).
                 if (!drawThree && !Plain)
                 {
                     F.SetOwedColumn(f, to);
@@ -466,8 +477,8 @@ public sealed partial class KlondikeSolver
 
                 // Until a card is laid on it, or the card under it at home comes down, it is of no use where it lies
                 // and could as well have stayed home: it could have come down just before. So the next move must do
-                // one of the two, or take another card down from home (see KeepMovesOnto).
-                F.SetOwedColumn(f, Plain ? -1 : to);
+                // one of the two, or lay another card it waits for (see KeepMovesOnto).
+                F.SetOwedColumn(f, Plain ? -1 : to, fromHome: true);
                 break;
         }
     }

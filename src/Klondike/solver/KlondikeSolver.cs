@@ -12,11 +12,12 @@ namespace Klondike.Solver;
 /// move out says where it is made why a win that needs the move has another line without it, so that "lost" is only
 /// ever said of a position no line wins. In draw one a card of the talon is played in one step, with the taps that
 /// bring it up. A card laid in a column from home, or in draw one from the talon, must be followed at once by a card
-/// laid on it (from home, or by the card under it at home coming down). Before the search, a quick look for cards that
-/// can never leave their place may prove the loss at once; in draw three the easier game where any talon card can be
-/// played is searched first, since its loss is a loss here too. What the budget has left after the ordered search
-/// goes to many short searches in shaken orders. One solver serves one search at a time; it keeps its buffers from
-/// one search to the next, but hands back what its table of positions grew by.
+/// laid on it, by the card under it at home coming down, or by another card laid for the same move (see
+/// KeepMovesOnto). Before the search, a quick look for cards that can never leave their place may prove the loss at
+/// once; in draw three the easier game where any talon card can be played is searched first, since its loss is a loss
+/// here too. What the budget has left after the ordered search goes to many short searches in shaken orders. One
+/// solver serves one search at a time; it keeps its buffers from one search to the next, but hands back what its table
+/// of positions grew by.
 /// </summary>
 public sealed partial class KlondikeSolver
 {
@@ -57,6 +58,7 @@ public sealed partial class KlondikeSolver
     private long nodes;
     private ulong talonWanted;
     private int owedTop;
+    private bool owedFromHome;
     private long peakTableBytes;
 
     /// <summary>Whether a king lies on a card in a column or waits in the talon, once asked in a position; null before.</summary>

@@ -32,7 +32,8 @@ internal static class PositionKey
         }
 
         var owed = SolverFrame.OwedColumn(f);
-        return owed < 0 ? columns : columns + Mix(0xC0FFEEUL + (ulong)SolverFrame.Top(f, owed));
+        // Which moves may follow depends on where the owed card came from, so that is part of the position too.
+        return owed < 0 ? columns : columns + Mix(0xC0FFEEUL + (ulong)SolverFrame.Top(f, owed) + (SolverFrame.OwedFromHome(f) ? 0x100UL : 0));
     }
 
     private static ulong Column(ReadOnlySpan<byte> f, int k)

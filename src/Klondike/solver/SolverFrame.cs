@@ -36,6 +36,8 @@ internal static class SolverFrame
 
     private const byte ShowsRecycleFlag = 1;
     private const byte WasteBackFirstFlag = 2;
+    private const byte OwedColumnBits = 0x0F;
+    private const byte OwedFromHomeFlag = 0x80;
     private const byte AllColumns = (1 << TablePosition.ColumnCount) - 1;
 
     public static int Rank(int card) => (card % 13) + 1;
@@ -140,9 +142,13 @@ internal static class SolverFrame
     /// The column whose top card was just laid there for a card to follow it at once, or -1: the next move must lay a
     /// card on it.
     /// </summary>
-    public static int OwedColumn(ReadOnlySpan<byte> f) => f[Owed] - 1;
+    public static int OwedColumn(ReadOnlySpan<byte> f) => (f[Owed] & OwedColumnBits) - 1;
 
-    public static void SetOwedColumn(Span<byte> f, int k) => f[Owed] = (byte)(k + 1);
+    /// <summary>The card owed one came down from home (else from the talon).</summary>
+    public static bool OwedFromHome(ReadOnlySpan<byte> f) => (f[Owed] & OwedFromHomeFlag) != 0;
+
+    public static void SetOwedColumn(Span<byte> f, int k, bool fromHome = false) =>
+        f[Owed] = (byte)((k + 1) | (fromHome && k >= 0 ? OwedFromHomeFlag : 0));
 
     public static bool ShowsRecycle(ReadOnlySpan<byte> f) => (f[Flags] & ShowsRecycleFlag) != 0;
 

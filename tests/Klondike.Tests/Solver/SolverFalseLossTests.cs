@@ -36,8 +36,16 @@ public class SolverFalseLossTests(ITestOutputHelper output)
         ["[KC] [QC] [JC] [10C] [9C] [8C] [7C] 6C 5H", "[3S] 4S", "[KH] [QH] [JH] [10H] [9H] [8H] [7H] 6H", "[KS] [QS] [JS] [10S] [9S] [8S] [7S] [6S] 5S"],
         hearts: 4, spades: 2, clubs: 5);
 
+    // 9D, over 10S, can go only onto 10C, which lies at home under JC; 10C can go only onto JH, which lies at home
+    // under QH. So QH comes down onto KS, JC onto QH, then JH onto QS, and 10C onto JH: JH comes down while JC still
+    // waits for its card.
+    private static readonly string ThreeDownForOne = Positions.Text(
+        ["[KH] [QD] [JS] [JD] [10D] [8D] [10S] 9D", "KD QS", "KS"], stock: "QC KC", hearts: 12, spades: 9, clubs: 11, diamonds: 7);
+
     public static TheoryData<string, string, DrawMode> WonOnlyByRareMoves => new()
     {
+        { "a card comes down from home for the same card as the one before it", ThreeDownForOne, DrawMode.One },
+        { "a card comes down from home for the same card as the one before it", ThreeDownForOne, DrawMode.Three },
         { "a card sent home off a face-up card comes back onto it", BackOntoTheCardItLeft, DrawMode.One },
         { "a card sent home off a face-up card comes back onto it", BackOntoTheCardItLeft, DrawMode.Three },
         { "a talon card goes home for a next card that is face up inside a run", NextCardInsideARun, DrawMode.One },
