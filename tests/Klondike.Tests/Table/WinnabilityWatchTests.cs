@@ -74,6 +74,7 @@ public class WinnabilityWatchTests
         // A line given up: the draw of KD, with 10D sent home after it, is won, and taken back in one press.
         table.TapStock();
         table.SettleWithCardsSentHome();
+        table.StepUntilSolverIdle();
         Assert.Equal((2, SolveOutcome.Won), (t.moveBackStep.Count, watch.CurrentOutcome));
         table.PressUndo();
         table.StepUntilSolverIdle();
