@@ -167,11 +167,25 @@ public sealed class WinnabilityWatch : Behaviour
         var known = -1;
         var unknown = new List<(int Depth, Verdict Verdict)>();
         var stops = table is { } t ? UndoStops(t) : [];
+        Dictionary<int, Verdict>? unseen = null;
         for (var d = depth - 1; d >= 0; d--)
         {
-            if (d >= history.Count || history[d] is not { } v || d >= stops.Length || !stops[d])
+            if (d >= stops.Length || !stops[d])
             {
                 continue;
+            }
+
+            if (d >= history.Count || history[d] is not { } v)
+            {
+                // A stop the table never rested at in this run (a continued game's moves before it): its position is
+                // found by taking the records back from the table as it lies.
+                unseen ??= Unseen(table!, stops);
+                if (!unseen.TryGetValue(d, out var found))
+                {
+                    continue;
+                }
+
+                v = found;
             }
 
             if (v.Outcome == SolveOutcome.Won)
@@ -287,6 +301,48 @@ public sealed class WinnabilityWatch : Behaviour
         }
 
         return stops;
+    }
+
+    /// <summary>
+    /// The positions undo presses would stop at and the watch holds nothing for, by depth: the table read as it lies
+    /// and taken back record by record, each recycle with the cards it turned over. A record that does not lead back
+    /// ends the walk with what was found before it.
+    /// </summary>
+    private Dictionary<int, Verdict> Unseen(GameManagerScript t, bool[] stops)
+    {
+        var found = new Dictionary<int, Verdict>();
+        using var recycles = (t.dummyDeck?.wasteList ?? []).GetEnumerator();
+        var position = t.ReadOut.Read();
+        var d = t.moveBackStep.Count;
+        try
+        {
+            foreach (var record in t.moveBackStep)
+            {
+                d--;
+                List<CardCode>? recycled = null;
+                if (record.card_Section == Card_Section.deck_Reset_sec)
+                {
+                    if (!recycles.MoveNext())
+                    {
+                        break;
+                    }
+
+                    recycled = [.. recycles.Current.Select(PositionReader.Code)];
+                }
+
+                position = position.Undone(Records.SavedGameKeeper.StepOf(t, record), recycled);
+                if (stops[d] && (d >= history.Count || history[d] is null))
+                {
+                    found[d] = new Verdict(position, new StockState(position.Stock.Count == 0, TurnsWasteBackFirst: false));
+                }
+            }
+        }
+        catch (ArgumentException)
+        {
+            // Taken back, the record would break the table: the stops above it are all there is to look at.
+        }
+
+        return found;
     }
 
     private void StartCheck()

@@ -71,20 +71,17 @@ public class WinnabilityWatchTests
         var watch = Watch(table);
         var t = table.Controller;
 
-        // A line given up: the draw of KD, with 10D sent home after it, is won, and taken back in one press.
-        table.TapStock();
+        // A line given up: QD laid on KS, with 10D sent home after it, is lost, and taken back in one press.
+        table.DragOnto(table.Card("QD"), table.Card("KS"));
         table.SettleWithCardsSentHome();
         table.StepUntilSolverIdle();
-        Assert.Equal((2, SolveOutcome.Won), (t.moveBackStep.Count, watch.CurrentOutcome));
+        Assert.Equal((2, SolveOutcome.Lost), (t.moveBackStep.Count, watch.CurrentOutcome));
         table.PressUndo();
         table.StepUntilSolverIdle();
 
-        var beforeKing = table.Position;
-
-        // KH goes to an empty column, and while 10D glides home after it QD is laid on KS, which loses the game:
-        // 10D's record follows QD's, so one press takes both back. The table never rests after KH alone, so the
-        // depth a press would stop at above the deal holds nothing known; the line given up left a won verdict
-        // at the depth between QD and 10D, which no press stops at.
+        // KH goes to an empty column and 10D home after it, and while 10D glides QD is laid on KS, which loses the
+        // game again: the table never rests after 10D, one undo press away. What was kept at that depth is the
+        // line given up, lost; below it lies the depth between KH and 10D, which no press stops at.
         table.DragOnto(table.Card("KH"), table.ColumnHolder(4));
         table.StepUntil(() => table.Card("10D").IsGliding);
         table.DragOnto(table.Card("QD"), table.Card("KS"));
@@ -98,12 +95,74 @@ public class WinnabilityWatchTests
         table.Click("Take Back Button");
         table.StepUntil(() => t.moveBackStep.Count < 3 && t.IsTableAtRest);
         table.Host.Step(3);
-        var landed = (t.moveBackStep.Count, table.Position.WithClock(beforeKing.Clock), watch.CurrentOutcome);
+        var landed = t.moveBackStep.Count;
+        table.StepUntilSolverIdle();
 
-        Assert.Equal(("3 moves back it can still be won.", "Take back 3 moves"), offer);
-        Assert.Equal((0, beforeKing, (SolveOutcome?)SolveOutcome.Won), landed);
+        Assert.Equal(("One move back it can still be won.", "Take back 1 move"), offer);
+        Assert.Equal(2, landed);
+        Assert.Equal(["KH"], table.ColumnCodes(4));
+        Assert.Equal(["KS"], table.ColumnCodes(1));
+        Assert.Equal("QD", table.Stock.wasteCard1?.GetComponent<CardController>()!.Code);
+        Assert.Equal(SolveOutcome.Won, watch.CurrentOutcome);
         Assert.False(Mark(table).ActiveSelf);
     }
+
+    [Fact]
+    public void A_continued_game_finds_the_last_winnable_position_among_the_moves_made_before_it_was_kept()
+    {
+        // A deal that plays home in order up to the end of the test above: QH on JH, JD and KC, face down, with KS
+        // alone and QD next in the stock. The stock gives the hearts and diamonds up to the ten and two spades; each
+        // column, from its top down, gives the next card of its suit.
+        using var files = new SavedGames.SavedGameFiles();
+        var table = Support.Table.Start(seed: 5, savedGamePath: files.Path);
+        string[] stock = [.. Enumerable.Range(1, 10).Select(r => Rank(r) + "H"), .. Enumerable.Range(1, 10).Select(r => Rank(r) + "D"), "AS", "2S"];
+        table.Arrange(
+            ["KS", "4S 3S", "7S 6S 5S", "KC JD JH QH", "QS JS 10S 9S 8S", "6C 5C 4C 3C 2C AC", "KH QC JC 10C 9C 8C 7C"],
+            stockFirstDrawn: string.Join(' ', stock) + " QD KD");
+        foreach (var card in stock)
+        {
+            table.TapStock();
+            table.TapCard(table.Card(card));
+        }
+
+        foreach (var card in "3S 4S 5S 6S 7S 8S 9S 10S JS QS AC 2C 3C 4C 5C 6C 7C 8C 9C 10C JC QC".Split(' '))
+        {
+            table.TapCard(table.Card(card));
+        }
+
+        table.StepUntilSolverIdle();
+        Assert.Equal(SolveOutcome.Won, Watch(table).CurrentOutcome);
+        table.TapStock();
+        table.DragOnto(table.Card("QD"), table.Card("KS"));
+        table.TapStock();
+        table.StepUntilSolverIdle();
+        Assert.Equal(SolveOutcome.Lost, Watch(table).CurrentOutcome);
+        var depth = table.Controller.moveBackStep.Count;
+        table.Keeper.Keep();
+
+        // The run that continues it never saw the moves before it.
+        var resumed = SavedGames.SavedGameRoundTripTests.Continue(files.Path, 5);
+        resumed.StepUntilSolverIdle();
+        var watch = Watch(resumed);
+        var lost = (watch.CurrentOutcome, Mark(resumed).ActiveSelf, resumed.Controller.moveBackStep.Count);
+        resumed.Click("No Win Mark");
+        resumed.StepUntil(() => !watch.IsSearching);
+        Assert.Equal((SolveOutcome.Lost, true, depth), lost);
+        Assert.Equal(("2 moves back it can still be won.", true), (resumed.Label(watch.offerText), watch.takeBackButton!.ActiveSelf));
+        resumed.Click("Take Back Button");
+        resumed.StepUntil(() => resumed.Controller.moveBackStep.Count == depth - 2 && resumed.Controller.IsTableAtRest);
+        resumed.StepUntilSolverIdle();
+
+        Assert.Equal(["KS"], resumed.ColumnCodes(0));
+        Assert.Equal("QD", resumed.Stock.wasteCard1?.GetComponent<CardController>()!.Code);
+        Assert.Equal(SolveOutcome.Won, watch.CurrentOutcome);
+    }
+
+    private static string Rank(int r) => r switch
+    {
+        1 => "A",
+        _ => r.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     [Fact]
     public void With_no_winnable_position_behind_it_the_offer_takes_nothing_back()
