@@ -187,10 +187,7 @@ public sealed partial class KlondikeSolver
                 }
 
                 firstMove[depth] = moveCount;
-                var key = drawThree
-                    ? PositionKey.Combine(PositionKey.Columns(f), ExploreStock(f, ref cut))
-                    : PositionKey.Of(f, drawThree: false);
-                if (!seen.Add(key))
+                if (!IsNew(f, ref cut))
                 {
                     if (seen.IsFull)
                     {
@@ -230,6 +227,23 @@ public sealed partial class KlondikeSolver
             depth++;
             entering = true;
         }
+    }
+
+    /// <summary>
+    /// Whether the position is met for the first time in this search; it is noted in the table. A position where a
+    /// card just laid from the talon waits for its card is not noted: every way to it lays that talon card last, so it
+    /// is seldom met twice, and it would take most of the table. Searching it again cannot go round for ever: every
+    /// move from it lays a card on the waiting card, and one that leaves a talon card waiting again takes one more card
+    /// out of the talon.
+    /// </summary>
+    private bool IsNew(Span<byte> f, ref bool cut)
+    {
+        if (drawThree)
+        {
+            return seen.Add(PositionKey.Combine(PositionKey.Columns(f), ExploreStock(f, ref cut)));
+        }
+
+        return (SolverFrame.OwedColumn(f) >= 0 && !SolverFrame.OwedFromHome(f)) || seen.Add(PositionKey.Of(f, drawThree: false));
     }
 
     /// <summary>The winning line as the player plays it, every tap on the stock included.</summary>
