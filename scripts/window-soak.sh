@@ -1,0 +1,62 @@
+#!/usr/bin/env bash
+# A long soak of the real window: starts the game's Release build under an Xvfb of its own for each run and throws
+# random but plausible input at it from a seed (clicks, double and right clicks and drags between the piles, keys,
+# dialogs, resizes and full screen in the middle of a drag, close requests followed by a start that must continue the
+# saved game), watching for a crash, a failure code, anything on the error output, a frozen window, memory that grows
+# without bound and files left unreadable. Runs go in parallel, one test process each.
+#
+# Usage: scripts/window-soak.sh [MINUTES] [WIDTHxHEIGHT:SEED ...]
+#   default: 10 minutes of 540x960:1 1280x720:2 1920x1080:3
+# KLONDIKE_WINDOW_SOAK_DISPLAYS="96 97 98" gives each run its X display number in turn (default: the first free ones).
+# KLONDIKE_WINDOW_SOAK_OUT=DIR is where each run keeps its input log, and the last screens of a failure
+# (default: window-soak/ in the current folder), as DIR/WIDTHxHEIGHT-SEED/.
+# A failure names its seed and size; running that one alone again replays the same input.
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+
+minutes=${1:-10}
+shift || true
+runs=("$@")
+if ((${#runs[@]} == 0)); then
+    runs=(540x960:1 1280x720:2 1920x1080:3)
+fi
+
+out=${KLONDIKE_WINDOW_SOAK_OUT:-$PWD/window-soak}
+read -r -a displays <<<"${KLONDIKE_WINDOW_SOAK_DISPLAYS:-}"
+mkdir -p "$out"
+
+dotnet build "$root/Klondike.slnx" -c Release -nologo -v quiet
+
+pids=()
+for i in "${!runs[@]}"; do
+    size=${runs[$i]%%:*}
+    seed=${runs[$i]##*:}
+    folder="$out/$size-$seed"
+    rm -rf "$folder"
+    mkdir -p "$folder"
+    (
+        if ((i < ${#displays[@]})); then
+            export KLONDIKE_X_DISPLAY=${displays[$i]}
+        fi
+        KLONDIKE_WINDOW_SOAK_SEED=$seed KLONDIKE_WINDOW_SOAK_MINUTES=$minutes KLONDIKE_WINDOW_SOAK_SIZE=$size \
+            KLONDIKE_WINDOW_SOAK_OUT=$folder \
+            dotnet test "$root/tests/Klondike.WindowTests" -c Release --no-build -nologo \
+            --filter 'FullyQualifiedName~Klondike.WindowTests.WindowSoakTests' --logger 'console;verbosity=detailed' \
+            >"$folder/test.log" 2>&1
+    ) &
+    pids+=($!)
+done
+
+status=0
+for i in "${!pids[@]}"; do
+    size=${runs[$i]%%:*}
+    seed=${runs[$i]##*:}
+    folder="$out/$size-$seed"
+    if wait "${pids[$i]}"; then
+        echo "$size seed $seed: passed; $(grep -ho 'Window soak seed.*restarts, peak resident memory [0-9]* MB' "$folder/test.log" | head -1)"
+    else
+        status=1
+        echo "$size seed $seed: FAILED: $(cat "$folder/fault.txt" 2>/dev/null || tail -5 "$folder/test.log")"
+    fi
+done
+exit "$status"
