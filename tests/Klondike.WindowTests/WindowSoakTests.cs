@@ -7,8 +7,8 @@ namespace Klondike.WindowTests;
 /// <summary>
 /// Random real input thrown at the real window from one seed (see <see cref="WindowSoak"/>). As part of the suite it
 /// is a short smoke at the portrait size with one close and continue in it; scripts/window-soak.sh runs it for as
-/// long as asked through KLONDIKE_WINDOW_SOAK_SEED, _MINUTES, _SIZE (WIDTHxHEIGHT) and _OUT (the folder for the input
-/// log and the pictures of a failure).
+/// long as asked through KLONDIKE_WINDOW_SOAK_SEED, _MINUTES, _SIZE (WIDTHxHEIGHT), _CLOSE_EVERY (gestures between
+/// two close requests) and _OUT (the folder for the input log and the pictures of a failure).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowSoakTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
@@ -29,8 +29,11 @@ public sealed class WindowSoakTests(XvfbSession x, ITestOutputHelper log) : Wind
             int.Parse(size[1], CultureInfo.InvariantCulture),
             output)
         {
-            // The smoke closes and continues once in its few dozen gestures; a long run about once a minute.
-            CloseEvery = minutes < 1 ? 40 : 250,
+            // The smoke closes and continues once in its few dozen gestures; a long run about once a minute, or as
+            // KLONDIKE_WINDOW_SOAK_CLOSE_EVERY says (a long-lived game shows its memory better).
+            CloseEvery = Environment.GetEnvironmentVariable("KLONDIKE_WINDOW_SOAK_CLOSE_EVERY") is { Length: > 0 } every
+                ? int.Parse(every, CultureInfo.InvariantCulture)
+                : minutes < 1 ? 40 : 250,
         };
 
         using var soak = new WindowSoak(options, X);

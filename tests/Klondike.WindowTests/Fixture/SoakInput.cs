@@ -13,12 +13,13 @@ namespace Klondike.WindowTests.Fixture;
 /// </summary>
 public sealed class SoakInput(int seed, string display)
 {
-    // The keys of the table, the dialogs and the window, with a few the game does not use at all.
+    // The keys of the table, the dialogs and the window, digits for the deal-number field, and a few the game does not
+    // use at all.
     private static readonly string[] Keys =
     [
         "Left", "Right", "Up", "Down", "Left", "Right", "Up", "Down", "Return", "space", "Return", "space", "BackSpace",
         "Escape", "Escape", "ctrl+z", "ctrl+z", "ctrl+y", "ctrl+shift+z", "h", "shift+h", "n", "F2", "F1", "f", "Tab",
-        "shift+Tab", "a", "Delete", "ctrl+c", "q",
+        "shift+Tab", "a", "Delete", "ctrl+c", "q", "1", "7", "0", "9", "minus",
     ];
 
     private static readonly Dictionary<(int, int), Vector2[]> ControlsBySize = [];

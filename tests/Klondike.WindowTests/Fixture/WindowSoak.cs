@@ -122,80 +122,113 @@ public sealed class WindowSoak : IDisposable
         Gestures++;
         if (Gestures % options.CloseEvery == 0)
         {
-            return CloseAndCheck() ?? Restart();
+            // Now and then the close comes while a card is still held by the mouse.
+            var held = input.Random.Next(3) == 0;
+            if (held)
+            {
+                Send(input.Drag(input.PilePoint(window, whereCardsLie: true), input.PilePoint(window, whereCardsLie: false), release: false));
+            }
+
+            var problem = CloseAndCheck();
+            if (held)
+            {
+                Send(["mouseup", "1"]);
+            }
+
+            return problem ?? Restart();
         }
 
         var roll = input.Random.Next(100);
-        string[] words;
+        string[] gesture;
         var resizeMidway = false;
         if (roll < 30)
         {
-            words = input.Drag(input.PilePoint(window, whereCardsLie: true), input.PilePoint(window, whereCardsLie: false));
+            gesture = input.Drag(input.PilePoint(window, whereCardsLie: true), input.PilePoint(window, whereCardsLie: false));
         }
         else if (roll < 45)
         {
-            words = input.Click(input.PilePoint(window, whereCardsLie: true));
+            gesture = input.Click(input.PilePoint(window, whereCardsLie: true));
         }
         else if (roll < 52)
         {
-            words = input.Click(input.Target(window));
+            gesture = input.Click(input.Target(window));
         }
         else if (roll < 57)
         {
-            words = input.DoubleClick(input.PilePoint(window, whereCardsLie: true));
+            gesture = input.DoubleClick(input.PilePoint(window, whereCardsLie: true));
         }
         else if (roll < 61)
         {
-            words = input.Click(input.PilePoint(window, whereCardsLie: true), button: 3);
+            gesture = input.Click(input.PilePoint(window, whereCardsLie: true), button: 3);
         }
         else if (roll < 76)
         {
-            words = input.Key();
+            gesture = input.Key();
         }
         else if (roll < 81)
         {
-            words = input.KeyBurst();
+            gesture = input.KeyBurst();
         }
         else if (roll < 84)
         {
-            words = input.Wheel(input.AnyPoint(window));
+            gesture = input.Wheel(input.AnyPoint(window));
         }
         else if (roll < 86)
         {
-            words = input.Click(input.AnyPoint(window), button: 8);
+            gesture = input.Click(input.AnyPoint(window), button: 8);
         }
         else if (roll < 90)
         {
             // A drag still held while the window changes its size or goes full screen, let go afterwards.
-            words = input.Drag(input.PilePoint(window, whereCardsLie: true), input.PilePoint(window, whereCardsLie: false), release: false);
+            gesture = input.Drag(input.PilePoint(window, whereCardsLie: true), input.PilePoint(window, whereCardsLie: false), release: false);
             resizeMidway = true;
+        }
+        else if (roll < 93)
+        {
+            Resize();
+            return null;
         }
         else if (roll < 94)
         {
-            return Resize();
+            // A hand dragging the window's border about: many sizes, one after another, faster than frames come.
+            for (var i = 0; i < 6; i++)
+            {
+                string[] size = ["windowsize", windowId, I(input.Random.Next(360, x.Width + 1)), I(input.Random.Next(640, x.Height + 1))];
+                Write(string.Join(' ', size));
+                Command.Run("xdotool", size, x.Display);
+            }
+
+            Resize();
+            return null;
         }
         else if (roll < 97)
         {
-            words = ["key", input.Random.Next(3) == 0 ? "alt+Return" : "F11"];
+            gesture = ["key", input.Random.Next(3) == 0 ? "alt+Return" : "F11"];
         }
         else
         {
             // A click, and at once another gesture while the move still glides.
-            words = [.. input.Click(input.PilePoint(window, whereCardsLie: true)), .. input.Click(input.PilePoint(window, whereCardsLie: true))];
+            gesture = [.. input.Click(input.PilePoint(window, whereCardsLie: true)), .. input.Click(input.PilePoint(window, whereCardsLie: true))];
         }
 
-        Send(words);
+        Send(gesture);
         if (resizeMidway)
         {
-            var problem = input.Random.Next(2) == 0 ? Resize() : SendKey("F11");
-            Send(["mousemove", .. Point(input.PilePoint(window, whereCardsLie: false)), "sleep", "0.05", "mouseup", "1"]);
-            if (problem is not null)
+            if (input.Random.Next(2) == 0)
             {
-                return problem;
+                Resize();
             }
+            else
+            {
+                Send(["key", "F11"]);
+                Thread.Sleep(400);
+                ReadGeometry();
+            }
+
+            Send(["mousemove", .. Point(input.PilePoint(window, whereCardsLie: false)), "sleep", "0.05", "mouseup", "1"]);
         }
 
-        if (words[^2] == "key" && words[^1] is "F11" or "alt+Return")
+        if (gesture[^2] == "key" && gesture[^1] is "F11" or "alt+Return")
         {
             Thread.Sleep(400);
             ReadGeometry();
@@ -205,16 +238,8 @@ public sealed class WindowSoak : IDisposable
         return null;
     }
 
-    private string? SendKey(string key)
-    {
-        Send(["key", key]);
-        Thread.Sleep(400);
-        ReadGeometry();
-        return null;
-    }
-
     /// <summary>A new window size, as a hand on the window's border gives it: anything from the smallest the game takes up to the screen, or back to the run's own.</summary>
-    private string? Resize()
+    private void Resize()
     {
         var back = input.Random.Next(3) == 0;
         var width = back ? options.Width : input.Random.Next(360, x.Width + 1);
@@ -225,7 +250,6 @@ public sealed class WindowSoak : IDisposable
         Command.Run("xdotool", ["windowmove", windowId, I(left), I(top), "windowsize", windowId, I(width), I(height)], x.Display);
         Thread.Sleep(300);
         ReadGeometry();
-        return null;
     }
 
     private void Send(string[] words)
