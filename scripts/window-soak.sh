@@ -10,7 +10,10 @@
 # KLONDIKE_WINDOW_SOAK_DISPLAYS="96 97 98" gives each run its X display number in turn (default: the first free ones).
 # KLONDIKE_WINDOW_SOAK_OUT=DIR is where each run keeps its input log, and the last screens of a failure
 # (default: window-soak/ in the current folder), as DIR/WIDTHxHEIGHT-SEED/.
-# A failure names its seed and size; running that one alone again replays the same input.
+# KLONDIKE_WINDOW_SOAK_CLOSE_EVERY=N sends the close request every N gestures (default 250, about once a minute).
+# KLONDIKE_GAME=PATH plays another build (a release from scripts/publish.sh, say) instead of the tree's Release build.
+# A failure names its seed and size; running that one alone again replays the same input. When the game stops
+# answering, threads.txt keeps what its threads were doing (the managed stacks too, with dotnet-stack installed).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 
@@ -27,6 +30,12 @@ mkdir -p "$out"
 
 dotnet build "$root/Klondike.slnx" -c Release -nologo -v quiet
 
+# The runs play a copy of the build, so that building the tree again while they run changes nothing under them.
+bin=$(mktemp -d)
+trap 'rm -rf "$bin"' EXIT
+cp -r "$root/src/Klondike/bin/Release/net10.0" "$bin/game"
+cp -r "$root/tests/Klondike.WindowTests/bin/Release/net10.0" "$bin/tests"
+
 pids=()
 for i in "${!runs[@]}"; do
     size=${runs[$i]%%:*}
@@ -38,9 +47,9 @@ for i in "${!runs[@]}"; do
         if ((i < ${#displays[@]})); then
             export KLONDIKE_X_DISPLAY=${displays[$i]}
         fi
-        KLONDIKE_WINDOW_SOAK_SEED=$seed KLONDIKE_WINDOW_SOAK_MINUTES=$minutes KLONDIKE_WINDOW_SOAK_SIZE=$size \
-            KLONDIKE_WINDOW_SOAK_OUT=$folder \
-            dotnet test "$root/tests/Klondike.WindowTests" -c Release --no-build -nologo \
+        KLONDIKE_GAME=${KLONDIKE_GAME:-$bin/game/Klondike} KLONDIKE_WINDOW_SOAK_SEED=$seed KLONDIKE_WINDOW_SOAK_MINUTES=$minutes \
+            KLONDIKE_WINDOW_SOAK_SIZE=$size KLONDIKE_WINDOW_SOAK_OUT=$folder \
+            dotnet test "$bin/tests/Klondike.WindowTests.dll" -nologo \
             --filter 'FullyQualifiedName~Klondike.WindowTests.WindowSoakTests' --logger 'console;verbosity=detailed' \
             >"$folder/test.log" 2>&1
     ) &

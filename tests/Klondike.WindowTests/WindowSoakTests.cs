@@ -8,10 +8,11 @@ namespace Klondike.WindowTests;
 /// Random real input thrown at the real window from one seed (see <see cref="WindowSoak"/>). As part of the suite it
 /// is a short smoke at the portrait size with one close and continue in it; scripts/window-soak.sh runs it for as
 /// long as asked through KLONDIKE_WINDOW_SOAK_SEED, _MINUTES, _SIZE (WIDTHxHEIGHT), _CLOSE_EVERY (gestures between
-/// two close requests) and _OUT (the folder for the input log and the pictures of a failure).
+/// two close requests) and _OUT (the folder for the input log and the pictures of a failure). The screen is full HD,
+/// so that every size asked for fits on it, the largest whole.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowSoakTests(XvfbSession x, ITestOutputHelper log) : WindowTest(x, log)
+[Collection(FullHdCollection.Name)]
+public sealed class WindowSoakTests(FullHdScreen screen, ITestOutputHelper log) : WindowTest(screen.X, log)
 {
     [Fact]
     public void Random_real_input_never_crashes_freezes_or_loses_the_game()

@@ -287,6 +287,12 @@ public sealed class WindowSoak : IDisposable
             Sample();
         }
 
+        // The game in progress is written whole and renamed into place, so it reads back at any moment of play.
+        if (Gestures % 50 == 0 && SavedProblem() is { } unreadable)
+        {
+            return $"the saved game is not readable while the game runs: {unreadable}";
+        }
+
         if (clock.Elapsed - lastChange > StillAlarm)
         {
             return Probe();
@@ -355,6 +361,7 @@ public sealed class WindowSoak : IDisposable
         }
 
         lastScreens.Enqueue((clock.Elapsed, x.Capture()));
+        KeepThreads();
         return $"the window did not change for {(clock.Elapsed - lastChange).TotalSeconds:0} s of input, nor within 8 s of a resize";
     }
 
@@ -377,15 +384,19 @@ public sealed class WindowSoak : IDisposable
     {
         Write("close request");
         CloseRequest.Send(x.Display, windowId);
-        int code;
-        try
+        var waited = Stopwatch.StartNew();
+        while (!game!.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10))
         {
-            code = game!.WaitForExit(TimeSpan.FromSeconds(10));
+            Thread.Sleep(50);
         }
-        catch (TimeoutException)
+
+        if (!game.HasExited)
         {
+            KeepThreads();
             return "the game did not end within 10 s of a close request";
         }
+
+        var code = game.WaitForExit(TimeSpan.FromSeconds(5));
 
         Write($"ended with code {code}");
         return code != 0 ? $"the game ended with code {code} after a close request" : ErrorsProblem() ?? CheckFiles();
@@ -415,13 +426,26 @@ public sealed class WindowSoak : IDisposable
             return $"the game put a file aside as unusable: {corrupt}";
         }
 
-        var saved = SavedPath;
-        if (File.Exists(saved) && !SavedGame.TryParse(File.ReadAllText(saved), out _, out var problem))
+        return SavedProblem() is { } problem ? $"the saved game is not readable after the game ended: {problem}" : null;
+    }
+
+    private string? SavedProblem()
+    {
+        string text;
+        try
         {
-            return $"the saved game is not readable after the game ended: {problem}";
+            text = File.ReadAllText(SavedPath);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
         }
 
-        return null;
+        return SavedGame.TryParse(text, out _, out var problem) ? null : problem;
     }
 
     private string SavedPath => Path.Combine(home, "data", "klondike", "saved-game.json");
@@ -516,6 +540,37 @@ public sealed class WindowSoak : IDisposable
 
         File.WriteAllText(Path.Combine(options.OutputFolder, "fault.txt"), $"seed {options.Seed}, {options.Width} x {options.Height}, after {Gestures} gestures at {clock.Elapsed.TotalSeconds:0.0} s:\n{fault}\n");
         return fault;
+    }
+
+    /// <summary>
+    /// Keeps what each of a game's threads is doing when it stopped answering: its state and kernel wait from /proc,
+    /// and the managed stacks when dotnet-stack is installed.
+    /// </summary>
+    private void KeepThreads()
+    {
+        var lines = new List<string>();
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{game!.Id}/task"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var wchan = File.ReadAllText(Path.Combine(task, "wchan"));
+                lines.Add($"{Path.GetFileName(task)} {stat[(stat.IndexOf('(', StringComparison.Ordinal))..(stat.IndexOf(')', StringComparison.Ordinal) + 3)]} wchan {wchan}");
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        var tool = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".dotnet", "tools", "dotnet-stack");
+        if (File.Exists(tool))
+        {
+            var stacks = Command.Run(tool, ["report", "-p", I(game.Id)], timeout: TimeSpan.FromSeconds(60));
+            lines.Add(stacks.OutputText);
+            lines.Add(stacks.Errors);
+        }
+
+        File.WriteAllLines(Path.Combine(options.OutputFolder, "threads.txt"), lines);
     }
 
     private void Write(string line) => log.WriteLine($"{clock.Elapsed.TotalSeconds,9:0.000} {line}");
