@@ -32,7 +32,8 @@ public sealed class XvfbSession : IDisposable
         };
 
         // With -displayfd the server picks a free number itself and writes it once it accepts clients; KLONDIKE_X_DISPLAY
-        // names the number to take instead, for runs that share a machine and keep to the numbers they were given.
+        // names the number to take instead, for a run of one collection on a machine shared by runs that keep to the numbers
+        // they were given.
         string[] chosenNumber = Environment.GetEnvironmentVariable("KLONDIKE_X_DISPLAY") is { Length: > 0 } chosen ? [":" + chosen.TrimStart(':')] : [];
         foreach (var a in chosenNumber.Concat(["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"]).Concat(extraArguments))
         {
