@@ -24,6 +24,10 @@ public sealed partial class GameProcess : IDisposable
     public const int SigKill = 9;
     public const int SigTerm = 15;
 
+    // The lines the window benchmark reads ("first-frame W H" once the first frame is drawn, "settled MS" once the
+    // world has stood still for a moment); every game on a display writes them, for the waits below.
+    private const string FrameReport = "--frame-report";
+
     // The games of one test run share a cache folder, as one player's starts do: the first decodes the pictures and
     // keeps them, the later ones read them; the player's own cache is left alone.
     private static readonly string SharedCache = Path.Combine(Path.GetTempPath(), $"klondike-window-tests-{Environment.ProcessId}-cache");
@@ -164,6 +168,11 @@ public sealed partial class GameProcess : IDisposable
             start.ArgumentList.Add(a);
         }
 
+        if (display is not null && !arguments.Contains(FrameReport))
+        {
+            start.ArgumentList.Add(FrameReport);
+        }
+
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null)
         {
@@ -214,6 +223,36 @@ public sealed partial class GameProcess : IDisposable
         }
 
         throw new TimeoutException($"No Klondike window after {timeout.TotalSeconds:F0} s. Game errors: {Errors}");
+    }
+
+    /// <summary>
+    /// Waits until the game has written a line of its frame report that starts with <paramref name="word"/>
+    /// ("first-frame", "settled"): a window that shows is not yet a window that has drawn, and a screen that stays the
+    /// same while the first pictures are decoded is not a table at rest.
+    /// </summary>
+    public void WaitForReport(string word, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Reported(word))
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"The game ended with code {process.ExitCode} before it reported \"{word}\": {Errors}");
+            }
+
+            if (clock.Elapsed >= timeout)
+            {
+                throw new TimeoutException($"The game did not report \"{word}\" within {timeout.TotalSeconds:F0} s. Errors: {Errors}");
+            }
+
+            Thread.Sleep(20);
+        }
+    }
+
+    private bool Reported(string word)
+    {
+        var text = Output;
+        return text.StartsWith(word + " ", StringComparison.Ordinal) || text.Contains("\n" + word + " ", StringComparison.Ordinal);
     }
 
     public WindowGeometry Geometry(string windowId)

@@ -39,8 +39,15 @@ public sealed class ShownGame : IDisposable
     /// <summary>The settings file the game was given its own folder for; null when the test named one.</summary>
     public string? OwnSettings => ownFolder is null ? null : Path.Combine(ownFolder, "settings.json");
 
-    /// <summary>The screen once the cards' part of the table has stopped changing.</summary>
-    public ScreenShot WaitUntilStill(int samePicturesInARow = 4) => x.WaitUntilStill(View.CardArea, WindowTest.Timeout, samePicturesInARow);
+    /// <summary>
+    /// The screen once the cards' part of the table has stopped changing, and not before the game has said its world
+    /// stood still once: a screen that stays black or empty while the first pictures are decoded is not the dealt table.
+    /// </summary>
+    public ScreenShot WaitUntilStill(int samePicturesInARow = 4)
+    {
+        Process.WaitForReport("settled", WindowTest.Timeout);
+        return x.WaitUntilStill(View.CardArea, WindowTest.Timeout, samePicturesInARow);
+    }
 
     /// <summary>The screen once the whole window has stopped changing (menus, dialogs, the splash).</summary>
     public ScreenShot WaitUntilWindowStill() => x.WaitUntilStill(Window.Area, WindowTest.Timeout);

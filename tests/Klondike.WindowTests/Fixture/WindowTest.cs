@@ -38,12 +38,14 @@ public abstract class WindowTest
     /// <summary>Starts the game with <paramref name="home"/> standing in for the user's folders; the caller removes it.</summary>
     protected ShownGame StartIn(string home, params string[] arguments) => Shown(GameProcess.StartIn(home, X.Display, arguments), null);
 
-    /// <summary>Waits for the window of a game started some other way (a copy of the build, say).</summary>
+    /// <summary>Waits for the window of a game started some other way (a copy of the build, say), and its first frame.</summary>
     protected ShownGame Shown(GameProcess game, string? ownFolder = null)
     {
         try
         {
-            return new ShownGame(game, X, Log, game.WaitForWindow(Timeout), ownFolder);
+            var window = game.WaitForWindow(Timeout);
+            game.WaitForReport("first-frame", Timeout);
+            return new ShownGame(game, X, Log, window, ownFolder);
         }
         catch
         {
