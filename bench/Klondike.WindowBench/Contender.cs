@@ -10,12 +10,16 @@ namespace Klondike.WindowBench;
 /// </summary>
 internal sealed record Contender(string Name, string WindowTitle, Func<bool, bool, string, ProcessStartInfo> Start)
 {
-    /// <summary>The game; full screen, it opens over the whole screen as a player left it there last time.</summary>
+    /// <summary>
+    /// The game; full screen, it opens over the whole screen as a player left it there last time, at the screen's size
+    /// from its first frame (so that the bare window takes that size too: a 4K screen measures a 4K table).
+    /// </summary>
     public static Contender Game(string executable, bool fullScreen) => new("game", "Klondike", (uncapped, celebration, home) =>
     {
         if (fullScreen)
         {
-            File.WriteAllText(Path.Combine(home, "preferences.json"), """{ "window": { "x": 0, "y": 0, "width": 1920, "height": 1080, "fullScreen": true } }""");
+            var screen = Desk.Xdotool("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            File.WriteAllText(Path.Combine(home, "preferences.json"), $$"""{ "window": { "x": 0, "y": 0, "width": {{screen[0]}}, "height": {{screen[1]}}, "fullScreen": true } }""");
         }
 
         var start = new ProcessStartInfo(executable);
