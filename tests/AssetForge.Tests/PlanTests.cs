@@ -59,30 +59,33 @@ public class PlanTests
         var paths = Forge.Plan().Select(j => j.RelativePath).ToList();
         Assert.Equal(paths.Count, paths.Distinct().Count());
         // 5 designs × 52 faces, 5 themes × 4 pictures, 10 table pictures, 7 menu pictures, 13 icons, 6 sounds, and the
-        // game's icon in three PNG sizes, for Windows and for macOS.
-        Assert.Equal(5 * 52 + 5 * 4 + 10 + 7 + 13 + 6 + 5, paths.Count);
+        // game's icon in three PNG sizes, for Windows and for macOS; and the larger drawings of the card-sized
+        // pictures: the faces, 3 of each theme's, 4 of the table's.
+        Assert.Equal(5 * 52 + 5 * 4 + 10 + 7 + 13 + 6 + 5, paths.Count(p => !p.StartsWith(Forge.LargerFolder + "/", StringComparison.Ordinal)));
+        Assert.Equal(5 * 52 + 5 * 3 + 4, paths.Count(p => p.StartsWith(Forge.LargerFolder + "/", StringComparison.Ordinal)));
     }
 
     [Theory]
-    [InlineData("faces:2", 52, "Resources/New Cards/2/")]
-    [InlineData("themes:1", 4, "Themes/1/")]
+    [InlineData("faces:2", 104, "Resources/New Cards/2/")]
+    [InlineData("themes:1", 7, "Themes/1/")]
     [InlineData("sounds", 6, "Sounds/")]
-    [InlineData("table", 10, "Table/")]
+    [InlineData("table", 14, "Table/")]
     [InlineData("ui", 20, "Ui/")]
-    [InlineData("faces", 260, "Resources/New Cards/")]
+    [InlineData("faces", 520, "Resources/New Cards/")]
     [InlineData("icon", 5, "Icon/")]
-    public void Only_picks_just_the_named_part(string only, int count, string prefix)
+    public void Only_picks_just_the_named_part_and_its_larger_drawings(string only, int count, string prefix)
     {
         var jobs = Forge.Select(only);
         Assert.Equal(count, jobs.Count);
-        Assert.All(jobs, j => Assert.StartsWith(prefix, j.RelativePath, StringComparison.Ordinal));
+        var larger = Forge.LargerFolder + "/";
+        Assert.All(jobs, j => Assert.StartsWith(prefix, j.RelativePath.StartsWith(larger, StringComparison.Ordinal) ? j.RelativePath[larger.Length..] : j.RelativePath, StringComparison.Ordinal));
     }
 
     [Fact]
     public void Only_accepts_a_list_and_ignores_repeats()
     {
         var jobs = Forge.Select("sounds, table,sounds");
-        Assert.Equal(16, jobs.Count);
+        Assert.Equal(20, jobs.Count);
     }
 
     [Theory]

@@ -17,6 +17,15 @@ public static class Forge
 
     public static readonly IReadOnlyList<string> GroupNames = ["faces", "themes", "table", "ui", "sounds", "icon"];
 
+    /// <summary>
+    /// The folder the card-sized pictures (faces, backs, the places' marks, the pictures drawn over a card) are drawn
+    /// again in, at <see cref="LargerScale"/> times their size and under the same path: the game makes the cards of a
+    /// screen that draws them larger than 250 pixels wide from these.
+    /// </summary>
+    public const string LargerFolder = "Larger";
+
+    public const int LargerScale = 2;
+
     /// <summary>Every file of the set, in a fixed order.</summary>
     public static IReadOnlyList<Job> Plan()
     {
@@ -25,21 +34,24 @@ public static class Forge
         {
             foreach (var card in Card.Deck())
             {
-                jobs.Add(new Job($"faces:{design.Number}", $"Resources/New Cards/{design.Number}/{card.Code}.png",
-                    path => { using var bmp = design.Render(card); Png.Save(bmp, path); }));
+                foreach (var (folder, scale) in (ReadOnlySpan<(string, int)>)[("", 1), (LargerFolder + "/", LargerScale)])
+                {
+                    jobs.Add(new Job($"faces:{design.Number}", $"{folder}Resources/New Cards/{design.Number}/{card.Code}.png",
+                        path => { using var bmp = design.Render(card, scale); Png.Save(bmp, path); }));
+                }
             }
         }
         foreach (var theme in ThemeSet.All)
         {
             string dir = $"Themes/{theme.Number}";
             string group = $"themes:{theme.Number}";
-            jobs.Add(new Job(group, $"{dir}/Back.png", Picture(FaceDesign.Width, FaceDesign.Height, c => CardBacks.Draw(c, theme))));
+            jobs.AddRange(Pictures(group, $"{dir}/Back.png", FaceDesign.Width, FaceDesign.Height, c => CardBacks.Draw(c, theme)));
             jobs.Add(new Job(group, $"{dir}/Background.png", path => TableBackground.Write(theme, path)));
-            jobs.Add(new Job(group, $"{dir}/FoundationShadow.png", Picture(FaceDesign.Width, FaceDesign.Height, c => PlaceMarks.Foundation(c, theme))));
-            jobs.Add(new Job(group, $"{dir}/TopShadow.png", Picture(FaceDesign.Width, FaceDesign.Height, c => PlaceMarks.Column(c, theme))));
+            jobs.AddRange(Pictures(group, $"{dir}/FoundationShadow.png", FaceDesign.Width, FaceDesign.Height, c => PlaceMarks.Foundation(c, theme)));
+            jobs.AddRange(Pictures(group, $"{dir}/TopShadow.png", FaceDesign.Width, FaceDesign.Height, c => PlaceMarks.Column(c, theme)));
         }
         foreach (var (name, w, h, draw) in TablePictures.All)
-            jobs.Add(new Job("table", $"Table/{name}.png", Picture(w, h, draw)));
+            jobs.AddRange(Pictures("table", $"Table/{name}.png", w, h, draw));
         foreach (var (name, w, h, draw) in UiPictures.All)
             jobs.Add(new Job("ui", $"Ui/{name}.png", Picture(w, h, draw)));
         foreach (var (name, draw) in Icons.All)
@@ -57,6 +69,20 @@ public static class Forge
 
     private static Action<string> Picture(int width, int height, Action<SkiaSharp.SKCanvas> draw)
         => path => Png.Write(path, width, height, draw);
+
+    // A picture, and for one of the cards' size its larger drawing too.
+    private static IEnumerable<Job> Pictures(string group, string relativePath, int width, int height, Action<SkiaSharp.SKCanvas> draw)
+    {
+        yield return new Job(group, relativePath, Picture(width, height, draw));
+        if ((width, height) == (FaceDesign.Width, FaceDesign.Height))
+        {
+            yield return new Job(group, $"{LargerFolder}/{relativePath}", Picture(width * LargerScale, height * LargerScale, c =>
+            {
+                c.Scale(LargerScale);
+                draw(c);
+            }));
+        }
+    }
 
     /// <summary>
     /// The jobs picked by an --only value: a comma-separated list of groups ("faces", "themes",

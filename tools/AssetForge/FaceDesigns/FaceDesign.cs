@@ -53,7 +53,12 @@ public abstract class FaceDesign
         return Shapes.RoundRect(r, Math.Max(0, CornerRadius - inset));
     }
 
-    public SKBitmap Render(Card card) => Png.Render(Width, Height, c => Draw(c, card));
+    /// <summary>The face, <paramref name="scale"/> times the design's size (the same drawing, larger).</summary>
+    public SKBitmap Render(Card card, int scale = 1) => Png.Render(Width * scale, Height * scale, c =>
+    {
+        c.Scale(scale);
+        Draw(c, card);
+    });
 
     public void Draw(SKCanvas canvas, Card card)
     {

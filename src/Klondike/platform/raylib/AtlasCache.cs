@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
 using Raylib_cs;
@@ -9,7 +10,9 @@ namespace Klondike.Platform.Raylib;
 /// <summary>
 /// Atlases made from picture files, kept decoded in the cache folder, so that a later start reads a card design's
 /// pixels instead of decoding its PNG files, and uploads them in pieces instead of holding the whole atlas in memory
-/// next to its copy on the graphics card. A kept atlas is found by what it was made from: every file's path, length,
+/// next to its copy on the graphics card; an atlas just made is uploaded from its kept file too, its pixels freed
+/// first. The pixels are kept compressed (a card design's atlas for full-HD cards, 13 MB of pixels, takes about
+/// 1 MB, and inflates faster than the disk gives 13 MB). A kept atlas is found by what it was made from: every file's path, length,
 /// time of writing and size, and how it was made; a changed picture file makes a new one. The file ends in a checksum
 /// of all it holds: a file damaged on the disk (a power cut while it was written, a bad sector) is thrown away and
 /// made again, never drawn. A cache that cannot be read or written is only slower, and an entry that is not a
@@ -21,17 +24,17 @@ namespace Klondike.Platform.Raylib;
 /// </summary>
 internal static class AtlasCache
 {
-    private const int Version = 2;
+    private const int Version = 3;
     private const int ChecksumBytes = sizeof(ulong);
     private const int KeptFiles = 12;
     private const string Magic = "klondike decoded atlas";
 
     /// <summary>The file these pictures made this way are kept in, or null when they cannot be kept (pixels from memory).</summary>
-    public static string? FileFor(string folder, IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps) =>
-        Key(entries, halvings, mipmaps) is { } key ? Path.Combine(folder, $"atlas-{Hash(key).ToString("x16", CultureInfo.InvariantCulture)}.bin") : null;
+    public static string? FileFor(string folder, IReadOnlyList<AtlasEntry> entries, bool mipmaps) =>
+        Key(entries, mipmaps) is { } key ? Path.Combine(folder, $"atlas-{Hash(key).ToString("x16", CultureInfo.InvariantCulture)}.bin") : null;
 
     /// <summary>The kept atlas of these pictures, to be uploaded from its file, or null when there is none that fits.</summary>
-    public static PreparedAtlas? TryRead(string file, IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps)
+    public static PreparedAtlas? TryRead(string file, IReadOnlyList<AtlasEntry> entries, bool mipmaps)
     {
         using var stream = RegularFile.OpenRead(file, out _, 64 * 1024);
         if (stream is null)
@@ -50,7 +53,7 @@ internal static class AtlasCache
 
             stream.Position = 0;
             using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
-            if (reader.ReadString() != Magic || reader.ReadInt32() != Version || reader.ReadString() != Key(entries, halvings, mipmaps))
+            if (reader.ReadString() != Magic || reader.ReadInt32() != Version || reader.ReadString() != Key(entries, mipmaps))
             {
                 return null;
             }
@@ -68,13 +71,14 @@ internal static class AtlasCache
             }
 
             var bytes = reader.ReadInt64();
+            var stored = reader.ReadInt64();
             var offset = stream.Position;
-            if (bytes != (mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4) || offset + bytes + ChecksumBytes != stream.Length)
+            if (bytes != (mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4) || stored <= 0 || offset + stored + ChecksumBytes != stream.Length)
             {
                 return null;
             }
 
-            var prepared = new PreparedAtlas(entries, width, height, levels, 0) { CachedFile = file, CachedOffset = offset, Halvings = halvings };
+            var prepared = new PreparedAtlas(entries, width, height, levels, 0) { CachedFile = file, CachedOffset = offset };
             regions.CopyTo(prepared.Regions, 0);
             return prepared;
         }
@@ -108,16 +112,20 @@ internal static class AtlasCache
         return BinaryPrimitives.ReadUInt64LittleEndian(kept) == hash.GetCurrentHashAsUInt64();
     }
 
-    /// <summary>Keeps an atlas that was made whole; one with pictures missing is not kept.</summary>
-    public static unsafe void Write(string file, PreparedAtlas prepared, int halvings, bool mipmaps)
+    /// <summary>
+    /// Keeps an atlas that was made whole (one with pictures missing is not kept), and gives it back as uploaded from
+    /// the kept file, or null when it could not be kept: the caller may then free the pixels at once.
+    /// </summary>
+    public static unsafe PreparedAtlas? Write(string file, PreparedAtlas prepared, bool mipmaps)
     {
-        if (prepared.Problems.Count > 0 || prepared.Memory == 0 || Key(prepared.Entries, halvings, mipmaps) is not { } key)
+        if (prepared.Problems.Count > 0 || prepared.Memory == 0 || Key(prepared.Entries, mipmaps) is not { } key)
         {
-            return;
+            return null;
         }
 
         try
         {
+            long offset = 0;
             AtomicFile.Write(file, stream =>
             {
                 var hash = new XxHash3();
@@ -140,15 +148,24 @@ internal static class AtlasCache
                 }
 
                 var bytes = mipmaps ? MipLevels.TotalBytes(prepared.Width, prepared.Height) : (long)prepared.Width * prepared.Height * 4;
-                writer.Write(bytes);
-                writer.Flush();
-                hash.Append(header.GetBuffer().AsSpan(0, (int)header.Length));
-                stream.Write(header.GetBuffer().AsSpan(0, (int)header.Length));
-                for (long at = 0; at < bytes; at += int.MaxValue)
+                using var packed = new MemoryStream((int)Math.Min(int.MaxValue, bytes / 8));
+                using (var deflate = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
                 {
-                    var pixels = new ReadOnlySpan<byte>((byte*)prepared.Memory + at, (int)Math.Min(int.MaxValue, bytes - at));
-                    hash.Append(pixels);
-                    stream.Write(pixels);
+                    for (long at = 0; at < bytes; at += int.MaxValue)
+                    {
+                        deflate.Write(new ReadOnlySpan<byte>((byte*)prepared.Memory + at, (int)Math.Min(int.MaxValue, bytes - at)));
+                    }
+                }
+
+                writer.Write(bytes);
+                writer.Write(packed.Length);
+                writer.Flush();
+                offset = header.Length;
+                foreach (var part in (MemoryStream[])[header, packed])
+                {
+                    var written = part.GetBuffer().AsSpan(0, (int)part.Length);
+                    hash.Append(written);
+                    stream.Write(written);
                 }
 
                 Span<byte> checksum = stackalloc byte[ChecksumBytes];
@@ -156,29 +173,44 @@ internal static class AtlasCache
                 stream.Write(checksum);
             });
             ForgetOldest(Path.GetDirectoryName(file)!);
+            var kept = new PreparedAtlas(prepared.Entries, prepared.Width, prepared.Height, prepared.Levels, 0) { CachedFile = file, CachedOffset = offset };
+            prepared.Regions.CopyTo(kept.Regions, 0);
+            return kept;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            return null;
         }
     }
 
     // What the atlas was made from, as text; null when a picture does not come from a file.
-    private static string? Key(IReadOnlyList<AtlasEntry> entries, int halvings, bool mipmaps)
+    private static string? Key(IReadOnlyList<AtlasEntry> entries, bool mipmaps)
     {
-        var key = new StringBuilder().Append(halvings).Append(mipmaps ? " mipmaps" : " plain");
+        var key = new StringBuilder().Append(mipmaps ? "mipmaps" : "plain");
         foreach (var entry in entries)
         {
-            var file = new FileInfo(entry.File);
-            if (entry.Pixels != 0 || !file.Exists)
+            if (entry.Pixels != 0 || !Describe(key.Append('\n'), entry) || (entry.Larger is { } larger && !Describe(key.Append(" from "), larger)))
             {
                 return null;
             }
 
-            key.Append('\n').Append(file.FullName).Append(' ').Append(file.Length).Append(' ').Append(file.LastWriteTimeUtc.Ticks)
-                .Append(' ').Append(entry.Width).Append('x').Append(entry.Height);
+            key.Append(" at ").Append(entry.PlacedWidth).Append('x').Append(entry.PlacedHeight);
         }
 
         return key.ToString();
+    }
+
+    private static bool Describe(StringBuilder key, AtlasEntry entry)
+    {
+        var file = new FileInfo(entry.File);
+        if (!file.Exists)
+        {
+            return false;
+        }
+
+        key.Append(file.FullName).Append(' ').Append(file.Length).Append(' ').Append(file.LastWriteTimeUtc.Ticks)
+            .Append(' ').Append(entry.Width).Append('x').Append(entry.Height);
+        return true;
     }
 
     // A name for the key (FNV-1a); the key itself is in the file, so two keys with one name only miss each other.

@@ -9,8 +9,8 @@ namespace Klondike.Platform.Raylib;
 /// Many pictures in one texture, so that drawing them one after another needs no change of texture. Each picture sits
 /// in a cell whose place and size are multiples of 8 pixels, ringed by a few copies of its own edge pixels, so the
 /// first mip levels of one picture never take in a neighbour and its edges look as if it were a texture of its own.
-/// Pixels are premultiplied by their alpha, so transparent corners do not bleed a dark fringe when drawn small. The
-/// pictures can be put in halved a number of times (<c>halvings</c>) when they are never drawn larger than that.
+/// Pixels are premultiplied by their alpha, so transparent corners do not bleed a dark fringe when drawn small. A
+/// picture can be put in at another size than its own (the size it is drawn at), resampled once as it goes in.
 /// The files are decoded on several threads at once, each straight into its cell. It exists for the window benchmark's
 /// "uncapped frames per second" and "CPU seconds per second at the 60 fps cap" (one texture for a column of cards, no
 /// change of texture between them) and, through the threads, for its "process start to first frame".
@@ -19,7 +19,11 @@ internal static unsafe class PictureAtlas
 {
     private const int Gutter = 4;
     private const int Align = 8;
-    private const int MaxSide = 4096;
+
+    // The card pictures a full-screen 4K table draws need an atlas taller than 4096; every desktop graphics card since
+    // the OpenGL 3 era takes 8192. No wider than 4096 all the same, where that will do.
+    private const int MaxSide = 8192;
+    private const int MaxWidth = 4096;
 
     // More threads decode no faster here and each keeps memory of its own for the decoder.
     private const int DecodingThreads = 4;
@@ -29,18 +33,18 @@ internal static unsafe class PictureAtlas
     /// it (the graphics card is not touched). Without <paramref name="mipmaps"/> there are no smaller copies and the
     /// texture is drawn with plain bilinear filtering, for a picture that is always drawn about its own size.
     /// </summary>
-    public static PreparedAtlas Prepare(IReadOnlyList<AtlasEntry> pictures, int halvings, bool mipmaps)
+    public static PreparedAtlas Prepare(IReadOnlyList<AtlasEntry> pictures, bool mipmaps)
     {
-        var sizes = pictures.Select(p => (W: Halved(p.Width, halvings), H: Halved(p.Height, halvings))).ToArray();
+        var sizes = pictures.Select(p => (W: p.PlacedWidth, H: p.PlacedHeight)).ToArray();
         var (width, height, cells) = Pack(sizes);
         var total = mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4;
-        var prepared = new PreparedAtlas(pictures, width, height, mipmaps ? MipLevels.Count(width, height) : 1, (nint)NativeMemory.AllocZeroed((nuint)total)) { Halvings = halvings };
+        var prepared = new PreparedAtlas(pictures, width, height, mipmaps ? MipLevels.Count(width, height) : 1, (nint)NativeMemory.AllocZeroed((nuint)total));
         var stride = width * 4;
         var problems = new ConcurrentBag<(string, string)>();
         Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DecodingThreads }, i =>
         {
             var atlas = new Span<byte>((void*)prepared.Memory, width * height * 4);
-            var coverage = Decode(pictures[i], halvings, atlas, stride, cells[i], out var problem);
+            var coverage = Decode(pictures[i], atlas, stride, cells[i], out var problem);
             if (coverage is not null)
             {
                 prepared.Regions[i] = (new Rectangle(cells[i].X + Gutter, cells[i].Y + Gutter, sizes[i].W, sizes[i].H), coverage);
@@ -84,7 +88,7 @@ internal static unsafe class PictureAtlas
             else
             {
                 // The kept file went away or was cut short after it was read: the pictures are decoded after all.
-                return Upload(Prepare(prepared.Entries, prepared.Halvings, prepared.Levels > 1), regions);
+                return Upload(Prepare(prepared.Entries, prepared.Levels > 1), regions);
             }
 
             StartupTrace.Mark("uploaded");
@@ -108,15 +112,13 @@ internal static unsafe class PictureAtlas
         }
     }
 
-    private static int Halved(int pixels, int halvings) => (pixels + (1 << halvings) - 1) >> halvings;
-
     // Shelves of cells, tallest first, on the width (of a few tried) that gives the smallest texture.
     private static (int Width, int Height, (int X, int Y)[] Cells) Pack((int W, int H)[] sizes)
     {
         var order = Enumerable.Range(0, sizes.Length).OrderByDescending(i => sizes[i].H).ThenBy(i => i).ToArray();
         var widest = sizes.Max(s => CellSize(s.W));
         (int Width, int Height, (int X, int Y)[] Cells)? best = null;
-        for (var width = Math.Max(widest, 256); width <= Math.Max(widest, MaxSide); width += 256)
+        for (var width = Math.Max(widest, 256); width <= Math.Max(widest, MaxWidth); width += 256)
         {
             var cells = new (int X, int Y)[sizes.Length];
             int x = 0, y = 0, shelf = 0;
@@ -148,28 +150,30 @@ internal static unsafe class PictureAtlas
 
     private static int CellSize(int pixels) => (pixels + (2 * Gutter) + Align - 1) / Align * Align;
 
-    // Decodes one file into its cell; gives its coverage, or null with the reason it could not be decoded.
-    private static PictureCoverage? Decode(AtlasEntry entry, int halvings, Span<byte> atlas, int stride, (int X, int Y) cell, out string? problem)
+    // Decodes one file (or its larger drawing) into its cell; gives its coverage, or null with the reason it could not
+    // be decoded.
+    private static PictureCoverage? Decode(AtlasEntry entry, Span<byte> atlas, int stride, (int X, int Y) cell, out string? problem)
     {
         problem = null;
         if (entry.File == AtlasEntry.WhiteFile)
         {
             var white = Enumerable.Repeat((byte)255, entry.Width * entry.Height * 4).ToArray();
-            Place(white, entry.Width, entry.Height, 0, atlas, stride, cell);
+            Place(white, entry, atlas, stride, cell);
             return PictureCoverage.Of(white, entry.Width, entry.Height, entry.Width * 4);
         }
 
         if (entry.Pixels != 0)
         {
             var pixels = new ReadOnlySpan<byte>((void*)entry.Pixels, entry.Width * entry.Height * 4);
-            Place(pixels, entry.Width, entry.Height, halvings, atlas, stride, cell);
+            Place(pixels, entry, atlas, stride, cell);
             return PictureCoverage.Of(pixels, entry.Width, entry.Height, entry.Width * 4);
         }
 
+        var drawing = entry.Larger ?? entry;
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(entry.File);
+            bytes = File.ReadAllBytes(drawing.File);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -186,16 +190,16 @@ internal static unsafe class PictureAtlas
 
         try
         {
-            if (image.Data == null || image.Width != entry.Width || image.Height != entry.Height)
+            if (image.Data == null || image.Width != drawing.Width || image.Height != drawing.Height)
             {
                 problem = "is a broken PNG picture";
                 return null;
             }
 
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var rgba = new ReadOnlySpan<byte>(image.Data, entry.Width * entry.Height * 4);
-            Place(rgba, entry.Width, entry.Height, halvings, atlas, stride, cell);
-            return PictureCoverage.Of(rgba, entry.Width, entry.Height, entry.Width * 4);
+            var rgba = new ReadOnlySpan<byte>(image.Data, drawing.Width * drawing.Height * 4);
+            Place(rgba, entry with { File = drawing.File, Width = drawing.Width, Height = drawing.Height }, atlas, stride, cell);
+            return PictureCoverage.Of(rgba, drawing.Width, drawing.Height, drawing.Width * 4);
         }
         finally
         {
@@ -203,42 +207,39 @@ internal static unsafe class PictureAtlas
         }
     }
 
-    // Copies the picture in, premultiplied and averaged down by the halvings, then repeats its outermost pixels into
-    // the ring around it.
-    private static void Place(ReadOnlySpan<byte> rgba, int width, int height, int halvings, Span<byte> atlas, int stride, (int X, int Y) cell)
+    // Copies the picture in, premultiplied, at its size in the atlas (resampled when that is not its own), then repeats
+    // its outermost pixels into the ring around it.
+    private static void Place(ReadOnlySpan<byte> rgba, AtlasEntry entry, Span<byte> atlas, int stride, (int X, int Y) cell)
     {
-        var block = 1 << halvings;
-        var w = Halved(width, halvings);
-        var h = Halved(height, halvings);
+        var w = entry.PlacedWidth;
+        var h = entry.PlacedHeight;
         var left = cell.X + Gutter;
         var top = cell.Y + Gutter;
+        var inCell = atlas[((top * stride) + (left * 4))..];
+        if ((w, h) != (entry.Width, entry.Height))
+        {
+            PictureResampler.Resize(rgba, entry.Width, entry.Height, inCell, stride, w, h);
+        }
+        else
+        {
+            for (var y = 0; y < h; y++)
+            {
+                var from = rgba.Slice(y * w * 4, w * 4);
+                var row = inCell.Slice(y * stride, w * 4);
+                for (var x = 0; x < w * 4; x += 4)
+                {
+                    var alpha = from[x + 3];
+                    row[x] = (byte)(((from[x] * alpha) + 127) / 255);
+                    row[x + 1] = (byte)(((from[x + 1] * alpha) + 127) / 255);
+                    row[x + 2] = (byte)(((from[x + 2] * alpha) + 127) / 255);
+                    row[x + 3] = alpha;
+                }
+            }
+        }
+
         for (var y = 0; y < h; y++)
         {
             var row = atlas.Slice(((top + y) * stride) + (left * 4), w * 4);
-            for (var x = 0; x < w; x++)
-            {
-                int r = 0, g = 0, b = 0, a = 0, n = 0;
-                for (var sy = y * block; sy < Math.Min(height, (y + 1) * block); sy++)
-                {
-                    for (var sx = x * block; sx < Math.Min(width, (x + 1) * block); sx++)
-                    {
-                        var p = ((sy * width) + sx) * 4;
-                        var alpha = rgba[p + 3];
-                        r += rgba[p] * alpha;
-                        g += rgba[p + 1] * alpha;
-                        b += rgba[p + 2] * alpha;
-                        a += alpha;
-                        n++;
-                    }
-                }
-
-                var scale = 255 * n;
-                row[x * 4] = (byte)((r + (scale / 2)) / scale);
-                row[(x * 4) + 1] = (byte)((g + (scale / 2)) / scale);
-                row[(x * 4) + 2] = (byte)((b + (scale / 2)) / scale);
-                row[(x * 4) + 3] = (byte)((a + (n / 2)) / n);
-            }
-
             for (var g = 1; g <= Gutter; g++)
             {
                 row[..4].CopyTo(atlas.Slice(((top + y) * stride) + ((left - g) * 4), 4));

@@ -35,9 +35,6 @@ internal sealed class PreparedAtlas
 
     public long CachedOffset { get; init; }
 
-    /// <summary>How many times the pictures were halved as they went in.</summary>
-    public int Halvings { get; init; }
-
     /// <summary>Each entry's pixels in the atlas and its coverage; no coverage for an entry that could not be decoded.</summary>
     public (Rectangle Source, PictureCoverage? Coverage)[] Regions { get; }
 

@@ -23,9 +23,6 @@ internal sealed class RaylibTexture
 
     public PictureCoverage Coverage { get; }
 
-    /// <summary>How many times the picture was halved for a card design's atlas; 0 everywhere else.</summary>
-    public int Halvings { get; private set; }
-
     /// <summary>The card design whose atlas holds the picture, if any.</summary>
     public string? Design { get; private set; }
 
@@ -39,11 +36,10 @@ internal sealed class RaylibTexture
     /// <summary>Its atlas was unloaded: the region must be pointed at a new one before it is drawn.</summary>
     public bool Unloaded { get; private set; }
 
-    /// <summary>Marks the region as a card design's (or a large picture's own), made smaller by the halvings.</summary>
-    public void OfDesign(string design, int halvings, AtlasUse? use)
+    /// <summary>Marks the region as a card design's (or a large picture's own).</summary>
+    public void OfDesign(string design, AtlasUse? use)
     {
         Design = design;
-        Halvings = halvings;
         Use = use;
     }
 
@@ -52,7 +48,6 @@ internal sealed class RaylibTexture
     {
         Texture = fresh.Texture;
         Source = fresh.Source;
-        Halvings = fresh.Halvings;
         Unloaded = false;
     }
 

@@ -1,6 +1,6 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -11,16 +11,21 @@ namespace Klondike.Platform.Raylib;
 /// The pictures on the graphics card. The first picture asked for from a folder of the game's resources (a card
 /// design) brings in every picture of that folder as one atlas, together with every other picture of the same size
 /// as its cards (the backs, the holders' shadows, the highlights drawn over a card), so a column of face-down and
-/// face-up cards is drawn from one texture. The first picture asked for from anywhere else brings in all the other
-/// small pictures (table effects, menu) as one more. Large pictures (the table backgrounds) get a
-/// texture each, made when first asked for. A picture that cannot be had is named once in the log and draws nothing
-/// from here (the window draws a plain stand-in for it). Pictures are premultiplied by their alpha; draw them with the
-/// premultiplied blend and a premultiplied tint. The grouping exists for the window benchmark's "uncapped frames per
-/// second" (few changes of texture a frame) and its "peak resident memory" (a background without smaller copies, and
-/// only the designs asked for). A card design or a background no picture has been drawn from for a moment leaves the
-/// graphics card, and its kept file the cache once another is in use; the screen layer's few small copies of card
-/// faces and tables (the looks dialog's samples) are single small textures of their own, gone once not drawn. Both
-/// exist for the evening benchmark's resident memory and the size of the cache folder.
+/// face-up cards is drawn from one texture. That atlas holds its pictures at exactly the size the cards are drawn,
+/// resampled once from their files (from their larger drawings for cards drawn wider than those), with no smaller
+/// copies: drawn one texel to a pixel, a card is as sharp at 4K as in a small window. It is made again, on another
+/// thread, once the cards have been drawn at another size for a moment (a window resized or made full screen); until
+/// then the old one is drawn, scaled. The first picture asked for from anywhere else brings in all the other small
+/// pictures (table effects, menu) as one more. Large pictures (the table backgrounds) get a texture each, made when
+/// first asked for. A picture that cannot be had is named once in the log and draws nothing from here (the window
+/// draws a plain stand-in for it). Pictures are premultiplied by their alpha; draw them with the premultiplied blend
+/// and a premultiplied tint. The grouping exists for the window benchmark's "uncapped frames per second" (few changes
+/// of texture a frame) and its "peak resident memory" (a background without smaller copies, cards no larger than
+/// drawn, and only the designs asked for). A card design or a background no picture has been drawn from for a moment
+/// leaves the graphics card, and its kept file the cache once another is in use; the screen layer's few small copies
+/// of card faces and tables (the looks dialog's samples) are single small textures of their own, made at the size
+/// they are drawn and gone once not drawn. Both exist for the evening benchmark's resident memory and the size of the
+/// cache folder.
 /// </summary>
 internal sealed unsafe class RaylibTextures
 {
@@ -32,8 +37,16 @@ internal sealed unsafe class RaylibTextures
 
     private static readonly object NoTexture = new();
 
+    // Cards wider than this are drawn scaled up from an atlas made for this width (its texture stays within what
+    // graphics cards take).
+    private const int MaxCardWidth = 720;
+
     // How long an atlas may go undrawn from before it is unloaded.
     private const double IdleSeconds = 0.5;
+
+
+    /// <summary>The folder, beside the pictures', of the larger drawings of the card-sized pictures (the same path in it).</summary>
+    public const string LargerFolder = "Larger";
 
     private readonly Action<string> log;
     private readonly List<Texture2D> textures = [];
@@ -42,10 +55,15 @@ internal sealed unsafe class RaylibTextures
     private readonly Dictionary<string, Texture2D> designAtlases = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<(string File, RaylibTexture Region)>> designRegions = new(StringComparer.Ordinal);
     private readonly HashSet<string> named = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<(PreparedAtlas? Atlas, List<(string, string)> Problems)>> preparing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<Made>> preparing = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AtlasUse> uses = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, string> keptFiles = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (RaylibTexture? Region, Texture2D Texture, AtlasUse Use)> samples = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> keptFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sample> samples = new(StringComparer.Ordinal);
+    // The card width each design's atlas on the graphics card was made for, but for those being made again.
+    private readonly Dictionary<string, int> madeWidths = new(StringComparer.Ordinal);
+    private readonly AtlasSizing sizing = new();
+    private readonly Dictionary<string, (int Width, Task<Made> Task)> remaking = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (RaylibTexture Region, Texture2D Texture)> standalone = new(StringComparer.Ordinal);
     private readonly List<string> idle = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long frame;
@@ -69,10 +87,16 @@ internal sealed unsafe class RaylibTextures
     /// <summary>Where the glyphs are in the shared atlas, once it is on the graphics card.</summary>
     public RaylibTexture? FontRegion { get; private set; }
 
+    /// <summary>
+    /// Whether a card design waits to be made again for the size its cards are now drawn: the window should go on
+    /// drawing frames (a still screen is otherwise not drawn again) until the new atlas has taken the old one's place.
+    /// </summary>
+    public bool Resizing => sizing.Waiting || remaking.Count > 0;
+
     /// <summary>Puts pixels already in memory on the graphics card as a texture of their own, for want of the shared atlas.</summary>
     public RaylibTexture? Single(AtlasEntry entry)
     {
-        textures.Add(PictureAtlas.Upload(PictureAtlas.Prepare([entry], 0, mipmaps: true), regions));
+        textures.Add(PictureAtlas.Upload(PictureAtlas.Prepare([entry], mipmaps: true), regions));
         return regions.Remove(entry.File, out var region) ? region : null;
     }
 
@@ -89,7 +113,7 @@ internal sealed unsafe class RaylibTextures
     {
         if (assetsRoot.Length > 0 && !loadedGroups.Contains(SharedGroup) && !preparing.ContainsKey(SharedGroup))
         {
-            Start(SharedGroup, () => GroupEntries(SharedGroup), 0, mipmaps: true);
+            preparing[SharedGroup] = Start(() => GroupEntries(SharedGroup, 0), mipmaps: true);
         }
     }
 
@@ -97,28 +121,26 @@ internal sealed unsafe class RaylibTextures
     public void LoadShared() => LoadGroup(SharedGroup, 0);
 
     /// <summary>
-    /// The picture's region on the graphics card, or null when it cannot be had. <paramref name="largestOnScreen"/>
-    /// is the widest, in pixels, the picture can be drawn on this monitor: a card design's atlas made for it keeps its
-    /// pictures only as large as that needs (smaller copies blend the same; a software renderer keeps every texture
-    /// in the process's memory).
+    /// The picture's region on the graphics card, or null when it cannot be had. <paramref name="drawnWidth"/> is how
+    /// wide, in pixels, it is drawn now: a card design's atlas is made for that size (a caller that does not say asks
+    /// for the pictures' own), and made again once the cards have been drawn at another size for a moment.
     /// </summary>
-    public RaylibTexture? For(Picture picture, float largestOnScreen = float.PositiveInfinity)
+    public RaylibTexture? For(Picture picture, float drawnWidth = float.PositiveInfinity)
     {
         if (picture.HostTexture is RaylibTexture known)
         {
+            if (known.Design is { } design && float.IsFinite(drawnWidth) && madeWidths.ContainsKey(design))
+            {
+                Ask(design, picture, drawnWidth);
+            }
+
             if (known.Unloaded && known.Design is { } gone)
             {
-                Bring(gone, Halvings(picture, gone, largestOnScreen));
+                Bring(gone, CardWidth(picture, gone, drawnWidth));
                 if (known.Unloaded)
                 {
                     return null;
                 }
-            }
-            else if (known.Halvings > 0 && known.Design is { } design && float.IsFinite(largestOnScreen) && (picture.Width >> known.Halvings) < largestOnScreen)
-            {
-                // A card design's atlas made for smaller cards is made again once the cards are drawn larger than it
-                // (a caller that does not say how large it draws asks for nothing new).
-                MakeAgain(design, Halvings(picture, design, largestOnScreen));
             }
 
             if (known.Use is { } use)
@@ -134,7 +156,7 @@ internal sealed unsafe class RaylibTextures
             return null;
         }
 
-        var region = picture.IsEmpty ? null : Find(picture, largestOnScreen);
+        var region = picture.IsEmpty ? null : Find(picture, drawnWidth);
         if (region is null)
         {
             Name(picture.FilePath, picture.Problem ?? "could not be loaded");
@@ -173,17 +195,30 @@ internal sealed unsafe class RaylibTextures
             return loaded;
         }
 
-        if (!samples.TryGetValue(file, out var sample))
+        // A small copy made at the width it is drawn, made again once it has been drawn at another for a moment.
+        var wanted = Math.Max(1, (int)MathF.Round(width));
+        var now = clock.Elapsed.TotalSeconds;
+        if (samples.TryGetValue(file, out var sample) && sample.Width != wanted)
         {
-            var halvings = 0;
-            while (halvings < 6 && (picture.Width >> (halvings + 1)) >= width * 1.25f)
+            if (sample.Asked != wanted)
             {
-                halvings++;
+                (sample.Asked, sample.AskedSince) = (wanted, now);
             }
+            else if (now - sample.AskedSince >= AtlasSizing.SettleSeconds)
+            {
+                samples.Remove(file);
+                UnloadTexture(sample.Texture);
+                sample = null;
+            }
+        }
 
+        if (sample is null)
+        {
             var made = new Dictionary<string, RaylibTexture>(StringComparer.Ordinal);
-            var texture = PictureAtlas.Upload(PictureAtlas.Prepare([new AtlasEntry(file, picture.Width, picture.Height)], halvings, mipmaps: true), made);
-            sample = (made.GetValueOrDefault(file), texture, new AtlasUse { Frame = frame, Seconds = clock.Elapsed.TotalSeconds });
+            var entry = new AtlasEntry(file, picture.Width, picture.Height);
+            var height = Math.Max(1, (int)MathF.Round(wanted * (float)picture.Height / picture.Width));
+            var texture = PictureAtlas.Upload(PictureAtlas.Prepare([entry.At(wanted, height, Larger(entry))], mipmaps: false), made);
+            sample = new Sample(made.GetValueOrDefault(file), texture, wanted, new AtlasUse { Frame = frame, Seconds = now });
             samples[file] = sample;
         }
 
@@ -193,11 +228,13 @@ internal sealed unsafe class RaylibTextures
 
     /// <summary>
     /// Ends a drawn frame: an atlas (a card design, a background) or a small copy nothing was drawn from for a moment
-    /// is unloaded; a picture of it drawn again later brings it back.
+    /// is unloaded; a picture of it drawn again later brings it back. A design whose cards have been drawn at another
+    /// size for a moment starts being made again for it, and one made again takes the old one's place.
     /// </summary>
     public void EndFrame()
     {
         var now = clock.Elapsed.TotalSeconds;
+        Resize(now);
         foreach (var use in uses.Values)
         {
             if (use.Frame == frame)
@@ -259,10 +296,21 @@ internal sealed unsafe class RaylibTextures
 
     public static RlColor Straight(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
-    /// <summary>Draws a picture centred on a screen point, rotated clockwise on the screen; a negative size mirrors it.</summary>
+    /// <summary>
+    /// Draws a picture centred on a screen point, rotated clockwise on the screen; a negative size mirrors it. A picture
+    /// drawn unturned at the size it has in its atlas (to within a pixel) is drawn at exactly that size on whole
+    /// pixels, one texel to a pixel: anywhere between two pixels, the filtering would blur it by half a pixel.
+    /// </summary>
     public static void DrawCentred(RaylibTexture picture, Vector2 centre, Vector2 size, float screenRotation, RlColor tint)
     {
         var source = picture.Source;
+        if (screenRotation == 0f && MathF.Abs(MathF.Abs(size.X) - source.Width) < 1f && MathF.Abs(MathF.Abs(size.Y) - source.Height) < 1f)
+        {
+            var corner = new Vector2(MathF.Round(centre.X - (source.Width / 2f)), MathF.Round(centre.Y - (source.Height / 2f)));
+            size = new Vector2(MathF.CopySign(source.Width, size.X), MathF.CopySign(source.Height, size.Y));
+            centre = corner + (new Vector2(source.Width, source.Height) / 2f);
+        }
+
         if (size.X < 0f)
         {
             source.Width = -source.Width;
@@ -305,16 +353,16 @@ internal sealed unsafe class RaylibTextures
         uses.Clear();
         designAtlases.Clear();
         designRegions.Clear();
+        madeWidths.Clear();
 
-        foreach (var task in preparing.Values)
+        foreach (var task in preparing.Values.Concat(remaking.Values.Select(r => r.Task)))
         {
-            if (task.GetAwaiter().GetResult().Atlas is { } left)
-            {
-                System.Runtime.InteropServices.NativeMemory.Free((void*)left.Memory);
-            }
+            Free(task.GetAwaiter().GetResult());
         }
 
         preparing.Clear();
+        remaking.Clear();
+        standalone.Clear();
         textures.Clear();
         regions.Clear();
         loadedGroups.Clear();
@@ -326,7 +374,7 @@ internal sealed unsafe class RaylibTextures
     /// Starts making, on another thread, what <see cref="For"/> would make for the picture, so that the frame that
     /// first draws it only puts it on the graphics card.
     /// </summary>
-    public void PrepareAhead(Picture picture, float largestOnScreen = float.PositiveInfinity)
+    public void PrepareAhead(Picture picture, float drawnWidth = float.PositiveInfinity)
     {
         if (picture.HostTexture is not null || picture.IsEmpty || assetsRoot.Length == 0 || regions.ContainsKey(picture.FilePath))
         {
@@ -336,50 +384,49 @@ internal sealed unsafe class RaylibTextures
         var group = GroupOf(picture.FilePath);
         if (!loadedGroups.Contains(group) && !preparing.ContainsKey(group))
         {
-            var halvings = Halvings(picture, group, largestOnScreen);
-            Start(group, () => GroupEntries(group), halvings, mipmaps: true);
+            var width = CardWidth(picture, group, drawnWidth);
+            preparing[group] = Start(() => GroupEntries(group, width), mipmaps: group == SharedGroup, width);
         }
 
         if (group != picture.FilePath && (long)picture.Width * picture.Height > AtlasPixelLimit && !preparing.ContainsKey(picture.FilePath))
         {
             var file = picture.FilePath;
-            Start(file, () => ([new AtlasEntry(file, picture.Width, picture.Height)], []), 0, mipmaps: false);
+            preparing[file] = Start(() => ([new AtlasEntry(file, picture.Width, picture.Height)], []), mipmaps: false);
         }
     }
 
-    private void Start(string key, Func<(List<AtlasEntry> Entries, List<(string, string)> Problems)> entries, int halvings, bool mipmaps)
+    // Makes an atlas on another thread: read back from the cache when it was kept, else decoded, kept, and then read
+    // from its kept file as it is uploaded, so that its pixels leave memory before its texture is made.
+    private Task<Made> Start(Func<(List<AtlasEntry> Entries, List<(string, string)> Problems)> entries, bool mipmaps, int cardWidth = 0)
     {
         CardSize();
         var cache = cacheFolder;
-        preparing[key] = Task.Run(() =>
+        return Task.Run(() =>
         {
             var (found, problems) = entries();
             if (found.Count == 0)
             {
-                return ((PreparedAtlas?)null, problems);
+                return new Made(null, problems, null, cardWidth);
             }
 
-            var kept = cache is null ? null : AtlasCache.FileFor(cache, found, halvings, mipmaps);
-            if (kept is not null)
+            var kept = cache is null ? null : AtlasCache.FileFor(cache, found, mipmaps);
+            if (kept is not null && AtlasCache.TryRead(kept, found, mipmaps) is { } cached)
             {
-                keptFiles[key] = kept;
-            }
-            if (kept is not null && AtlasCache.TryRead(kept, found, halvings, mipmaps) is { } cached)
-            {
-                return (cached, problems);
+                return new Made(cached, problems, kept, cardWidth);
             }
 
-            var prepared = PictureAtlas.Prepare(found, halvings, mipmaps);
-            if (kept is not null)
+            var prepared = PictureAtlas.Prepare(found, mipmaps);
+            if (kept is not null && AtlasCache.Write(kept, prepared, mipmaps) is { } written)
             {
-                AtlasCache.Write(kept, prepared, halvings, mipmaps);
+                NativeMemory.Free((void*)prepared.Memory);
+                return new Made(written, problems, kept, cardWidth);
             }
 
-            return (prepared, problems);
+            return new Made(prepared, problems, null, cardWidth);
         });
     }
 
-    private RaylibTexture? Find(Picture picture, float largestOnScreen)
+    private RaylibTexture? Find(Picture picture, float drawnWidth)
     {
         var file = picture.FilePath;
         if (regions.TryGetValue(file, out var region))
@@ -388,7 +435,7 @@ internal sealed unsafe class RaylibTextures
         }
 
         var group = GroupOf(file);
-        LoadGroup(group, Halvings(picture, group, largestOnScreen));
+        LoadGroup(group, CardWidth(picture, group, drawnWidth));
         if (regions.TryGetValue(file, out region) || named.Contains(file))
         {
             return region;
@@ -399,7 +446,7 @@ internal sealed unsafe class RaylibTextures
         if (group == SharedGroup && (picture.Width, picture.Height) == cardSize
             && preparing.Keys.FirstOrDefault(k => k != SharedGroup && Directory.Exists(k)) is { } design)
         {
-            LoadGroup(design, 0);
+            LoadGroup(design, CardWidth(picture, design, drawnWidth));
             if (regions.TryGetValue(file, out region))
             {
                 return region;
@@ -417,24 +464,57 @@ internal sealed unsafe class RaylibTextures
                 return null;
             }
 
-            Start(file, () => ([new AtlasEntry(file, width, height)], []), 0, mipmaps: (long)width * height <= AtlasPixelLimit);
+            preparing[file] = Start(() => ([new AtlasEntry(file, width, height)], []), mipmaps: (long)width * height <= AtlasPixelLimit);
         }
 
-        LoadLarge(file);
+        if (LoadLarge(file) is { } texture && group == SharedGroup && (picture.Width, picture.Height) == cardSize && regions.TryGetValue(file, out var alone))
+        {
+            // A back or a holder drawn before any design's atlas is made (a scene whose first frame lays out only
+            // the places): until one holds it too.
+            standalone[file] = (alone, texture);
+        }
+
         return regions.GetValueOrDefault(file);
     }
 
     // A picture with a texture of its own; a large one (a table background) is unloaded once not drawn for a moment.
-    private void LoadLarge(string file)
+    private Texture2D? LoadLarge(string file)
     {
-        if (Upload(file) is { } made && regions.TryGetValue(file, out var region) && (long)region.Source.Width * region.Source.Height > AtlasPixelLimit)
+        if (Upload(file) is not { } made)
         {
-            Adopt(file, made.Texture, 0, made.Entries, own: _ => true);
+            return null;
+        }
+
+        if (regions.TryGetValue(file, out var region) && (long)region.Source.Width * region.Source.Height > AtlasPixelLimit)
+        {
+            Adopt(file, made.Texture, made.Entries, own: _ => true);
+        }
+
+        return made.Texture;
+    }
+
+    // The backs and holders that got a texture of their own before a design's atlas held them are drawn from the
+    // design's atlas from now on, as the faces are (at the cards' size, from one texture), and their own textures go.
+    private void TakeIn(string design)
+    {
+        var laid = designRegions[design];
+        for (var i = 0; i < laid.Count; i++)
+        {
+            var (file, fresh) = laid[i];
+            if (standalone.Remove(file, out var alone))
+            {
+                alone.Region.MoveTo(fresh);
+                alone.Region.OfDesign(design, fresh.Use);
+                laid[i] = (file, alone.Region);
+                regions[file] = alone.Region;
+                textures.Remove(alone.Texture);
+                UnloadTexture(alone.Texture);
+            }
         }
     }
 
     // Brings an unloaded atlas back, made for the size asked for.
-    private void Bring(string group, int halvings)
+    private void Bring(string group, int cardWidth)
     {
         if (designAtlases.ContainsKey(group))
         {
@@ -443,18 +523,18 @@ internal sealed unsafe class RaylibTextures
 
         if (Directory.Exists(group))
         {
-            LoadGroup(group, halvings);
+            LoadGroup(group, cardWidth);
         }
         else if (PngHeader.Problem(group, out var width, out var height) is null)
         {
-            Start(group, () => ([new AtlasEntry(group, width, height)], []), 0, mipmaps: false);
+            preparing[group] = Start(() => ([new AtlasEntry(group, width, height)], []), mipmaps: false);
             LoadLarge(group);
         }
     }
 
     // Takes a freshly uploaded atlas that can be unloaded: its regions are marked as its, and the regions pictures
     // already hold from an earlier upload of it are pointed at the new one.
-    private void Adopt(string group, Texture2D texture, int halvings, IReadOnlyList<AtlasEntry> entries, Func<string, bool> own)
+    private void Adopt(string group, Texture2D texture, IReadOnlyList<AtlasEntry> entries, Func<string, bool> own)
     {
         var use = new AtlasUse { Frame = frame, Seconds = clock.Elapsed.TotalSeconds };
         uses[group] = use;
@@ -464,7 +544,7 @@ internal sealed unsafe class RaylibTextures
         {
             if (regions.TryGetValue(entry.File, out var region))
             {
-                region.OfDesign(group, halvings, own(entry.File) ? use : null);
+                region.OfDesign(group, own(entry.File) ? use : null);
                 fresh[entry.File] = region;
             }
         }
@@ -477,9 +557,14 @@ internal sealed unsafe class RaylibTextures
                 if (fresh.Remove(file, out var made))
                 {
                     region.MoveTo(made);
-                    region.OfDesign(group, made.Halvings, made.Use);
+                    region.OfDesign(group, made.Use);
                     regions[file] = region;
                     laid.Add((file, region));
+                }
+                else
+                {
+                    // Not in the new atlas (its file went bad since): drawn as missing, never from the old texture.
+                    region.Unload();
                 }
             }
         }
@@ -502,7 +587,8 @@ internal sealed unsafe class RaylibTextures
         textures.Remove(atlas);
         UnloadTexture(atlas);
         loadedGroups.Remove(group);
-        if (designAtlases.Keys.Any(other => Directory.Exists(other) == Directory.Exists(group)) && keptFiles.TryRemove(group, out var kept))
+        madeWidths.Remove(group);
+        if (designAtlases.Keys.Any(other => Directory.Exists(other) == Directory.Exists(group)) && keptFiles.Remove(group, out var kept))
         {
             AtomicFile.Delete(kept);
         }
@@ -543,19 +629,18 @@ internal sealed unsafe class RaylibTextures
         return null;
     }
 
-    // A card design's atlas keeps its pictures only as large as the largest they can be drawn on this monitor.
-    private static int Halvings(Picture picture, string group, float largestOnScreen)
+    // How wide a card design's atlas makes its cards for a picture of it drawn this wide: as drawn, to the pixel; the
+    // picture's own width when the caller does not say. Other atlases keep their pictures' own sizes (0).
+    private int CardWidth(Picture picture, string group, float drawnWidth)
     {
-        var halvings = 0;
-        if (group != SharedGroup && group != picture.FilePath)
+        if (group == SharedGroup || group == picture.FilePath)
         {
-            while (halvings < 2 && (picture.Width >> (halvings + 1)) >= largestOnScreen)
-            {
-                halvings++;
-            }
+            return 0;
         }
 
-        return halvings;
+        var card = cardSize?.Width ?? picture.Width;
+        var width = float.IsFinite(drawnWidth) ? drawnWidth * card / picture.Width : card;
+        return Math.Clamp((int)MathF.Round(width), 1, MaxCardWidth);
     }
 
     // A card design's folder, or the shared group of everything outside the resources folder.
@@ -572,7 +657,7 @@ internal sealed unsafe class RaylibTextures
             : SharedGroup;
     }
 
-    private void LoadGroup(string group, int halvings)
+    private void LoadGroup(string group, int cardWidth)
     {
         if (loadedGroups.Contains(group) || assetsRoot.Length == 0)
         {
@@ -581,12 +666,14 @@ internal sealed unsafe class RaylibTextures
 
         if (!preparing.ContainsKey(group))
         {
-            Start(group, () => GroupEntries(group), halvings, mipmaps: true);
+            preparing[group] = Start(() => GroupEntries(group, cardWidth), mipmaps: group == SharedGroup, cardWidth);
         }
 
         if (Upload(group) is { } made && group != SharedGroup)
         {
-            Adopt(group, made.Texture, made.Halvings, made.Entries, own: file => Path.GetDirectoryName(Path.GetFullPath(file)) == group);
+            Adopt(group, made.Texture, made.Entries, own: file => Path.GetDirectoryName(Path.GetFullPath(file)) == group);
+            madeWidths[group] = made.CardWidth;
+            TakeIn(group);
         }
 
         loadedGroups.Add(group);
@@ -603,41 +690,96 @@ internal sealed unsafe class RaylibTextures
         }
     }
 
-    /// <summary>
-    /// Makes a card design's atlas again with fewer halvings, and points the regions the pictures keep at the new one,
-    /// so the cards are drawn from pictures as large as they now need (a window made larger, full screen).
-    /// </summary>
-    private void MakeAgain(string design, int halvings)
+    // Notes how wide a card design's picture is drawn in this frame.
+    private void Ask(string design, Picture picture, float drawnWidth) => sizing.Ask(design, CardWidth(picture, design, drawnWidth));
+
+    // A design drawn at another size than its atlas's since a moment ago starts being made again for it; one made
+    // again replaces the old at once (the old leaves the graphics card before the new one comes, in the same frame).
+    private void Resize(double now)
     {
-        if (!designAtlases.Remove(design, out var old))
+        foreach (var (design, width) in sizing.EndFrame(now, madeWidths))
         {
-            return;
+            madeWidths.Remove(design);
+            Remake(design, width);
         }
 
-        // The old atlas leaves the graphics card first: nothing is drawn until the new one is there. Its kept file
-        // is of no more use: the cards are drawn larger from now on.
-        textures.Remove(old);
-        UnloadTexture(old);
-        uses.Remove(design);
-        loadedGroups.Remove(design);
-        if (keptFiles.TryRemove(design, out var kept))
+        idle.Clear();
+        foreach (var (design, remake) in remaking)
         {
-            AtomicFile.Delete(kept);
+            if (remake.Task.IsCompleted)
+            {
+                idle.Add(design);
+            }
         }
 
-        // The regions the pictures hold stay the design's, pointed into the new atlas as it is taken in.
-        LoadGroup(design, halvings);
+        foreach (var design in idle)
+        {
+            remaking.Remove(design, out var remake);
+            var made = remake.Task.GetAwaiter().GetResult();
+            if (!designAtlases.ContainsKey(design) || made.Atlas is null)
+            {
+                // Unloaded while it was being made, what was made is not needed now; or none of its pictures could
+                // be had any more, and the old atlas stays.
+                Free(made);
+                if (made.Kept is { } unused)
+                {
+                    AtomicFile.Delete(unused);
+                }
+
+                if (designAtlases.ContainsKey(design))
+                {
+                    madeWidths[design] = remake.Width;
+                }
+
+                foreach (var (file, problem) in made.Problems)
+                {
+                    Name(file, problem);
+                }
+
+                continue;
+            }
+
+            designAtlases.Remove(design, out var old);
+            textures.Remove(old);
+            UnloadTexture(old);
+            uses.Remove(design);
+            loadedGroups.Remove(design);
+            if (keptFiles.Remove(design, out var kept) && kept != made.Kept)
+            {
+                AtomicFile.Delete(kept);
+            }
+
+            preparing[design] = Task.FromResult(made);
+            LoadGroup(design, remake.Width);
+        }
+    }
+
+    // Its own method, so that the closure is made only when a design is made again, not on every frame's pass.
+    private void Remake(string design, int width) =>
+        remaking[design] = (width, Start(() => GroupEntries(design, width), mipmaps: false, width));
+
+    private static void Free(Made made)
+    {
+        if (made.Atlas is { Memory: not 0 } left)
+        {
+            NativeMemory.Free((void*)left.Memory);
+        }
     }
 
     // Waits for an atlas being made, puts it on the graphics card and names what could not be had.
-    private (Texture2D Texture, IReadOnlyList<AtlasEntry> Entries, int Halvings)? Upload(string key)
+    private (Texture2D Texture, IReadOnlyList<AtlasEntry> Entries, int CardWidth)? Upload(string key)
     {
         if (!preparing.Remove(key, out var task))
         {
             return null;
         }
 
-        var (prepared, problems) = task.GetAwaiter().GetResult();
+        var (prepared, problems, kept, cardWidth) = task.GetAwaiter().GetResult();
+        if (kept is not null)
+        {
+            keptFiles[key] = kept;
+        }
+
         foreach (var (file, problem) in problems)
         {
             Name(file, problem);
@@ -652,15 +794,16 @@ internal sealed unsafe class RaylibTextures
 
             var texture = PictureAtlas.Upload(prepared, regions);
             textures.Add(texture);
-            return (texture, prepared.Entries, prepared.Halvings);
+            return (texture, prepared.Entries, cardWidth);
         }
 
         return null;
     }
 
-    // What goes into a group's atlas: a design's own pictures and the other pictures of its cards' size, or for the
-    // shared group the rest of the small pictures and a white square. Runs on the thread that makes the atlas.
-    private (List<AtlasEntry> Entries, List<(string, string)> Problems) GroupEntries(string group)
+    // What goes into a group's atlas: a design's own pictures and the other pictures of its cards' size, at the size
+    // the cards are drawn (cardWidth pixels wide), or for the shared group the rest of the small pictures and a white
+    // square. Runs on the thread that makes the atlas.
+    private (List<AtlasEntry> Entries, List<(string, string)> Problems) GroupEntries(string group, int cardWidth)
     {
         var shared = group == SharedGroup;
         var entries = new List<AtlasEntry>();
@@ -676,7 +819,7 @@ internal sealed unsafe class RaylibTextures
             entries.AddRange(Pictures(group, SearchOption.TopDirectoryOnly, _ => true, problems));
         }
 
-        entries.AddRange(Pictures(assetsRoot, SearchOption.AllDirectories, e => !InResources(e.File) && ((e.Width, e.Height) == card) != shared, problems));
+        entries.AddRange(Pictures(assetsRoot, SearchOption.AllDirectories, e => !InResources(e.File) && !InLarger(e.File) && ((e.Width, e.Height) == card) != shared, problems));
         if (shared)
         {
             entries.Add(new AtlasEntry(AtlasEntry.WhiteFile, 8, 8));
@@ -684,9 +827,34 @@ internal sealed unsafe class RaylibTextures
             {
                 entries.Add(glyphs);
             }
+
+            return (entries, problems);
+        }
+
+        var scale = cardWidth > 0 && card is { } size ? (float)cardWidth / size.Width : 1f;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            entries[i] = e.At(Math.Max(1, (int)MathF.Round(e.Width * scale)), Math.Max(1, (int)MathF.Round(e.Height * scale)), Larger(e));
         }
 
         return (entries, problems);
+    }
+
+    // The larger drawing of a picture, where there is one that is larger and of the same shape.
+    private AtlasEntry? Larger(AtlasEntry entry)
+    {
+        var relative = Path.GetRelativePath(assetsRoot, entry.File);
+        if (assetsRoot.Length == 0 || relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative))
+        {
+            return null;
+        }
+
+        var file = Path.Combine(assetsRoot, LargerFolder, relative);
+        return File.Exists(file) && PngHeader.Problem(file, out var width, out var height) is null
+            && width > entry.Width && (long)width * entry.Height == (long)height * entry.Width
+            ? new AtlasEntry(file, width, height)
+            : null;
     }
 
     // The small, readable pictures of a folder that pass the test, and the unreadable ones with why.
@@ -710,6 +878,9 @@ internal sealed unsafe class RaylibTextures
 
     private bool InResources(string file) =>
         file.StartsWith(Path.Combine(assetsRoot, ResourcesFolder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    private bool InLarger(string file) =>
+        file.StartsWith(Path.Combine(assetsRoot, LargerFolder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     // The size of the first card design's first picture: the size the card pictures share.
     private void CardSize()
@@ -736,4 +907,24 @@ internal sealed unsafe class RaylibTextures
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    // An atlas made on another thread, what could not be had, and the cache file it is kept in (if it is).
+    private sealed record Made(PreparedAtlas? Atlas, List<(string, string)> Problems, string? Kept, int CardWidth);
+
+    // A small copy of a picture for the screen layer, made at the width it is drawn, and the other width it was last
+    // asked for and since when.
+    private sealed class Sample(RaylibTexture? region, Texture2D texture, int width, AtlasUse use)
+    {
+        public RaylibTexture? Region { get; } = region;
+
+        public Texture2D Texture { get; } = texture;
+
+        public int Width { get; } = width;
+
+        public AtlasUse Use { get; } = use;
+
+        public int Asked { get; set; }
+
+        public double AskedSince { get; set; }
+    }
 }

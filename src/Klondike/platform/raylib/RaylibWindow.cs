@@ -25,9 +25,6 @@ public sealed class RaylibWindow : IDisposable
     private const int MinimumWidth = 360;
     private const int MinimumHeight = 640;
 
-    // A picture may be lifted and grown a little as it is played; a quarter more than its size leaves room for that.
-    private const float GrowthRoom = 1.25f;
-
     private readonly Action<string> log;
     private readonly RaylibTextures textures;
     private readonly RaylibInput input = new();
@@ -49,6 +46,7 @@ public sealed class RaylibWindow : IDisposable
     private WindowPlacement opened;
     private volatile bool displayUsable;
     private (int Width, int Height) xScreen;
+    private WindowPlacement? leftAt;
 
     // Where the window's placement is kept between runs (null: it always opens fitted to the monitor): the runtime's.
     private Preferences? preferences;
@@ -100,8 +98,8 @@ public sealed class RaylibWindow : IDisposable
     /// Opens the window, or gives the one line that says why it could not be opened. Meanwhile, on another thread,
     /// <paramref name="create"/> makes the game's runtime (the settings read) and <paramref name="build"/> builds its
     /// first scene; then, once the display is known to be usable, <paramref name="whenUsable"/> runs (the sound device
-    /// opened) and the runtime's first tick, and the pictures of the first frame start being made, as large as the X
-    /// screen lets them be drawn. Opening the window and starting the game need nothing of each other until the window
+    /// opened) and the runtime's first tick, and the pictures of the first frame start being made, at the size the
+    /// window is expected to draw them. Opening the window and starting the game need nothing of each other until the window
     /// is placed where the preferences say, and each takes a tenth of a second or more.
     /// </summary>
     public bool TryOpen(Func<Runtime> create, Action<Runtime> build, Action whenUsable, [NotNullWhen(true)] out Runtime? runtime, out string? error)
@@ -120,6 +118,7 @@ public sealed class RaylibWindow : IDisposable
                     textures.PrepareShared();
                     created = create();
                     preferences = created.Preferences;
+                    leftAt = preferences?.ReadWindow();
                 }
                 finally
                 {
@@ -154,27 +153,72 @@ public sealed class RaylibWindow : IDisposable
         return shown;
     }
 
-    // The runtime is the other thread's until the window is open. The window's size is not known before, so the first
-    // tick is laid out for the size the window opens at, and fitted again on the first frame.
+    // The runtime is the other thread's until the window is open. The first tick is laid out for the size the window
+    // is expected to take (as the preferences left it, or fitted to the screen), so that the pictures of the first
+    // frame are made at the size they are drawn; it is fitted again on the first frame. The display is checked long
+    // before the scene could be built.
     private void StartMeanwhile(Runtime runtime, Action<Runtime> build, Action whenUsable, ManualResetEventSlim usable)
     {
-        runtime.Camera.SetScreenSize(OpeningWidth, OpeningHeight);
-        build(runtime);
-        StartupTrace.Mark("first scene built");
         usable.Wait();
         if (!displayUsable)
         {
             return;
         }
 
+        var (width, height) = ExpectedSize(leftAt, xScreen);
+        runtime.Camera.SetScreenSize(width, height);
+        build(runtime);
+        StartupTrace.Mark("first scene built");
+
         // What the built scene already shows (the table, the card design dealt) starts being made before the tick.
-        PrepareFirstFrame(runtime, OpeningWidth, OpeningHeight, xScreen);
+        PrepareFirstFrame(runtime, width, height);
         whenUsable();
         StartupTrace.Mark("sound opened");
         runtime.Step(0f);
         StartupTrace.Mark("first tick");
-        PrepareFirstFrame(runtime, OpeningWidth, OpeningHeight, xScreen);
+        PrepareFirstFrame(runtime, width, height);
         StartupTrace.Mark("first pictures started");
+    }
+
+    /// <summary>
+    /// The size the window will have once placed on a screen of this size: as it was left (the whole screen when full
+    /// screen), else as <see cref="FitToMonitor"/> makes it.
+    /// </summary>
+    internal static (int Width, int Height) ExpectedSize(WindowPlacement? left, (int Width, int Height) screen)
+    {
+        if (screen.Width <= 0 || screen.Height <= 0)
+        {
+            return (OpeningWidth, OpeningHeight);
+        }
+
+        if (left is not { } placement)
+        {
+            return Fitted(screen.Width, screen.Height);
+        }
+
+        if (placement.FullScreen)
+        {
+            return screen;
+        }
+
+        var fitted = WindowFit.OnMonitors(
+            placement with { Width = Math.Max(placement.Width, MinimumWidth), Height = Math.Max(placement.Height, MinimumHeight) },
+            [(0, 0, screen.Width, screen.Height)]);
+        return fitted is { } f ? (f.Width, f.Height) : Fitted(screen.Width, screen.Height);
+    }
+
+    // The window's size on a monitor it has not been placed on: most of its height, in the table's 9:16.
+    private static (int Width, int Height) Fitted(int monitorWidth, int monitorHeight)
+    {
+        var height = (int)(monitorHeight * ShareOfMonitorHeight);
+        var width = height * 9 / 16;
+        if (width > monitorWidth * 0.95f)
+        {
+            width = (int)(monitorWidth * 0.95f);
+            height = width * 16 / 9;
+        }
+
+        return (width, height);
     }
 
     private bool OpenWindow(ManualResetEventSlim made, out string? error)
@@ -221,7 +265,7 @@ public sealed class RaylibWindow : IDisposable
         // The shared atlas goes to the graphics card (and out of memory) before the first frame's are made.
         textures.LoadShared();
         StartupTrace.Mark("shared atlas uploaded");
-        PrepareFirstFrame(runtime, GetScreenWidth(), GetScreenHeight(), (monitorWidth, monitorHeight));
+        PrepareFirstFrame(runtime, GetScreenWidth(), GetScreenHeight());
         if (textures.White is { } white)
         {
             SetShapesTexture(white.Texture, white.Source);
@@ -261,13 +305,14 @@ public sealed class RaylibWindow : IDisposable
 
             // At the frame cap, a frame that would draw what the screen already shows is not drawn; the window's
             // events are still read. It is drawn all the same when the window system asks for its pixels, when the
-            // window gains or loses the focus, and once a second (or four times, where those asks cannot be heard).
+            // window gains or loses the focus, while the cards' pictures wait to be made for a new window size, and
+            // once a second (or four times, where those asks cannot be heard).
             var digest = Uncapped ? 0UL : fingerprint.Of(runtime, drawList, width, height);
             var still = !Uncapped && digest == shown;
             bool focusedNow = IsWindowFocused();
             var asked = WindowRefresh.Take() | (focusedNow != focused);
             focused = focusedNow;
-            if (Uncapped || asked || digest != shown || now - drawnAt >= (WindowRefresh.Listening ? 1.0 : 0.25))
+            if (Uncapped || asked || digest != shown || textures.Resizing || now - drawnAt >= (WindowRefresh.Listening ? 1.0 : 0.25))
             {
                 Draw(runtime, width, height);
                 shown = digest;
@@ -431,14 +476,7 @@ public sealed class RaylibWindow : IDisposable
             return;
         }
 
-        var height = (int)(monitorHeight * ShareOfMonitorHeight);
-        var width = height * 9 / 16;
-        if (width > monitorWidth * 0.95f)
-        {
-            width = (int)(monitorWidth * 0.95f);
-            height = width * 16 / 9;
-        }
-
+        var (width, height) = Fitted(monitorWidth, monitorHeight);
         SetWindowMinSize(MinimumWidth, MinimumHeight);
         SetWindowSize(width, height);
         var origin = GetMonitorPosition(monitor);
@@ -452,12 +490,24 @@ public sealed class RaylibWindow : IDisposable
         ClearBackground(RaylibTextures.Straight(camera.Background));
         BeginBlendMode(BlendMode.AlphaPremultiply);
         var ppu = camera.PixelsPerUnit;
-        var largestPpu = LargestPixelsPerUnit(camera, (monitorWidth, monitorHeight));
+
+        // Pictures drawn for the first time (a scene just loaded) all start being made before the first is waited
+        // for: the atlases of a new scene are made side by side, and a back waits for the design it goes with.
+        for (var i = 0; i < drawList.Count; i++)
+        {
+            if (drawList[i].Picture.HostTexture is null)
+            {
+                textures.PrepareAhead(drawList[i].Picture, MathF.Abs(drawList[i].Size.X) * ppu);
+            }
+        }
+
         for (var i = 0; i < drawList.Count; i++)
         {
             var sprite = drawList[i];
 
-            var t = textures.For(sprite.Picture, MathF.Abs(sprite.Size.X) * largestPpu * GrowthRoom);
+            // A card's pictures are made at the size the card has on the screen at rest (its own scale, a flip's or
+            // the win's, is drawn from them).
+            var t = textures.For(sprite.Picture, MathF.Abs(sprite.Size.X) * ppu);
             var tint = RaylibTextures.Premultiplied(sprite.Color);
             if (sprite.CoverScreen)
             {
@@ -479,7 +529,7 @@ public sealed class RaylibWindow : IDisposable
             {
                 standIns?.Draw(canvas, sprite.Picture, centre, size, -o.Rotation, sprite.Color.A);
             }
-            else if (!HiddenByChild(sprite, t, largestPpu))
+            else if (!HiddenByChild(sprite, t, ppu))
             {
                 RaylibTextures.DrawCentred(t, centre, size, -o.Rotation, tint);
             }
@@ -493,9 +543,9 @@ public sealed class RaylibWindow : IDisposable
         textures.EndFrame();
     }
 
-    // The pictures the first frame will draw are made on other threads while the first tick runs. They are made as
-    // large as they can be drawn on the monitor, or on the whole X screen while the monitor is not known yet.
-    private void PrepareFirstFrame(Runtime runtime, int width, int height, (int Width, int Height) monitor)
+    // The pictures the first frame will draw are made on other threads while the first tick runs, at the size the
+    // window draws them.
+    private void PrepareFirstFrame(Runtime runtime, int width, int height)
     {
         if (Path.GetFullPath(runtime.Resources.Root) != Path.GetFullPath(AssetsRoot))
         {
@@ -504,28 +554,16 @@ public sealed class RaylibWindow : IDisposable
 
         runtime.Camera.SetScreenSize(width, height);
         runtime.CollectDrawList(drawList);
-        var largestPpu = LargestPixelsPerUnit(runtime.Camera, monitor);
+        var ppu = runtime.Camera.PixelsPerUnit;
         foreach (var sprite in drawList)
         {
-            textures.PrepareAhead(sprite.Picture, MathF.Abs(sprite.Size.X) * largestPpu * GrowthRoom);
+            textures.PrepareAhead(sprite.Picture, MathF.Abs(sprite.Size.X) * ppu);
         }
-    }
-
-    // The most pixels a world unit can take on the monitor: the window made as large as the monitor with the view it has
-    // now. A scene that fits its view to a larger window draws larger, and a card design's atlas is then made again.
-    private static float LargestPixelsPerUnit(Camera camera, (int Width, int Height) monitor)
-    {
-        if (monitor.Width <= 0 || monitor.Height <= 0)
-        {
-            return float.PositiveInfinity;
-        }
-
-        return MathF.Max(camera.PixelsPerUnit, MathF.Min(monitor.Width / (2f * camera.Size * camera.Aspect), monitor.Height / (2f * camera.Size)));
     }
 
     // A picture with a child drawn over it at the same place and size whose solid pixels cover all of its own (a
     // face-down card's back over its face) would be drawn only to be painted over.
-    private bool HiddenByChild(SpriteRenderer sprite, RaylibTexture picture, float largestPpu)
+    private bool HiddenByChild(SpriteRenderer sprite, RaylibTexture picture, float ppu)
     {
         var o = sprite.SceneObject;
         for (var c = 0; c < o.ChildCount; c++)
@@ -535,7 +573,7 @@ public sealed class RaylibWindow : IDisposable
                 && child.LocalPosition.X == 0f && child.LocalPosition.Y == 0f && child.LocalRotation == 0f && child.LocalScale == Vector3.One
                 && child.GetComponent<SpriteRenderer>() is { Enabled: true } cover
                 && cover.SortingOrder > sprite.SortingOrder && cover.Size == sprite.Size && cover.Color.A >= 1f
-                && textures.For(cover.Picture, MathF.Abs(cover.Size.X) * largestPpu * GrowthRoom) is { } top && top.Coverage.Hides(picture.Coverage))
+                && textures.For(cover.Picture, MathF.Abs(cover.Size.X) * ppu) is { } top && top.Coverage.Hides(picture.Coverage))
             {
                 return true;
             }

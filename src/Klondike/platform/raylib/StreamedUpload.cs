@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -6,7 +7,7 @@ namespace Klondike.Platform.Raylib;
 
 /// <summary>
 /// Puts an atlas kept in a file on the graphics card a few hundred kilobytes at a time, each of its levels in strips,
-/// so that its pixels are never all in memory beside the card's copy (with a software renderer, in the same process).
+/// inflated as they are read, so that its pixels are never all in memory beside the card's copy (with a software renderer, in the same process).
 /// It uses the OpenGL functions raylib has already looked up; where they cannot be had the file is read whole. It
 /// exists for the window benchmark's "peak resident memory".
 /// </summary>
@@ -28,12 +29,13 @@ internal static unsafe class StreamedUpload
     /// <summary>The texture of the atlas kept in <paramref name="prepared"/>'s file, or null when the file cannot be read.</summary>
     public static Texture2D? FromFile(PreparedAtlas prepared)
     {
-        using var stream = Open(prepared);
-        if (stream is null)
+        using var file = Open(prepared);
+        if (file is null)
         {
             return null;
         }
 
+        using var stream = new ZLibStream(file, CompressionMode.Decompress);
         return Gl() is { } gl ? InPieces(gl, stream, prepared) : Whole(stream, prepared);
     }
 
@@ -41,7 +43,7 @@ internal static unsafe class StreamedUpload
     {
         try
         {
-            var stream = RegularFile.OpenRead(prepared.CachedFile!, out _, bufferSize: 1);
+            var stream = RegularFile.OpenRead(prepared.CachedFile!, out _, bufferSize: 64 * 1024);
             if (stream is not null)
             {
                 stream.Position = prepared.CachedOffset;
@@ -55,7 +57,7 @@ internal static unsafe class StreamedUpload
         }
     }
 
-    private static Texture2D? InPieces(Functions gl, FileStream stream, PreparedAtlas prepared)
+    private static Texture2D? InPieces(Functions gl, Stream stream, PreparedAtlas prepared)
     {
         var piece = (byte*)NativeMemory.Alloc(PieceBytes);
         uint id = 0;
@@ -84,7 +86,7 @@ internal static unsafe class StreamedUpload
 
             return new Texture2D { Id = id, Width = prepared.Width, Height = prepared.Height, Mipmaps = prepared.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        catch (Exception e) when (e is IOException or EndOfStreamException)
+        catch (Exception e) when (e is IOException or EndOfStreamException or InvalidDataException)
         {
             Rlgl.UnloadTexture(id);
             return null;
@@ -96,7 +98,7 @@ internal static unsafe class StreamedUpload
         }
     }
 
-    private static Texture2D? Whole(FileStream stream, PreparedAtlas prepared)
+    private static Texture2D? Whole(Stream stream, PreparedAtlas prepared)
     {
         var bytes = prepared.Levels > 1 ? MipLevels.TotalBytes(prepared.Width, prepared.Height) : (long)prepared.Width * prepared.Height * 4;
         var memory = (byte*)NativeMemory.Alloc((nuint)bytes);
@@ -110,7 +112,7 @@ internal static unsafe class StreamedUpload
             var image = new Image { Data = memory, Width = prepared.Width, Height = prepared.Height, Mipmaps = prepared.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             return LoadTextureFromImage(image);
         }
-        catch (Exception e) when (e is IOException or EndOfStreamException)
+        catch (Exception e) when (e is IOException or EndOfStreamException or InvalidDataException)
         {
             return null;
         }
