@@ -51,7 +51,7 @@ internal sealed unsafe class RaylibCanvas : IScreenCanvas
 
     public void DrawPicture(Picture picture, Vector2 centre, Vector2 size, Color color)
     {
-        if (textures.ForScreen(picture, MathF.Abs(size.X)) is { } t)
+        if (textures.ForScreen(picture, size) is { } t)
         {
             RaylibTextures.DrawCentred(t, centre, size, 0f, RaylibTextures.Premultiplied(color));
         }

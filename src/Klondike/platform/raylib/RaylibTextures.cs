@@ -172,18 +172,29 @@ internal sealed unsafe class RaylibTextures
     }
 
     /// <summary>
-    /// The picture for the screen layer, drawn <paramref name="width"/> pixels wide: the table's own when it is on the
-    /// graphics card (the design dealt), else a small copy of its own for a card face or a large picture (the looks
-    /// dialog's samples), never a whole design's atlas or a full-size background.
+    /// The picture for the screen layer, drawn at <paramref name="size"/> in pixels: the table's own when it is on the
+    /// graphics card (the design dealt), else, for a card face or a large picture (the looks dialog's samples), a copy
+    /// of its own made at the size it is drawn, never a whole design's atlas or a full-size background; the menu's
+    /// pictures come from the shared atlas.
     /// </summary>
-    public RaylibTexture? ForScreen(Picture picture, float width)
+    public RaylibTexture? ForScreen(Picture picture, Vector2 size)
     {
         if (picture.HostTexture is RaylibTexture { Unloaded: false } known)
         {
             return known;
         }
 
+        // A copy already made at this size, asked first: a dialog drawn frame after frame costs a look-up. Drawn at its
+        // own size again, it is no longer asked for at another (one drawn at two sizes keeps the first).
         var file = picture.FilePath;
+        var wanted = (Math.Max(1, (int)MathF.Round(MathF.Abs(size.X))), Math.Max(1, (int)MathF.Round(MathF.Abs(size.Y))));
+        if (samples.TryGetValue(file, out var sample) && sample.Size == wanted)
+        {
+            sample.Asked = wanted;
+            sample.Use.Frame = frame;
+            return sample.Region;
+        }
+
         if (picture.HostTexture == NoTexture || picture.IsEmpty || assetsRoot.Length == 0
             || (GroupOf(file) == SharedGroup && (long)picture.Width * picture.Height <= AtlasPixelLimit))
         {
@@ -195,10 +206,9 @@ internal sealed unsafe class RaylibTextures
             return loaded;
         }
 
-        // A small copy made at the width it is drawn, made again once it has been drawn at another for a moment.
-        var wanted = Math.Max(1, (int)MathF.Round(width));
+        // Made again once it has been drawn at another size for a moment; until then drawn scaled.
         var now = clock.Elapsed.TotalSeconds;
-        if (samples.TryGetValue(file, out var sample) && sample.Width != wanted)
+        if (sample is not null)
         {
             if (sample.Asked != wanted)
             {
@@ -216,8 +226,7 @@ internal sealed unsafe class RaylibTextures
         {
             var made = new Dictionary<string, RaylibTexture>(StringComparer.Ordinal);
             var entry = new AtlasEntry(file, picture.Width, picture.Height);
-            var height = Math.Max(1, (int)MathF.Round(wanted * (float)picture.Height / picture.Width));
-            var texture = PictureAtlas.Upload(PictureAtlas.Prepare([entry.At(wanted, height, Larger(entry))], mipmaps: false), made);
+            var texture = PictureAtlas.Upload(PictureAtlas.Prepare([entry.At(wanted.Item1, wanted.Item2, Larger(entry))], mipmaps: false), made);
             sample = new Sample(made.GetValueOrDefault(file), texture, wanted, new AtlasUse { Frame = frame, Seconds = now });
             samples[file] = sample;
         }
@@ -911,19 +920,19 @@ internal sealed unsafe class RaylibTextures
     // An atlas made on another thread, what could not be had, and the cache file it is kept in (if it is).
     private sealed record Made(PreparedAtlas? Atlas, List<(string, string)> Problems, string? Kept, int CardWidth);
 
-    // A small copy of a picture for the screen layer, made at the width it is drawn, and the other width it was last
-    // asked for and since when.
-    private sealed class Sample(RaylibTexture? region, Texture2D texture, int width, AtlasUse use)
+    // A copy of a picture for the screen layer, made at the size it is drawn, and the other size it was last asked for
+    // and since when.
+    private sealed class Sample(RaylibTexture? region, Texture2D texture, (int, int) size, AtlasUse use)
     {
         public RaylibTexture? Region { get; } = region;
 
         public Texture2D Texture { get; } = texture;
 
-        public int Width { get; } = width;
+        public (int Width, int Height) Size { get; } = size;
 
         public AtlasUse Use { get; } = use;
 
-        public int Asked { get; set; }
+        public (int Width, int Height) Asked { get; set; }
 
         public double AskedSince { get; set; }
     }
