@@ -5,9 +5,9 @@ namespace Klondike.WindowBench;
 /// <summary>
 /// Where a running program's resident memory lies, from its mappings in /proc/PID/smaps, in megabytes by kind: the
 /// managed heap (the collector's one large reservation), large blocks of their own (the C library maps every block of
-/// 128 KB or more apart, pictures and the solver's table among them; those of 4 MB or more fully resident), the rest
-/// of the anonymous memory, the C heap, the OpenGL driver and its compiler, the assemblies, the compiled code, and the
-/// other libraries and files.
+/// 128 KB or more apart, pictures and the solver's table among them; counted here those of 4 MB or more at least nine
+/// tenths resident), the rest of the anonymous memory, the C heap, the OpenGL driver and its compiler, the
+/// assemblies, the compiled code, and the other libraries and files.
 /// </summary>
 internal static class MemoryMap
 {
