@@ -92,15 +92,10 @@ public class DealsDialogTests
         search.candidateBudget = SolveBudget.Nodes(1);
 
         // The worker is busy when the search is handed over, and another search replaces it before it has begun.
-        using var release = new ManualResetEventSlim();
-        SolverWorker.Shared.Start<int>((_, _) =>
-        {
-            release.Wait(TimeSpan.FromSeconds(20));
-            return 0;
-        });
+        using var busy = BusyWorker.Hold();
         table.Click("Random winnable deal Button");
         var other = SolverWorker.Shared.Solve(DealNumber.Table(1), DrawMode.One, SolveBudget.Nodes(1));
-        release.Set();
+        busy.Release();
         table.StepUntil(() => other.IsDone);
         table.StepUntil(() => search.DealsTried >= 3);
         var stillSearching = search.IsSearching;

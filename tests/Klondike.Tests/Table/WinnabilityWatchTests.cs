@@ -212,19 +212,14 @@ public class WinnabilityWatchTests
         var watch = Watch(table);
 
         // The worker is kept busy, so the check the move starts waits behind it.
-        using var release = new ManualResetEventSlim();
-        SolverWorker.Shared.Start<int>((_, _) =>
-        {
-            release.Wait(TimeSpan.FromSeconds(20));
-            return 0;
-        });
+        using var busy = BusyWorker.Hold();
         table.DragOnto(table.Card("KS"), table.FoundationHolder(1));
         table.Settle();
         var lostCheck = watch.PendingCheck;
         table.Ui().ResetPreviousMove();
         table.Settle();
         var afterUndo = watch.PendingCheck;
-        release.Set();
+        busy.Release();
         table.StepUntilSolverIdle();
 
         Assert.NotNull(lostCheck);
@@ -238,12 +233,7 @@ public class WinnabilityWatchTests
     public void A_scene_load_calls_off_the_check_in_progress()
     {
         var table = LaidOut(QueenOnJack);
-        using var release = new ManualResetEventSlim();
-        SolverWorker.Shared.Start<int>((_, _) =>
-        {
-            release.Wait(TimeSpan.FromSeconds(20));
-            return 0;
-        });
+        using var busy = BusyWorker.Hold();
         table.DragOnto(table.Card("KS"), table.FoundationHolder(1));
         table.Settle();
         var check = Watch(table).PendingCheck;
@@ -251,7 +241,7 @@ public class WinnabilityWatchTests
         table.Ui().RandomDeal();
         table.Host.Step();
         var calledOff = check?.IsCancelled;
-        release.Set();
+        busy.Release();
         table.Settle();
 
         Assert.True(calledOff);
