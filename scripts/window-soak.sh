@@ -11,6 +11,8 @@
 # KLONDIKE_WINDOW_SOAK_OUT=DIR is where each run keeps its input log, and the last screens of a failure
 # (default: window-soak/ in the current folder), as DIR/WIDTHxHEIGHT-SEED/.
 # KLONDIKE_WINDOW_SOAK_CLOSE_EVERY=N sends the close request every N gestures (default 250, about once a minute).
+# KLONDIKE_WINDOW_SOAK_SCREEN=WIDTHxHEIGHT:NUMBER (one run at a time) plays on an X display of that size and number
+# instead of the full-HD one: a screen smaller than the window asks for, as a monitor smaller than the one it was left on.
 # KLONDIKE_GAME=PATH plays another build (a release from scripts/publish.sh, say) instead of the tree's Release build.
 # A failure names its seed and size; running that one alone again replays the same input. When the game stops
 # answering, threads.txt keeps what its threads were doing (the managed stacks too, with dotnet-stack installed).

@@ -37,7 +37,13 @@ public sealed class WindowSoakTests(FullHdScreen screen, ITestOutputHelper log) 
                 : minutes < 1 ? 40 : 250,
         };
 
-        using var soak = new WindowSoak(options, X);
+        // KLONDIKE_WINDOW_SOAK_SCREEN=WIDTHxHEIGHT:NUMBER plays on a display of that size and number instead: one
+        // smaller than the window asks for, say, as a monitor smaller than the one the game was left on.
+        var screenSize = Environment.GetEnvironmentVariable("KLONDIKE_WINDOW_SOAK_SCREEN")?.Split('x', ':');
+        using var ownScreen = screenSize is null
+            ? null
+            : XvfbSession.OfSize(int.Parse(screenSize[0], CultureInfo.InvariantCulture), int.Parse(screenSize[1], CultureInfo.InvariantCulture), screenSize[2]);
+        using var soak = new WindowSoak(options, ownScreen ?? X);
         var fault = soak.Run();
         Log.WriteLine($"Window soak seed {seed}, {options.Width} x {options.Height}, {minutes} min: {soak.Gestures} gestures, {soak.Restarts} restarts, peak resident memory {soak.PeakResidentBytes / (1024 * 1024)} MB; log in {output}");
         Assert.True(fault is null, $"seed {seed}: {fault} (input log and screens in {output})");

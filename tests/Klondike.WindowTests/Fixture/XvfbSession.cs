@@ -15,7 +15,7 @@ public sealed class XvfbSession : IDisposable
     {
     }
 
-    private XvfbSession(string[] extraArguments, int width = ScreenWidth, int height = ScreenHeight)
+    private XvfbSession(string[] extraArguments, int width = ScreenWidth, int height = ScreenHeight, string? displayNumber = null)
     {
         Width = width;
         Height = height;
@@ -34,7 +34,7 @@ public sealed class XvfbSession : IDisposable
         // With -displayfd the server picks a free number itself and writes it once it accepts clients; KLONDIKE_X_DISPLAY
         // names the number to take instead, for a run of one collection on a machine shared by runs that keep to the numbers
         // they were given.
-        string[] chosenNumber = Environment.GetEnvironmentVariable("KLONDIKE_X_DISPLAY") is { Length: > 0 } chosen ? [":" + chosen.TrimStart(':')] : [];
+        string[] chosenNumber = (displayNumber ?? Environment.GetEnvironmentVariable("KLONDIKE_X_DISPLAY")) is { Length: > 0 } chosen ? [":" + chosen.TrimStart(':')] : [];
         foreach (var a in chosenNumber.Concat(["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"]).Concat(extraArguments))
         {
             start.ArgumentList.Add(a);
@@ -57,6 +57,9 @@ public sealed class XvfbSession : IDisposable
 
     /// <summary>A display of one full-HD monitor, 1920 × 1080.</summary>
     public static XvfbSession FullHd() => new([], 1920, 1080);
+
+    /// <summary>A display of one monitor of the given size, on the given display number.</summary>
+    public static XvfbSession OfSize(int width, int height, string number) => new([], width, height, number);
 
     /// <summary>The screen's size in pixels.</summary>
     public int Width { get; }
