@@ -20,8 +20,8 @@ internal static unsafe class PictureAtlas
     private const int Gutter = 4;
     private const int Align = 8;
 
-    // The card pictures a full-screen 4K table draws need an atlas taller than 4096; every desktop graphics card since
-    // the OpenGL 3 era takes 8192. No wider than 4096 all the same, where that will do.
+    // The card pictures a full-screen 4K table draws may need an atlas taller than 4096; every desktop graphics card
+    // since the OpenGL 3 era takes 8192. No wider than 4096 all the same, and no taller where that will do.
     private const int MaxSide = 8192;
     private const int MaxWidth = 4096;
 
@@ -138,8 +138,7 @@ internal static unsafe class PictureAtlas
             }
 
             var height = y + shelf;
-            var fits = height <= MaxSide;
-            if (best is null || (fits && (best.Value.Height > MaxSide || (long)width * height < (long)best.Value.Width * best.Value.Height)))
+            if (best is null || Rank(width, height) < Rank(best.Value.Width, best.Value.Height))
             {
                 best = (width, height, cells);
             }
@@ -147,6 +146,10 @@ internal static unsafe class PictureAtlas
 
         return best!.Value;
     }
+
+    // Smaller is better: within 4096 on each side if it can be (every graphics card takes that), else within the
+    // largest side, and then the fewest pixels.
+    private static long Rank(int width, int height) => ((height <= MaxWidth ? 0L : height <= MaxSide ? 1L : 2L) << 40) + ((long)width * height);
 
     private static int CellSize(int pixels) => (pixels + (2 * Gutter) + Align - 1) / Align * Align;
 
