@@ -32,13 +32,11 @@ public sealed class OneCopyTests(XvfbSession x, ITestOutputHelper log) : WindowT
         var settings = SettingsPath(home);
         using var first = GameProcess.StartIn(home, X.Display, "--scene", "GamePlay", "--seed", "3");
         first.WaitForWindow(Timeout);
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(settings) && clock.Elapsed < Timeout)
-        {
-            Thread.Sleep(50);
-        }
 
-        var before = File.ReadAllText(settings);
+        // The first copy writes its settings more than once as its deal begins (the game is counted as played); the
+        // second copy must leave the file as the first copy last wrote it, so that is read once its table is at rest.
+        first.WaitForReport("settled", Timeout);
+        var before = SettledText(settings);
 
         using (var second = GameProcess.StartIn(home, X.Display, "--scene", "GamePlay", "--seed", "4"))
         {
@@ -68,6 +66,25 @@ public sealed class OneCopyTests(XvfbSession x, ITestOutputHelper log) : WindowT
         next.Signal(GameProcess.SigTerm);
         Assert.Equal(0, next.WaitForExit(TimeSpan.FromSeconds(15)));
         Assert.DoesNotContain("already running", next.Errors, StringComparison.Ordinal);
+    }
+
+    private static string SettledText(string path)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = "";
+        while (clock.Elapsed < Timeout)
+        {
+            var text = File.Exists(path) ? File.ReadAllText(path) : "";
+            if (text.Length > 0 && text == last)
+            {
+                return text;
+            }
+
+            last = text;
+            Thread.Sleep(500);
+        }
+
+        throw new TimeoutException($"{path} did not settle within {Timeout.TotalSeconds:F0} s");
     }
 
     [Fact]
