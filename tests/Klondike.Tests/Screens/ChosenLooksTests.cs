@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Platform.Menu;
 using Klondike.Records;
 using Klondike.Scenes.Menus;
 using Klondike.Table;
@@ -47,6 +48,33 @@ public sealed class ChosenLooksTests : IDisposable
         Assert.Same(gm.allBackGrounds[theme], gm.backGround!.GetComponent<SpriteRenderer>()!.Picture);
         Assert.All(gm.Pos, p => Assert.Same(gm.TopShadow[theme], p.GetComponent<SpriteRenderer>()!.Picture));
         Assert.Equal((faceSet, theme), (gm.Looks.FaceSet, gm.Looks.TableTheme));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_looks_tiles_keep_a_margin_from_the_panel_sides_and_a_gap_between_them(int width, int height)
+    {
+        var table = Support.Table.Start(seed: 3);
+        table.Runtime.Camera.SetScreenSize(width, height);
+        table.Host.Step();
+        table.Click("Settings Button");
+        table.Click("Looks Button");
+        var menu = table.Runtime.Menu;
+        (float Left, float Right) Across(SceneObject o)
+        {
+            var (topLeft, size) = o.GetComponent<UiElement>()!.ScreenRect(menu);
+            return (topLeft.X / menu.Scale, (topLeft.X + size.X) / menu.Scale);
+        }
+
+        // The first row: As dealt, then the first two designs.
+        var tiles = new int?[] { null, 0, 1 }.Select(d => table.Control(CardsButton(d))).ToList();
+        var panel = Across(tiles[0].Parent!);
+        var row = tiles.Select(Across).ToList();
+
+        // In reference pixels: the tiles' frames never touch the panel's rim or each other.
+        Assert.True(row[0].Left - panel.Left >= 36f && panel.Right - row[2].Right >= 36f, $"tiles {row[0].Left}..{row[2].Right} in panel {panel.Left}..{panel.Right}");
+        Assert.True(row[1].Left - row[0].Right >= 12f && row[2].Left - row[1].Right >= 12f, $"tiles {string.Join(", ", row)}");
     }
 
     [Theory]

@@ -19,10 +19,11 @@ public static class LooksDialog
     /// <summary>One card of each suit, so the four colour design shows all four colours.</summary>
     private static readonly string[] SampleCards = ["KS", "QH", "JC", "10D"];
 
-    private static readonly Vector2 Tile = new(200f, 130f);
+    // Three tiles to a row, twice the gap between two of them and more from the outer ones to the panel's sides.
+    private static readonly Vector2 Tile = new(186f, 130f);
     private static readonly Vector2 SampleCard = new(64f, 90f);
-    private const float CardStep = 40f;
-    private const float ColumnStep = 215f;
+    private const float CardStep = 36f;
+    private const float ColumnStep = 204f;
     private const float RowStep = 175f;
 
     public static void Build(MenuKit kit, GameManagerScript table, GameUiManager ui)
