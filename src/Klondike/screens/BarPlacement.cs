@@ -6,7 +6,14 @@ using Klondike.Table;
 namespace Klondike.Screens;
 
 /// <summary>A menu element's place in the reference layout: its pivot held at the anchor point of its parent, moved by the offset, at its size.</summary>
-public readonly record struct MenuPlace(Vector2 Anchor, Vector2 Pivot, Vector2 Offset, Vector2 Size);
+public readonly record struct MenuPlace(Vector2 Anchor, Vector2 Pivot, Vector2 Offset, Vector2 Size)
+{
+    /// <summary>Drawn at the side columns' zoom: a column itself, or a control of the screen standing in one.</summary>
+    public bool Zoomed { get; init; }
+
+    /// <summary>A column from the top of the screen to its foot, whatever its zoom.</summary>
+    public bool FullHeight { get; init; }
+}
 
 /// <summary>
 /// Puts the game screen's bars, and the controls that go with them, where the table's layout leaves room: along the
@@ -19,6 +26,7 @@ public sealed class BarPlacement : Behaviour
 
     private readonly List<(UiElement Element, MenuPlace AtEdges, MenuPlace AtSides)> places = [];
     private bool? placedAtSides;
+    private float placedZoom = 1f;
 
     /// <summary>Whether the bars now stand beside the table.</summary>
     public bool AtSides => placedAtSides == true;
@@ -30,30 +38,33 @@ public sealed class BarPlacement : Behaviour
         places.Add((e, new MenuPlace(e.Anchor, e.Pivot, e.Offset, e.Size), atSides));
         if (placedAtSides == true)
         {
-            Put(e, atSides);
+            Put(e, atSides, placedZoom);
         }
     }
 
     protected internal override void Update()
     {
         var atSides = layout?.BarsAtSides ?? false;
-        if (atSides == placedAtSides)
+        var zoom = atSides ? layout!.SideBarZoom : 1f;
+        if (atSides == placedAtSides && zoom == placedZoom)
         {
             return;
         }
 
         placedAtSides = atSides;
+        placedZoom = zoom;
         foreach (var (element, atEdges, besides) in places)
         {
-            Put(element, atSides ? besides : atEdges);
+            Put(element, atSides ? besides : atEdges, zoom);
         }
     }
 
-    private static void Put(UiElement element, MenuPlace place)
+    private static void Put(UiElement element, MenuPlace place, float zoom)
     {
         element.Anchor = place.Anchor;
         element.Pivot = place.Pivot;
         element.Offset = place.Offset;
-        element.Size = place.Size;
+        element.Zoom = place.Zoomed ? zoom : 1f;
+        element.Size = place.FullHeight ? place.Size with { Y = place.Size.Y / element.Zoom } : place.Size;
     }
 }

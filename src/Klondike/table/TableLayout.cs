@@ -26,6 +26,14 @@ public sealed partial class TableLayout : Behaviour
     public const float BottomBarHeight = 112f;
     public const float SideBarWidth = 200f;
 
+    /// <summary>
+    /// The least screen pixels per reference pixel the side columns are drawn at, their scale on a 1024-pixel-high
+    /// window: a lower wide window draws them larger than its height alone would, so that their buttons stay the size
+    /// of a mouse's target and their captions readable, as far as the table's width leaves room: never at the cost of
+    /// the cards' size.
+    /// </summary>
+    public const float LeastSideBarScale = 0.8f;
+
     private const float PortraitSpacing = 1.05f;
     private const float PortraitTopRowY = 4.69f;
     private const float PortraitColumnsY = 3.2f;
@@ -69,6 +77,9 @@ public sealed partial class TableLayout : Behaviour
 
     /// <summary>Whether the menus' bars stand as columns beside the table rather than along the top and bottom.</summary>
     public bool BarsAtSides { get; private set; }
+
+    /// <summary>How many times larger than the menus' scale the side columns are drawn; 1 with the bars along the edges.</summary>
+    public float SideBarZoom { get; private set; } = 1f;
 
     /// <summary>The camera's half height for the window.</summary>
     public float CameraSize { get; private set; } = PortraitCameraSize;
@@ -185,6 +196,7 @@ public sealed partial class TableLayout : Behaviour
     private void FitPortrait(float r)
     {
         BarsAtSides = false;
+        SideBarZoom = 1f;
         ColumnSpacing = PortraitSpacing;
         TopRowY = PortraitTopRowY;
         ColumnsY = PortraitColumnsY;
@@ -220,11 +232,15 @@ public sealed partial class TableLayout : Behaviour
         var menuScale = Height / MenuLayer.ReferenceHeight;
         var needWidth = (6f * PortraitSpacing) + CardMetrics.Width + (2f * WideSide);
         var needHeight = WideTop + CardMetrics.Height + RowStep + (WideFullSteps * CardMetrics.ColumnStep) + WideFoot;
-        var sideWidth = SideBarWidth * menuScale;
+        // The side columns grow towards their least scale only into the width a table as high as the window leaves.
+        var spareSide = (Width - (needWidth * Height / needHeight)) / 2f;
+        var zoom = MathF.Max(1f, MathF.Min(LeastSideBarScale / menuScale, spareSide / (SideBarWidth * menuScale)));
+        var sideWidth = SideBarWidth * menuScale * zoom;
         var bars = (TopBarHeight + BottomBarHeight) * menuScale;
         var atSides = MathF.Min((Width - (2f * sideWidth)) / needWidth, Height / needHeight);
         var aboveAndBelow = MathF.Min(Width / needWidth, (Height - bars) / needHeight);
         BarsAtSides = atSides >= aboveAndBelow;
+        SideBarZoom = BarsAtSides ? zoom : 1f;
         var ppu = MathF.Max(atSides, aboveAndBelow);
         CameraSize = Height / (2f * ppu);
 

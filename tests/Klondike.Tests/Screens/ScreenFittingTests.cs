@@ -45,6 +45,7 @@ public class ScreenFittingTests
         { 540, 960 },   // 9:16
         { 1200, 1920 }, // a tablet, on the list
         { 900, 900 },   // square
+        { 1280, 720 },  // 16:9, low
         { 1600, 900 },  // 16:9
         { 1920, 1080 }, // full screen
         { 2560, 800 },  // ultra-wide

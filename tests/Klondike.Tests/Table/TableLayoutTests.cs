@@ -86,6 +86,40 @@ public class TableLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void Beside_a_wide_table_the_bars_buttons_are_mouse_sized_with_readable_captions_and_cost_the_cards_nothing(int width, int height)
+    {
+        var table = StartAt(width, height);
+        var menu = table.Runtime.Menu;
+        Assert.True(table.Controller.Layout.BarsAtSides);
+        foreach (var name in new[] { "Home", "Help", "Deals", "Settings", "Theme", "Statistics", "Hint", "Undo", "Redo" })
+        {
+            var button = table.Runtime.Find(name + " Button")!;
+            var (_, size) = button.GetComponent<UiElement>()!.ScreenRect(menu);
+            var caption = table.Runtime.Objects.Single(o => o.Name == "Label" && o.Parent == button);
+            var captionPixels = caption.GetComponent<UiText>()!.FontSize * caption.GetComponent<UiElement>()!.ScaleIn(menu);
+            Assert.True(size.X >= 60f && size.Y >= 60f && captionPixels >= 15f, $"{name}: {size} px, caption {captionPixels} px");
+        }
+
+        // The bars are no wider than the table leaves room for: the cards are as large as on a window twice as wide.
+        var cards = CardWidth(table.Runtime);
+        Assert.Equal(CardWidth(StartAt(2 * width, height).Runtime), cards, 0.5f);
+    }
+
+    [Fact]
+    public void A_window_with_no_width_to_spare_beside_its_table_keeps_the_bars_at_the_sides_at_the_menus_own_scale()
+    {
+        // 900 x 600: a table as high as the window fills its width but for two columns at the menus' scale.
+        var layout = TableLayout.ForWindow(900, 600);
+
+        Assert.True(layout.BarsAtSides);
+        Assert.Equal(1f, layout.SideBarZoom);
+    }
+
     [Fact]
     public void Full_screen_at_1080p_the_cards_are_twice_the_portrait_width_and_the_table_spans_most_of_the_screen()
     {

@@ -157,7 +157,7 @@ public sealed class MenuLayer : IScreenLayerDrawer
 
             if (o.GetComponent<UiText>() is { Enabled: true, Length: > 0 } text)
             {
-                var height = text.FontSize * Scale;
+                var height = text.FontSize * element.ScaleIn(this);
                 var line = text.Chars;
                 var measured = canvas.MeasureText(line, height);
 

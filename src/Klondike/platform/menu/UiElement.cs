@@ -17,6 +17,21 @@ public sealed class UiElement : Component
 
     public Vector2 Size { get; set; } = new(100f, 100f);
 
+    /// <summary>How many times larger than the layer's scale the element and everything in it are drawn, its offset and text included.</summary>
+    public float Zoom { get; set; } = 1f;
+
+    /// <summary>Screen pixels per reference pixel for this element: the layer's scale times its own zoom and its parents'.</summary>
+    public float ScaleIn(MenuLayer layer)
+    {
+        var scale = layer.Scale * Zoom;
+        for (var e = ParentElement(); e is not null; e = e.ParentElement())
+        {
+            scale *= e.Zoom;
+        }
+
+        return scale;
+    }
+
     /// <summary>The element's rectangle in screen pixels: top-left corner and size.</summary>
     public (Vector2 TopLeft, Vector2 Size) ScreenRect(MenuLayer layer)
     {
@@ -33,7 +48,7 @@ public sealed class UiElement : Component
             (parentTopLeft, parentSize) = parentElement.ScreenRect(layer);
         }
 
-        var scale = layer.Scale;
+        var scale = ScaleIn(layer);
         var size = Size * scale;
         var anchorPoint = parentTopLeft + (parentSize * Anchor) + (Offset * scale);
         return (anchorPoint - (size * Pivot), size);

@@ -35,7 +35,7 @@ public static class GameMenuStyle
 
     /// <summary>A bar standing as a column beside the table, from the top of the screen to its foot, at the corner given as its anchor.</summary>
     public static MenuPlace SideColumn(Vector2 corner) =>
-        new(corner, corner, Vector2.Zero, new Vector2(TableLayout.SideBarWidth, MenuLayer.ReferenceHeight));
+        new(corner, corner, Vector2.Zero, new Vector2(TableLayout.SideBarWidth, MenuLayer.ReferenceHeight)) { Zoomed = true, FullHeight = true };
 
     /// <summary>A control of a bar in its column: its middle across, this far down from the column's top.</summary>
     public static MenuPlace InColumn(SceneObject control, float y) =>

@@ -29,7 +29,7 @@ public static class WinnabilityMark
         }.Build(kit);
         mark.GetComponent<UiImage>()!.Color = MarkTint;
         mark.GetComponent<UiText>()!.Color = kit.Style.Caption;
-        placement.Add(mark, new MenuPlace(MenuControl.TopLeft, MenuControl.TopCentre, new Vector2(TableLayout.SideBarWidth / 2f, 580f), new Vector2(190f, 36f)));
+        placement.Add(mark, new MenuPlace(MenuControl.TopLeft, MenuControl.TopCentre, new Vector2(TableLayout.SideBarWidth / 2f, 580f), new Vector2(190f, 36f)) { Zoomed = true });
         mark.SetActive(false);
         watch.lostMark = mark;
 
