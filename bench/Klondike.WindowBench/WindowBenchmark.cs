@@ -12,8 +12,6 @@ namespace Klondike.WindowBench;
 /// </summary>
 internal static class WindowBenchmark
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     public static int Run(string[] args)
     {
         var pairs = 6;
@@ -81,15 +79,15 @@ internal static class WindowBenchmark
             double firstFrame, settled, tableFps, dragFps, dragBytesPerFrame, celebrationFps, bytesPerFrame, allBytesPerFrame;
             using (var program = new RunningProgram(contender.Start(true, false, home)))
             {
-                var first = program.Next("first-frame", Patience);
+                var first = program.Next("first-frame", Desk.Patience);
                 firstFrame = first.Ms;
                 windowSize?.Invoke(((int)first.Values[0], (int)first.Values[1]));
-                var still = program.Next("settled", Patience);
+                var still = program.Next("settled", Desk.Patience);
                 settled = still.Ms - still.Values[0];
 
                 // The second that was under way when the table settled is left out.
-                program.Next("frames", Patience);
-                var seconds = Enumerable.Range(0, 3).Select(_ => program.Next("frames", Patience).Values).ToList();
+                program.Next("frames", Desk.Patience);
+                var seconds = Enumerable.Range(0, 3).Select(_ => program.Next("frames", Desk.Patience).Values).ToList();
                 tableFps = Median(seconds.Select(v => (double)v[0]));
                 bytesPerFrame = seconds.Max(v => v[^1] / (double)Math.Max(1, v[0]));
                 allBytesPerFrame = seconds.Max(v => v.Length > 2 ? v[1] / (double)Math.Max(1, v[0]) : double.NaN);
@@ -98,7 +96,7 @@ internal static class WindowBenchmark
 
             using (var program = new RunningProgram(contender.Start(true, true, home)))
             {
-                program.Next("settled", Patience);
+                program.Next("settled", Desk.Patience);
                 celebrationFps = DuringCelebration(program, contender);
                 if (contender.Name == "game" && NearlyWon.Refused(Path.Combine(home, "data")))
                 {
@@ -108,8 +106,8 @@ internal static class WindowBenchmark
 
             using (var program = new RunningProgram(contender.Start(false, false, home)))
             {
-                var warmFirstFrame = program.Next("first-frame", Patience).Ms;
-                program.Next("settled", Patience);
+                var warmFirstFrame = program.Next("first-frame", Desk.Patience).Ms;
+                program.Next("settled", Desk.Patience);
                 Thread.Sleep(1000);
                 var clock = Stopwatch.StartNew();
                 var before = program.CpuSeconds();
@@ -130,7 +128,7 @@ internal static class WindowBenchmark
     // the worst of them, per frame.
     private static (double Fps, double BytesPerFrame) DuringDrag(RunningProgram program, Contender contender)
     {
-        var window = WindowGeometry(contender.WindowTitle);
+        var window = Desk.WindowGeometry(contender.WindowTitle);
         var (pressX, pressY) = FirstColumnCard(window);
         Desk.Xdotool("mousemove", Desk.Whole(pressX), Desk.Whole(pressY));
         Thread.Sleep(100);
@@ -164,7 +162,7 @@ internal static class WindowBenchmark
     {
         if (contender.Name == "game")
         {
-            var (x, y) = FirstColumnCard(WindowGeometry(contender.WindowTitle));
+            var (x, y) = FirstColumnCard(Desk.WindowGeometry(contender.WindowTitle));
             Desk.Xdotool("mousemove", Desk.Whole(x), Desk.Whole(y));
             Thread.Sleep(100);
 
@@ -224,28 +222,6 @@ internal static class WindowBenchmark
         return sorted.Length == 0 ? double.NaN
             : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2]
             : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2.0;
-    }
-
-    private static (int X, int Y, int Width, int Height) WindowGeometry(string title)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
-        {
-            var id = Desk.Xdotool("search", "--onlyvisible", "--name", $"^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (id is not null)
-            {
-                var values = Desk.Xdotool("getwindowgeometry", "--shell", id.Trim())
-                    .Split('\n', StringSplitOptions.RemoveEmptyEntries)
-                    .Select(l => l.Split('='))
-                    .Where(kv => kv.Length == 2)
-                    .ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
-                return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException($"no window named '{title}'");
     }
 
     private static string RepositoryRoot()
