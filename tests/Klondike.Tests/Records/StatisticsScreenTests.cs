@@ -34,12 +34,13 @@ public sealed class StatisticsScreenTests : IDisposable
         File.WriteAllText(StatisticsPath, s.ToJson());
     }
 
-    private (HeadlessHost Host, Support.Table View) OpenStatistics()
+    private (HeadlessHost Host, Support.Table View) OpenStatistics(int width = 540, int height = 960)
     {
         var store = SettingsStore.InMemory();
         store.SetInt(ShellKeys.Accepted, 1);
         PlayerPreManager.SetTotalgameWon(store, 12);
         var host = KlondikeApp.CreateHeadless(3, store, savedGamePath: files.Path, statisticsPath: StatisticsPath);
+        host.Runtime.Camera.SetScreenSize(width, height);
         host.Load(SceneNames.MainMenu);
         host.Step(2);
         var view = Support.Table.Viewing(host);
@@ -91,6 +92,69 @@ public sealed class StatisticsScreenTests : IDisposable
         Assert.Equal(4242, table.Controller.CurrentDealNumber);
         Assert.Equal(DealNumber.Table(4242).Columns, table.Position.Columns);
         Assert.True(AppController.canDrawThreeCards);
+    }
+
+    [Theory]
+    [InlineData(540, 960, false, 13f)]   // 9:16: one tall column, as on a phone
+    [InlineData(900, 900, false, 12f)]   // square: too narrow for two pages at a larger size
+    [InlineData(1280, 720, true, 14f)]
+    [InlineData(1440, 900, true, 16f)]
+    [InlineData(1920, 1080, true, 21f)]
+    [InlineData(2560, 1080, true, 21f)]
+    [InlineData(3840, 2160, true, 42f)]
+    public void The_screen_is_laid_out_for_the_window_centred_readable_and_its_panels_not_stretched(int width, int height, bool sideBySide, float leastText)
+    {
+        WriteGames();
+        var (host, view) = OpenStatistics(width, height);
+        var menu = host.Runtime.Menu;
+        var canvas = new MeasuringCanvas(characterWidth: 0.5f);
+        menu.DrawScreenLayer(host.Runtime, canvas);
+
+        var layout = view.Control("Statistics Dialog").GetComponent<WideDialogLayout>()!;
+        Assert.Equal(sideBySide, layout.Wide);
+        var (panelAt, panelSize) = view.Control("Statistics Dialog").GetChild(0).GetComponent<UiElement>()!.ScreenRect(menu);
+        var centre = panelAt + (panelSize / 2f);
+        Assert.Equal((width / 2f, height / 2f), (MathF.Round(centre.X), MathF.Round(centre.Y)));
+        Assert.True(panelAt.X >= 0f && panelAt.Y >= 0f && panelAt.X + panelSize.X <= width && panelAt.Y + panelSize.Y <= height, $"the panel lies at {panelAt} size {panelSize}");
+        Assert.True(panelSize.Y >= 0.6f * height || panelSize.X >= 0.6f * width, $"the panel is only {panelSize} in {width}x{height}");
+
+        // The smallest text of all is the headings of the tables; the rows' figures are larger still.
+        var smallest = canvas.Lines.Min(l => l.PixelHeight);
+        Assert.True(smallest >= leastText, $"text drawn {smallest} px high in {width}x{height}");
+
+        // A panel's picture is drawn at about its own shape: its rounded corners stay round, its frame even.
+        var panels = canvas.Pictures.Where(p => p.Picture.Path == Klondike.Scenes.Assets.MenuPanel).ToList();
+        Assert.Equal(sideBySide ? 2 : 1, panels.Count);
+        foreach (var (picture, _, size) in panels)
+        {
+            var stretch = size.X / size.Y / ((float)picture.Width / picture.Height);
+            Assert.InRange(stretch, 1f / 1.4f, 1.4f);
+        }
+
+        // Each row's Play button is where it is drawn.
+        view.Click("Play Best Game 1");
+        host.Step(2);
+        Assert.Equal(4242, Support.Table.OnHost(host).Controller.CurrentDealNumber);
+    }
+
+    [Fact]
+    public void A_window_that_changes_shape_while_the_screen_shows_lays_it_out_again_and_back()
+    {
+        var (host, view) = OpenStatistics(540, 960);
+        var veil = view.Control("Statistics Dialog");
+        var panel = veil.GetChild(0).GetComponent<UiElement>()!;
+        var tall = panel.ScreenRect(host.Runtime.Menu);
+
+        host.Runtime.Camera.SetScreenSize(1920, 1080);
+        host.Step(2);
+        var wide = (veil.GetComponent<WideDialogLayout>()!.Wide, view.Control("Right Page").ActiveInHierarchy, view.Control("Best Games Caption").ActiveInHierarchy);
+        host.Runtime.Camera.SetScreenSize(540, 960);
+        host.Step(2);
+
+        Assert.Equal((true, true, false), wide);
+        Assert.False(view.Control("Right Page").ActiveInHierarchy);
+        Assert.Equal(tall, panel.ScreenRect(host.Runtime.Menu));
+        Assert.Equal(1f, view.Control("Totals").GetComponent<UiElement>()!.Zoom);
     }
 
     [Fact]

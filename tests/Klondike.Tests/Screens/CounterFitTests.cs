@@ -1,6 +1,5 @@
-using System.Numerics;
-using Klondike.Platform;
 using Klondike.Platform.Menu;
+using Klondike.Tests.Support;
 
 namespace Klondike.Tests.Screens;
 
@@ -33,28 +32,5 @@ public class CounterFitTests
         {
             Assert.True(drawn[i - 1].Right <= drawn[i].Left, $"two counters overlap: {drawn[i - 1]} and {drawn[i]}");
         }
-    }
-
-    /// <summary>A canvas that draws nothing and keeps where each line of text went; a character is 0.6 of the text's height wide.</summary>
-    private sealed class MeasuringCanvas : IScreenCanvas
-    {
-        public List<(string Text, (float Left, float Right) Box)> Lines { get; } = [];
-
-        public int Width => 720;
-
-        public int Height => 1280;
-
-        public void FillRectangle(Vector2 topLeft, Vector2 size, Color color)
-        {
-        }
-
-        public void DrawPicture(Picture picture, Vector2 centre, Vector2 size, Color color)
-        {
-        }
-
-        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float pixelHeight, Color color) =>
-            Lines.Add((text.ToString(), (topLeft.X, topLeft.X + MeasureText(text, pixelHeight).X)));
-
-        public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelHeight) => new(text.Length * pixelHeight * 0.6f, pixelHeight);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Klondike.Platform;
 using Klondike.Platform.Menu;
 using Klondike.Screens;
 
@@ -15,11 +16,12 @@ public static class GameDialog
     }
 
     /// <summary>The dialog's Close button; Enter closes it too, unless the dialog gives Enter another answer.</summary>
-    public static void CloseButton(MenuKit kit, GameUiManager ui, MenuDialog dialog, Vector2 at, Vector2? size = null)
+    public static SceneObject CloseButton(MenuKit kit, GameUiManager ui, MenuDialog dialog, Vector2 at, Vector2? size = null)
     {
         void Close() => ui.CloseDb_Fun(dialog.Veil);
         var button = size is { } given ? new TextButton { Text = "Close", At = at, Size = given, OnClick = Close } : new TextButton { Text = "Close", At = at, OnClick = Close };
-        button.Build(kit, dialog.Panel);
+        var built = button.Build(kit, dialog.Panel);
         dialog.Keys.OnEnter ??= Close;
+        return built;
     }
 }
