@@ -193,6 +193,15 @@ public sealed partial class TableLayout : Behaviour
 
     protected internal override void Awake() => onTable = true;
 
+    // The heart of the win is built after the scene's first fit, which a window already at its size never repeats.
+    protected internal override void Start()
+    {
+        if (Table is { } table)
+        {
+            FitHeart(table.AllAnimationCardPosobj);
+        }
+    }
+
     private void FitPortrait(float r)
     {
         BarsAtSides = false;

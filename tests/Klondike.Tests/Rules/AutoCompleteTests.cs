@@ -9,9 +9,9 @@ namespace Klondike.Tests.Rules;
 public class AutoCompleteTests
 {
     /// <summary>The winnable deal played by hand up to the moment auto-complete is first offered.</summary>
-    internal static Support.Table AlmostWon()
+    internal static Support.Table AlmostWon((int Width, int Height)? screen = null)
     {
-        var table = Support.Table.Start(winnable: true);
+        var table = Support.Table.Start(winnable: true, screen: screen);
         foreach (var move in SolutionPlay.WinnableMoves)
         {
             table.Play(move);

@@ -23,12 +23,17 @@ public sealed class Table
 
     public DummyDeck Stock => Runtime.Find(ObjectNames.Stock)!.GetComponent<DummyDeck>()!;
 
-    /// <summary>Starts a run with the game scene; the random deal settles unless told otherwise.</summary>
+    /// <summary>Starts a run with the game scene, on a screen of the given size from its first frame; the random deal settles unless told otherwise.</summary>
     public static Table Start(
         int seed = 7, bool winnable = false, bool settle = true, string? assetsRoot = null, string? savedGamePath = null, SettingsStore? settings = null,
-        string? preferencesPath = null, string? statisticsPath = null)
+        string? preferencesPath = null, string? statisticsPath = null, (int Width, int Height)? screen = null)
     {
         var host = KlondikeApp.CreateHeadless(seed, settings, assetsRoot, savedGamePath, preferencesPath, statisticsPath: statisticsPath);
+        if (screen is var (width, height))
+        {
+            host.Runtime.Camera.SetScreenSize(width, height);
+        }
+
         AppController.isWinningBool = winnable;
         host.Load(SceneNames.GamePlay);
         var table = new Table(host);

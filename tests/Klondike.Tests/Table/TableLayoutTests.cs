@@ -256,12 +256,27 @@ public class TableLayoutTests
         AssertInView(table, card.SceneObject);
     }
 
-    [Theory]
-    [MemberData(nameof(WideShapes))]
-    [InlineData(540, 960)]
-    public void Auto_complete_and_the_heart_of_the_win_play_out_whole_in_the_view(int width, int height)
+    /// <summary>Each shape twice: a window that opens at that size, and one made that size after the deal.</summary>
+    public static TheoryData<int, int, bool> HeartShapes
     {
-        var table = Rules.AutoCompleteTests.AlmostWon();
+        get
+        {
+            var data = new TheoryData<int, int, bool>();
+            foreach (var (width, height) in WideShapes.Select(s => ((int)s[0], (int)s[1])).Append((540, 960)))
+            {
+                data.Add(width, height, true);
+                data.Add(width, height, false);
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(HeartShapes))]
+    public void Auto_complete_and_the_heart_of_the_win_play_out_whole_in_the_view(int width, int height, bool opensAtSize)
+    {
+        var table = Rules.AutoCompleteTests.AlmostWon(opensAtSize ? (width, height) : null);
         table.Runtime.Camera.SetScreenSize(width, height);
         table.Settle();
         foreach (var card in table.AllCards().Where(c => c.SceneObject.ActiveInHierarchy && c.c_Section != Card_Section.Foundation_sec))
