@@ -51,7 +51,7 @@ for i in "${!runs[@]}"; do
         fi
         KLONDIKE_GAME=${KLONDIKE_GAME:-$bin/game/Klondike} KLONDIKE_WINDOW_SOAK_SEED=$seed KLONDIKE_WINDOW_SOAK_MINUTES=$minutes \
             KLONDIKE_WINDOW_SOAK_SIZE=$size KLONDIKE_WINDOW_SOAK_OUT=$folder \
-            dotnet test "$bin/tests/Klondike.WindowTests.dll" -nologo \
+            dotnet test "$bin/tests/Klondike.WindowTests.dll" \
             --filter 'FullyQualifiedName~Klondike.WindowTests.WindowSoakTests' --logger 'console;verbosity=detailed' \
             >"$folder/test.log" 2>&1
     ) &

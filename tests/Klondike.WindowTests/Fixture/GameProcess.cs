@@ -145,7 +145,15 @@ public sealed partial class GameProcess : IDisposable
     public static GameProcess StartWithCache(string cache, string? display, params string[] arguments) =>
         StartIn(Executable, NewHome(), display, arguments, ownsHome: true, cache);
 
-    private static GameProcess StartIn(string executable, string home, string? display, string[] arguments, bool ownsHome, string? cache = null)
+    /// <summary>
+    /// Starts the game with <paramref name="home"/> standing in for the user's folders, <paramref name="cache"/> as its
+    /// cache folder and these variables added to its environment; the caller removes both folders.
+    /// </summary>
+    public static GameProcess StartIn(string home, string cache, IReadOnlyDictionary<string, string> environment, string? display, params string[] arguments) =>
+        StartIn(Executable, home, display, arguments, ownsHome: false, cache, environment);
+
+    private static GameProcess StartIn(
+        string executable, string home, string? display, string[] arguments, bool ownsHome, string? cache = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         // A test run started in the background by a shell has SIGINT ignored, and a child keeps that; the game is then
         // started with the default disposition, as from a terminal.
@@ -189,6 +197,11 @@ public sealed partial class GameProcess : IDisposable
 
         // A software renderer otherwise starts a thread for every core to draw a few cards.
         start.Environment["LP_NUM_THREADS"] = "2";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
         return new GameProcess(process, display, home, ownsHome);
     }

@@ -424,6 +424,11 @@ internal sealed unsafe class RaylibTextures
                 return new Made(cached, problems, kept, cardWidth);
             }
 
+            if (cardWidth > 0)
+            {
+                SlowCardDecoding.Wait();
+            }
+
             var prepared = PictureAtlas.Prepare(found, mipmaps);
             if (kept is not null && AtlasCache.Write(kept, prepared, mipmaps) is { } written)
             {
