@@ -27,6 +27,9 @@ public sealed class WindowSoak : IDisposable
     private static readonly string[] KnownNotices = ["No audio device; the game runs silent."];
 
     private static readonly TimeSpan StillAlarm = TimeSpan.FromSeconds(20);
+
+    // The game's frame loop writes a line of its frame report every second it runs; silent this long, it has stopped.
+    private static readonly TimeSpan StallAlarm = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan MemoryWarmUp = TimeSpan.FromSeconds(90);
 
     // The resident memory may grow this much over what it was after the warm-up before the run calls it unbounded.
@@ -49,6 +52,8 @@ public sealed class WindowSoak : IDisposable
     private ScreenShot? lastScreen;
     private TimeSpan lastChange;
     private int errorsSeen;
+    private int reportLength;
+    private TimeSpan lastReport;
 
     public WindowSoak(WindowSoakOptions options, XvfbSession x)
     {
@@ -282,6 +287,20 @@ public sealed class WindowSoak : IDisposable
             return problem;
         }
 
+        // The screen alone does not show a stopped game at once: the X server keeps the window's last picture, and
+        // every resize or move shows it cut or shifted, as a change.
+        var length = game.Output.Length;
+        if (length != reportLength)
+        {
+            (reportLength, lastReport) = (length, clock.Elapsed);
+        }
+        else if (clock.Elapsed - lastReport > StallAlarm)
+        {
+            lastScreens.Enqueue((clock.Elapsed, x.Capture()));
+            KeepThreads();
+            return $"the game's frame loop has not run for {(clock.Elapsed - lastReport).TotalSeconds:0} s (no frame report)";
+        }
+
         if (Gestures % 5 == 0)
         {
             Sample();
@@ -495,6 +514,8 @@ public sealed class WindowSoak : IDisposable
         gameStarted = clock.Elapsed;
         memoryAfterWarmUp = 0;
         errorsSeen = 0;
+        reportLength = 0;
+        lastReport = clock.Elapsed;
         lastScreen = null;
         lastChange = clock.Elapsed;
         if (continueGame)

@@ -93,6 +93,29 @@ internal sealed unsafe class RaylibTextures
     /// </summary>
     public bool Resizing => sizing.Waiting || remaking.Count > 0;
 
+    /// <summary>
+    /// Whether an atlas a frame is to draw from is still being made (see <see cref="PrepareAhead"/>): the window waits
+    /// for it between frames, reading its events, so that a frame never waits for one in the middle of its drawing.
+    /// </summary>
+    public bool Decoding
+    {
+        get
+        {
+            foreach (var task in preparing.Values)
+            {
+                if (!task.IsCompleted)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Whether the shared atlas is still being made, which the first frame waits for.</summary>
+    public bool SharedDecoding => preparing.TryGetValue(SharedGroup, out var shared) && !shared.IsCompleted;
+
     /// <summary>Puts pixels already in memory on the graphics card as a texture of their own, for want of the shared atlas.</summary>
     public RaylibTexture? Single(AtlasEntry entry)
     {
@@ -364,9 +387,18 @@ internal sealed unsafe class RaylibTextures
         designRegions.Clear();
         madeWidths.Clear();
 
+        // The game is ending: an atlas still being made is not waited for (on a busy machine it can take seconds); its
+        // memory is freed once it is made, if the process has not ended by then. Its kept file is written whole or not at all.
         foreach (var task in preparing.Values.Concat(remaking.Values.Select(r => r.Task)))
         {
-            Free(task.GetAwaiter().GetResult());
+            if (task.IsCompletedSuccessfully)
+            {
+                Free(task.Result);
+            }
+            else if (!task.IsCompleted)
+            {
+                _ = task.ContinueWith(static made => Free(made.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+            }
         }
 
         preparing.Clear();
@@ -385,6 +417,12 @@ internal sealed unsafe class RaylibTextures
     /// </summary>
     public void PrepareAhead(Picture picture, float drawnWidth = float.PositiveInfinity)
     {
+        if (picture.HostTexture is RaylibTexture { Unloaded: true, Design: { } gone })
+        {
+            PrepareReturn(picture, gone, drawnWidth);
+            return;
+        }
+
         if (picture.HostTexture is not null || picture.IsEmpty || assetsRoot.Length == 0 || regions.ContainsKey(picture.FilePath))
         {
             return;
@@ -401,6 +439,26 @@ internal sealed unsafe class RaylibTextures
         {
             var file = picture.FilePath;
             preparing[file] = Start(() => ([new AtlasEntry(file, picture.Width, picture.Height)], []), mipmaps: false);
+        }
+    }
+
+    // An atlas taken off the graphics card whose picture is to be drawn again starts being made here, as For would
+    // bring it back.
+    private void PrepareReturn(Picture picture, string group, float drawnWidth)
+    {
+        if (designAtlases.ContainsKey(group) || preparing.ContainsKey(group))
+        {
+            return;
+        }
+
+        if (Directory.Exists(group))
+        {
+            var width = CardWidth(picture, group, drawnWidth);
+            preparing[group] = Start(() => GroupEntries(group, width), mipmaps: false, width);
+        }
+        else if (PngHeader.Problem(group, out var width, out var height) is null)
+        {
+            preparing[group] = Start(() => ([new AtlasEntry(group, width, height)], []), mipmaps: false);
         }
     }
 
@@ -538,6 +596,10 @@ internal sealed unsafe class RaylibTextures
         if (Directory.Exists(group))
         {
             LoadGroup(group, cardWidth);
+        }
+        else if (preparing.ContainsKey(group))
+        {
+            LoadLarge(group);
         }
         else if (PngHeader.Problem(group, out var width, out var height) is null)
         {

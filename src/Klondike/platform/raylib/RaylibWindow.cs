@@ -262,6 +262,12 @@ public sealed class RaylibWindow : IDisposable
     {
         // raylib's own pacing spins for part of every frame; sleeping here keeps an idle table from holding a core.
         SetTargetFPS(0);
+        if (!WaitForPictures(sharedOnly: true))
+        {
+            KeepPlacement();
+            return;
+        }
+
         // The shared atlas goes to the graphics card (and out of memory) before the first frame's are made.
         textures.LoadShared();
         StartupTrace.Mark("shared atlas uploaded");
@@ -314,6 +320,19 @@ public sealed class RaylibWindow : IDisposable
             focused = focusedNow;
             if (Uncapped || asked || digest != shown || textures.Resizing || now - drawnAt >= (WindowRefresh.Listening ? 1.0 : 0.25))
             {
+                PrepareAhead(runtime.Camera.PixelsPerUnit);
+                if (textures.Decoding)
+                {
+                    if (!WaitForPictures(sharedOnly: false))
+                    {
+                        break;
+                    }
+
+                    // The window may have been resized while it waited: the frame is laid out again before it is drawn.
+                    drawnAt = double.NegativeInfinity;
+                    continue;
+                }
+
                 Draw(runtime, width, height);
                 shown = digest;
                 drawnAt = now;
@@ -338,11 +357,46 @@ public sealed class RaylibWindow : IDisposable
             nextFrame = WaitForNextFrame(clock, nextFrame, Uncapped ? 0 : runtime.TargetFrameRate);
         }
 
-        // A window left as it opened is not written: a first run that never moved it leaves no file behind.
+        KeepPlacement();
+    }
+
+    // A window left as it opened is not written: a first run that never moved it leaves no file behind.
+    private void KeepPlacement()
+    {
         var left = windowed with { FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) };
         if (left != opened)
         {
             preferences?.WriteWindow(left);
+        }
+    }
+
+    // A frame that drew a picture whose atlas is still being made would wait for it in the middle of its drawing, deaf
+    // to the window, and on a busy machine a card design can take seconds to decode. The window waits here instead,
+    // before the frame, reading its events a few milliseconds apart as between frames, so that a close request or a
+    // quit ends the game at once however long the pictures take. Answers false when the loop is to end.
+    private bool WaitForPictures(bool sharedOnly)
+    {
+        while (!quitRequested && !closeRequested && (sharedOnly ? textures.SharedDecoding : textures.Decoding))
+        {
+            Thread.Sleep(1);
+            PollInputEvents();
+            AfterPoll();
+        }
+
+        return !quitRequested && !closeRequested;
+    }
+
+    // Every picture the frame will draw for the first time, or again after its atlas left the graphics card, starts
+    // being made before the frame: the atlases of a new scene are made side by side, and a back waits for the design
+    // it goes with.
+    private void PrepareAhead(float ppu)
+    {
+        for (var i = 0; i < drawList.Count; i++)
+        {
+            if (drawList[i].Picture.HostTexture is null or RaylibTexture { Unloaded: true })
+            {
+                textures.PrepareAhead(drawList[i].Picture, MathF.Abs(drawList[i].Size.X) * ppu);
+            }
         }
     }
 
@@ -490,17 +544,6 @@ public sealed class RaylibWindow : IDisposable
         ClearBackground(RaylibTextures.Straight(camera.Background));
         BeginBlendMode(BlendMode.AlphaPremultiply);
         var ppu = camera.PixelsPerUnit;
-
-        // Pictures drawn for the first time (a scene just loaded) all start being made before the first is waited
-        // for: the atlases of a new scene are made side by side, and a back waits for the design it goes with.
-        for (var i = 0; i < drawList.Count; i++)
-        {
-            if (drawList[i].Picture.HostTexture is null)
-            {
-                textures.PrepareAhead(drawList[i].Picture, MathF.Abs(drawList[i].Size.X) * ppu);
-            }
-        }
-
         for (var i = 0; i < drawList.Count; i++)
         {
             var sprite = drawList[i];
