@@ -13,9 +13,9 @@ namespace Klondike.Solver;
 /// ever said of a position no line wins. In draw one a card of the talon is played in one step, with the taps that
 /// bring it up. A card laid in a column from home, or in draw one from the talon, must be followed at once by a card
 /// laid on it, by the card under it at home coming down, or by another card laid for the same move (see
-/// KeepMovesOnto). Before the search, a quick look for cards that can never leave their place may prove the loss at
-/// once; in draw three the easier game where any talon card can be played is searched first, since its loss is a loss
-/// here too. What the budget has left after the ordered search goes to many short searches in shaken orders. One
+/// KeepMovesOnto). A quick look for cards that can never leave their place proves the loss of a position at once,
+/// before the search and at every position it meets; in draw three the easier game where any talon card can be
+/// played is searched first, since its loss is a loss here too. What the budget has left after the ordered search goes to many short searches in shaken orders. One
 /// solver serves one search at a time; it keeps its buffers from one search to the next, but hands back what its table
 /// of positions grew by.
 /// </summary>
@@ -199,6 +199,11 @@ public sealed partial class KlondikeSolver
                 else if (depth == MaxDepth - 1)
                 {
                     cut = true;
+                    nextMove[depth] = endMove[depth] = moveCount;
+                }
+                else if (!Plain && TrappedCards.AnyTrapped(f))
+                {
+                    // Cards that can never leave their place: no line wins from here, so nothing is cut.
                     nextMove[depth] = endMove[depth] = moveCount;
                 }
                 else

@@ -1,147 +1,124 @@
+using System.Numerics;
 using F = Klondike.Solver.SolverFrame;
 
 namespace Klondike.Solver;
 
 /// <summary>
-/// A quick proof that a position is lost: a set of column cards none of which can ever leave its place. Only face-down
-/// cards and each column's lowest face-up card are looked at; nothing below them is face up, so such a card leaves its
-/// place only at the foot of a run laid on a parent (a card one higher of the other colour), as a king into an empty
-/// column, or home. A card stays for ever when every way is shut by cards that stay themselves:
+/// A quick proof that a position is lost: a set of column cards none of which can ever leave its place, cheap enough
+/// to be looked for at every position of the search. A face-down card, or a column's lowest face-up card, has nothing
+/// face up under it, so it leaves its place only at the foot of a run laid on a parent (a card one higher of the other
+/// colour), as a king into an empty column, or home. A face-up card higher up leaves the card under it in the same
+/// ways: moved with that card it still lies on it. A card stays for ever when every way is shut by cards that stay:
 /// <list type="bullet">
-/// <item>home: a lower card of its own suit lies under a card that stays;</item>
-/// <item>onto a parent: both parents lie under cards that stay (a parent in the talon or at home is free);</item>
-/// <item>a king: every column holds a card that stays, so no column ever empties.</item>
+/// <item>home: it is held down itself, or a lower card of its suit is;</item>
+/// <item>onto a parent: neither parent can be a top card: each is held down, or is in the talon or at home and could
+/// only come to a column on a parent that cannot be a top card either;</item>
+/// <item>a king: every column holds a face-down or lowest face-up card that stays, so no column ever empties.</item>
 /// </list>
-/// Suppose one of them did leave, and take the first to leave: at that moment every card that stays is still in its
-/// place, so the cards under them are still covered, and none of its ways is open. So none leaves, none goes home, and
-/// the game is lost. The set is found by starting from every such card and striking out, until none is left to strike,
-/// each card with a way that is not shut.
+/// A card is held down while the card just on it stays (in its place, or on it), or while a face-down or lowest
+/// face-up card above it stays in its place. A face-up card that stays on another holds down that one card only: the
+/// two may still be moved together off the cards under them.
+/// Suppose one of them did leave, and take the first to leave: at that moment every card that stays is still where it
+/// was, so every card held down is still covered and none of its ways is open. So none leaves, none goes home, and the
+/// game is lost. The set is found by starting from every card of the columns and striking out, until none is left to
+/// strike, each card with a way that is not shut. It depends on the columns alone: the talon and the homes count only
+/// as cards that are not in a column, and the order of the stock not at all.
 /// </summary>
 internal static class TrappedCards
 {
+    private const ulong Row = 0x1FFF;
+    private const ulong AllCards = (1UL << 52) - 1;
+    private const ulong Kings = (1UL << 12) | (1UL << 25) | (1UL << 38) | (1UL << 51);
+
     public static bool AnyTrapped(ReadOnlySpan<byte> f)
     {
-        // stays[k] has bit j set while card j of column k is still thought to stay.
+        // stays[k] has bit j set while card j of column k is still thought to stay; low[k] marks the face-down cards
+        // and the lowest face-up one. place[card] is its column times 32 and its index.
         Span<uint> stays = stackalloc uint[7];
+        Span<uint> low = stackalloc uint[7];
+        Span<byte> place = stackalloc byte[52];
+        ulong inColumns = 0;
         for (var k = 0; k < 7; k++)
         {
-            stays[k] = F.Length(f, k) == 0 ? 0 : (1u << (F.Down(f, k) + 1)) - 1;
-        }
-
-        Span<sbyte> column = stackalloc sbyte[52];
-        Span<sbyte> index = stackalloc sbyte[52];
-        ulong onTable = 0;
-        column.Fill(-1);
-        for (var k = 0; k < 7; k++)
-        {
-            for (var j = 0; j < F.Length(f, k); j++)
+            var length = F.Length(f, k);
+            stays[k] = length == 0 ? 0 : (1u << length) - 1;
+            low[k] = length == 0 ? 0 : (1u << (F.Down(f, k) + 1)) - 1;
+            for (var j = 0; j < length; j++)
             {
-                onTable |= 1UL << F.At(f, k, j);
-                if (j <= F.Down(f, k))
-                {
-                    column[F.At(f, k, j)] = (sbyte)k;
-                    index[F.At(f, k, j)] = (sbyte)j;
-                }
+                var card = F.At(f, k, j);
+                inColumns |= 1UL << card;
+                place[card] = (byte)((k << 5) | j);
             }
         }
 
-        var lookup = new Lookup(column, index, onTable);
-
-        Span<int> lowestCovered = stackalloc int[4];
-        bool struck;
-        do
+        var elsewhere = AllCards & ~inColumns;
+        var staying = inColumns;
+        while (true)
         {
-            struck = false;
             var everyColumnHeld = true;
+            ulong heldDown = 0;
             for (var k = 0; k < 7; k++)
             {
-                everyColumnHeld &= stays[k] != 0;
-            }
-
-            lowestCovered.Fill(14);
-            ulong unusable = 0, known = 0;
-            for (var card = 0; card < 52; card++)
-            {
-                if (lookup.Covered(stays, card))
+                var lowStays = stays[k] & low[k];
+                everyColumnHeld &= lowStays != 0;
+                var under = (stays[k] >> 1) | (lowStays != 0 ? (1u << (31 - BitOperations.LeadingZeroCount(lowStays))) - 1 : 0);
+                for (; under != 0; under &= under - 1)
                 {
-                    lowestCovered[F.Suit(card)] = Math.Min(lowestCovered[F.Suit(card)], F.Rank(card));
+                    heldDown |= 1UL << F.At(f, k, BitOperations.TrailingZeroCount(under));
                 }
             }
 
-            for (var k = 0; k < 7; k++)
+            // Home is shut to a card held down, and to every card of its suit above the lowest one held down.
+            var homeShut = heldDown;
+            for (var suit = 0; suit < 52; suit += 13)
             {
-                for (var j = 0; j < 32 && (stays[k] >> j) != 0; j++)
+                var lowest = (heldDown >> suit) & Row;
+                lowest &= ~lowest + 1;
+                homeShut |= (lowest == 0 ? 0 : Row & ~((lowest << 1) - 1)) << suit;
+            }
+
+            // The cards that can be a top card: a column card not held down, or one from elsewhere with a parent that
+            // can be one, worked out a rank further each round.
+            var free = inColumns & ~heldDown;
+            var canTop = free;
+            ulong withParent;
+            while (true)
+            {
+                withParent = WithParentIn(canTop, everyColumnHeld);
+                var next = free | (elsewhere & withParent);
+                if (next == canTop)
                 {
-                    if ((stays[k] & (1u << j)) == 0)
-                    {
-                        continue;
-                    }
-
-                    var card = F.At(f, k, j);
-                    var rank = F.Rank(card);
-                    var homeShut = lowestCovered[F.Suit(card)] < rank;
-                    var parentsShut = rank == 13
-                        ? everyColumnHeld
-                        : lookup.Unusable(stays, Parent(card, 0), everyColumnHeld, ref unusable, ref known)
-                            && lookup.Unusable(stays, Parent(card, 1), everyColumnHeld, ref unusable, ref known);
-                    if (!homeShut || !parentsShut)
-                    {
-                        stays[k] &= ~(1u << j);
-                        struck = true;
-                    }
+                    break;
                 }
-            }
-        }
-        while (struck);
 
-        for (var k = 0; k < 7; k++)
-        {
-            if (stays[k] != 0)
+                canTop = next;
+            }
+
+            var struck = staying & (~homeShut | withParent);
+            if (struck == 0)
             {
-                return true;
+                return staying != 0;
+            }
+
+            staying &= ~struck;
+            for (; struck != 0; struck &= struck - 1)
+            {
+                var at = place[BitOperations.TrailingZeroCount(struck)];
+                stays[at >> 5] &= ~(1u << (at & 31));
             }
         }
-
-        return false;
     }
 
-    /// <summary>One of the two cards one rank higher of the other colour.</summary>
-    private static int Parent(int card, int which)
+    /// <summary>
+    /// The cards with a parent among the given cards, as bits by card number (a suit to thirteen bits: hearts and
+    /// diamonds red, spades and clubs black); a king has one while some column may empty.
+    /// </summary>
+    private static ulong WithParentIn(ulong cards, bool everyColumnHeld)
     {
-        var rank = F.Rank(card);
-        var suit = F.IsRed(card) ? (which == 0 ? 1 : 2) : (which == 0 ? 0 : 3);
-        return (suit * 13) + rank;
-    }
-
-    private readonly ref struct Lookup(ReadOnlySpan<sbyte> column, ReadOnlySpan<sbyte> index, ulong onTable)
-    {
-        private readonly ReadOnlySpan<sbyte> column = column;
-        private readonly ReadOnlySpan<sbyte> index = index;
-
-        /// <summary>The card lies in a column under a card still thought to stay.</summary>
-        public bool Covered(ReadOnlySpan<uint> stays, int card) =>
-            column[card] >= 0 && (stays[column[card]] >> (index[card] + 1)) != 0;
-
-        /// <summary>
-        /// The card can never be a column's top card while the cards that stay do: it lies under one of them, or it
-        /// is in the talon or at home and could only come to a column on a parent that cannot be a top card either
-        /// (a king, only into an empty column, and none ever empties). Worked out once a pass per card, in the bits.
-        /// </summary>
-        public bool Unusable(ReadOnlySpan<uint> stays, int card, bool everyColumnHeld, ref ulong unusable, ref ulong known)
-        {
-            var bit = 1UL << card;
-            if ((known & bit) == 0)
-            {
-                var shut = Covered(stays, card)
-                    || ((onTable & bit) == 0 && (F.Rank(card) == 13
-                        ? everyColumnHeld
-                        : Unusable(stays, Parent(card, 0), everyColumnHeld, ref unusable, ref known)
-                            && Unusable(stays, Parent(card, 1), everyColumnHeld, ref unusable, ref known)));
-                known |= bit;
-                unusable |= shut ? bit : 0;
-            }
-
-            return (unusable & bit) != 0;
-        }
+        var black = ((cards >> 13) | (cards >> 26)) & Row;
+        var red = (cards | (cards >> 39)) & Row;
+        var redChildren = black >> 1;
+        var blackChildren = red >> 1;
+        return redChildren | (redChildren << 39) | (blackChildren << 13) | (blackChildren << 26) | (everyColumnHeld ? 0 : Kings);
     }
 }

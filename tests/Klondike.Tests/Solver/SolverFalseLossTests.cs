@@ -42,8 +42,15 @@ public class SolverFalseLossTests(ITestOutputHelper output)
     private static readonly string ThreeDownForOne = Positions.Text(
         ["[KH] [QD] [JS] [JD] [10D] [8D] [10S] 9D", "KD QS", "KS"], stock: "QC KC", hearts: 12, spades: 9, clubs: 11, diamonds: 7);
 
+    // 9C cannot leave 10D before 8C is home, and 8C and 10H lie under it; but JC can take its run onto QH, laid on KS,
+    // and turn 8C up. A proof of loss that held every card under 9C down for good would call this lost.
+    private static readonly string RunOffTheCardsUnderIt = Positions.Text(
+        ["[10H] [8C] JC 10D 9C", "KS"], stock: "KD QD JD KC QC 10C KH JH QH", hearts: 9, spades: 12, clubs: 7, diamonds: 9);
+
     public static TheoryData<string, string, DrawMode> WonOnlyByRareMoves => new()
     {
+        { "a run whose top card cannot leave it is moved off the cards under it", RunOffTheCardsUnderIt, DrawMode.One },
+        { "a run whose top card cannot leave it is moved off the cards under it", RunOffTheCardsUnderIt, DrawMode.Three },
         { "a card comes down from home for the same card as the one before it", ThreeDownForOne, DrawMode.One },
         { "a card comes down from home for the same card as the one before it", ThreeDownForOne, DrawMode.Three },
         { "a card sent home off a face-up card comes back onto it", BackOntoTheCardItLeft, DrawMode.One },

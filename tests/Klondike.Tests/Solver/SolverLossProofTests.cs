@@ -4,8 +4,8 @@ using Klondike.Solver;
 namespace Klondike.Tests.Solver;
 
 /// <summary>
-/// The quick proofs of a loss fire on arranged tables where a card can never leave its place, and stay silent where one
-/// way out is still open; the rule that a card laid from the talon or from home must be followed at once still finds
+/// The quick proofs of a loss fire on arranged tables where a card can never leave its place, or never the card under
+/// it, and stay silent where one way out is still open; the rule that a card laid from the talon or from home must be followed at once still finds
 /// the wins that need it.
 /// </summary>
 public class SolverLossProofTests
@@ -33,6 +33,17 @@ public class SolverLossProofTests
         {
             "one red seven in the stock: the six of clubs can come down on it", ["[7H] [6S] [3H] 5H", Spades],
             $"4H 6H {HighRed} 7D 6C {HighClubs}", "H2 S5 C5 D6", false
+        },
+        {
+            // 9C can leave 10D only for home, where 8C must go first, or for 10H, and both lie under 9S; so 10D is never
+            // a top card for 9S, whose other red ten lies under 5H, which has no black six to go to.
+            "9C stays on 10D, so 9S has no red ten to go to", ["[8C] [8S] [3H] 9S", "JC 10D 9C", "[10H] 5H"],
+            "4H 6H 7H 8H 9H JH QH KH 10S JS QS KS 10C QC KC JD QD KD", "H2 S7 C7 D9", true
+        },
+        {
+            // 9C stays on 10D while 8C and 10H lie under it; but JC takes the two onto QH, laid on KS, and turns 8C up.
+            "JC takes 10D and 9C off the cards under them", ["[10H] [8C] JC 10D 9C", "KS"],
+            "KD QD JD KC QC 10C KH JH QH", "H9 S12 C7 D9", false
         },
         {
             // A king is held only while every column holds a card that stays; here the others are empty.

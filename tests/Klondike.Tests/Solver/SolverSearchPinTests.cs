@@ -14,13 +14,13 @@ public class SolverSearchPinTests
 {
     [Theory]
     [InlineData(13, DrawMode.One, SolveOutcome.Lost, 0, 0)]
-    [InlineData(2, DrawMode.One, SolveOutcome.Won, 164866, 211)]
+    [InlineData(2, DrawMode.One, SolveOutcome.Won, 7195, 192)]
     [InlineData(4, DrawMode.One, SolveOutcome.Won, 20086, 166)]
-    [InlineData(11, DrawMode.One, SolveOutcome.Won, 20765, 207)]
+    [InlineData(11, DrawMode.One, SolveOutcome.Won, 20122, 207)]
     [InlineData(13, DrawMode.Three, SolveOutcome.Lost, 0, 0)]
-    [InlineData(4, DrawMode.Three, SolveOutcome.Won, 28371, 182)]
-    [InlineData(8, DrawMode.Three, SolveOutcome.Won, 160199, 230)]
-    [InlineData(11, DrawMode.Three, SolveOutcome.Won, 2920, 179)]
+    [InlineData(4, DrawMode.Three, SolveOutcome.Won, 1359, 182)]
+    [InlineData(8, DrawMode.Three, SolveOutcome.Won, 159614, 210)]
+    [InlineData(11, DrawMode.Three, SolveOutcome.Won, 1455, 179)]
     public void A_deal_is_searched_along_the_same_positions(int deal, DrawMode mode, SolveOutcome outcome, long nodes, int moves)
     {
         var result = new KlondikeSolver().Solve(DealNumber.Table(deal), mode, SolveBudget.Nodes(200_000));
