@@ -15,7 +15,10 @@ namespace Klondike.Solver;
 /// laid on it, by the card under it at home coming down, or by another card laid for the same move (see
 /// KeepMovesOnto). A quick look for cards that can never leave their place proves the loss of a position at once,
 /// before the search and at every position it meets; in draw three the easier game where any talon card can be
-/// played is searched first, since its loss is a loss here too. What the budget has left after the ordered search goes to many short searches in shaken orders. One
+/// played is searched first, since its loss is a loss here too. What the budget has left after the ordered search goes
+/// to many short searches in shaken orders. A search bounded by time alone that goes on beyond a few milliseconds is
+/// shared out among several threads (see SearchTogether); one bounded by positions stays on one thread and gives the
+/// same answer every time. One
 /// solver serves one search at a time; it keeps its buffers from one search to the next, but hands back what its table
 /// of positions grew by.
 /// </summary>
@@ -49,7 +52,7 @@ public sealed partial class KlondikeSolver
     private readonly int[] firstMove = new int[MaxDepth];
     private readonly int[] nextMove = new int[MaxDepth];
     private readonly int[] endMove = new int[MaxDepth];
-    private readonly TranspositionTable seen = new(18);
+    private readonly TranspositionTable seen;
     private readonly ColumnView view = new();
     private int[] moves = new int[1 << 14];
     private int moveCount;
@@ -60,6 +63,8 @@ public sealed partial class KlondikeSolver
     private int owedTop;
     private bool owedFromHome;
     private long peakTableBytes;
+
+    public KlondikeSolver() => seen = new TranspositionTable(18);
 
     /// <summary>Whether a king lies on a card in a column or waits in the talon, once asked in a position; null before.</summary>
     private bool? kingWantsAColumn;
@@ -96,6 +101,8 @@ public sealed partial class KlondikeSolver
     {
         var started = Stopwatch.GetTimestamp();
         drawThree = drawMode == DrawMode.Three;
+        // Only a search bounded by time alone is shared out: one bounded by positions gives the same answer every time.
+        Helpers = Plain || budget.MaxNodes != long.MaxValue ? 0 : Workers - 1;
         SolverFrame.Load(Frame(0), table, stock ?? new StockState(table.Stock.Count == 0, TurnsWasteBackFirst: false));
         nodes = 0;
 
@@ -123,7 +130,7 @@ public sealed partial class KlondikeSolver
 
         if (outcome != SolveOutcome.Won)
         {
-            (outcome, length) = Search(budget.MaxNodes, deadline, Plain ? 1.0 : drawThree ? OrderedShare : OrderedShareDrawOne, cancel);
+            (outcome, length) = Search(budget.MaxNodes, deadline, Plain ? 1.0 : drawThree ? OrderedShare : OrderedShareDrawOne, cancel, together: true);
         }
 
         if (outcome == SolveOutcome.Undecided && !Plain)
@@ -143,7 +150,7 @@ public sealed partial class KlondikeSolver
     private bool AnyTalonCardLoses(long maxNodes, long deadline, CancellationToken cancel)
     {
         drawThree = false;
-        var (outcome, _) = Search(maxNodes, deadline, RelaxedShare, cancel);
+        var (outcome, _) = Search(maxNodes, deadline, RelaxedShare, cancel, together: true);
         drawThree = true;
         return outcome == SolveOutcome.Lost;
     }
@@ -155,7 +162,7 @@ public sealed partial class KlondikeSolver
     private Span<byte> Frame(int depth) => frames.AsSpan(depth * SolverFrame.Size, SolverFrame.Size);
 
     /// <summary>One search from the position in frame 0, which may spend the given share of what is left of the budget.</summary>
-    private (SolveOutcome Outcome, int Length) Search(long maxNodes, long deadline, double share, CancellationToken cancel)
+    private (SolveOutcome Outcome, int Length) Search(long maxNodes, long deadline, double share, CancellationToken cancel, bool together = false)
     {
         deadline = Part(Stopwatch.GetTimestamp(), deadline, share);
         maxNodes = Part(nodes, maxNodes, share);
@@ -166,6 +173,20 @@ public sealed partial class KlondikeSolver
 
         peakTableBytes = Math.Max(peakTableBytes, seen.Bytes);
         seen.Clear();
+        if (!together || Helpers == 0)
+        {
+            return Walk(maxNodes, deadline, cancel);
+        }
+
+        // Most searches end within a few thousand positions: only one that goes on is shared out, from the start again.
+        var alone = nodes + AloneNodes;
+        var result = Walk(alone, deadline, cancel);
+        return nodes > alone ? SearchTogether(deadline, cancel) : result;
+    }
+
+    /// <summary>The depth-first search itself, from the position in frame 0, into a table cleared for it.</summary>
+    private (SolveOutcome Outcome, int Length) Walk(long maxNodes, long deadline, CancellationToken cancel)
+    {
         moveCount = 0;
         var cut = false;
         var depth = 0;
@@ -187,9 +208,10 @@ public sealed partial class KlondikeSolver
                 }
 
                 firstMove[depth] = moveCount;
-                if (!IsNew(f, ref cut))
+                notedAt[depth] = -1;
+                if (!IsNew(f, ref cut, depth))
                 {
-                    if (seen.IsFull)
+                    if (shared?.IsFull ?? seen.IsFull)
                     {
                         return (SolveOutcome.Undecided, 0);
                     }
@@ -199,6 +221,7 @@ public sealed partial class KlondikeSolver
                 else if (depth == MaxDepth - 1)
                 {
                     cut = true;
+                    notedAt[depth] = -1;
                     nextMove[depth] = endMove[depth] = moveCount;
                 }
                 else if (!Plain && TrappedCards.AnyTrapped(f))
@@ -216,6 +239,7 @@ public sealed partial class KlondikeSolver
 
             if (nextMove[depth] == endMove[depth])
             {
+                Searched(depth);
                 moveCount = firstMove[depth];
                 if (--depth < 0)
                 {
@@ -241,15 +265,16 @@ public sealed partial class KlondikeSolver
     /// move from it lays a card on the waiting card, and one that leaves a talon card waiting again takes one more card
     /// out of the talon.
     /// </summary>
-    private bool IsNew(Span<byte> f, ref bool cut)
+    private bool IsNew(Span<byte> f, ref bool cut, int depth)
     {
         if (drawThree)
         {
-            return seen.Add(PositionKey.Combine(PositionKey.Columns(f), ExploreStock(f, ref cut)));
+            return Note(PositionKey.Combine(PositionKey.Columns(f), ExploreStock(f, ref cut)), depth);
         }
 
-        return (SolverFrame.OwedColumn(f) >= 0 && !SolverFrame.OwedFromHome(f)) || seen.Add(PositionKey.Of(f, drawThree: false));
+        return (SolverFrame.OwedColumn(f) >= 0 && !SolverFrame.OwedFromHome(f)) || Note(PositionKey.Of(f, drawThree: false), depth);
     }
+
 
     /// <summary>The winning line as the player plays it, every tap on the stock included.</summary>
     private List<SolverMove> Line(TablePosition table, StockState? stock, int length)
