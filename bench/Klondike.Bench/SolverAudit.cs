@@ -11,20 +11,24 @@ namespace Klondike.Bench;
 /// position along the solver's winning line, and along the line of a search that leaves nothing out where it finds
 /// one, is searched again and must never be called lost; then positions of random play, a check every 20 moves, are
 /// searched by the solver and by the search that leaves nothing out, and wherever that one gets to the end the two
-/// must agree. Prints what it looked at and every false loss with where it lies.
+/// must agree. A position one thread leaves undecided within its few positions is searched again bounded by a second,
+/// as the game searches, shared out among threads; so is every position of random play. Prints what it looked at and
+/// every false loss with where it lies.
 /// </summary>
 public static class SolverAudit
 {
+    private static readonly SolveBudget TimeBound = new(long.MaxValue, TimeSpan.FromSeconds(1));
+
     public static int Run(int deals)
     {
         var solver = new KlondikeSolver();
         var plain = new KlondikeSolver { Plain = true };
         var falseLosses = 0;
-        Console.WriteLine("| draw | lines (solver's, plain) | positions on them | called lost | random-play positions | decided by both | lost by both | false losses |");
+        Console.WriteLine("| draw | lines (solver's, plain) | positions on them (searched again bounded by time) | called lost | random-play positions | decided by both | lost by both | false losses |");
         Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- |");
         foreach (var mode in new[] { DrawMode.One, DrawMode.Three })
         {
-            int solverLines = 0, plainLines = 0, onLines = 0, lostOnLines = 0, randomPositions = 0, decided = 0, lostByBoth = 0, wrong = 0;
+            int solverLines = 0, plainLines = 0, onLines = 0, sharedOut = 0, lostOnLines = 0, randomPositions = 0, decided = 0, lostByBoth = 0, wrong = 0;
             for (var deal = 0; deal < deals; deal++)
             {
                 var start = DealNumber.Table(deal);
@@ -41,7 +45,15 @@ public static class SolverAudit
                     foreach (var (position, stock, step) in FramePlay.Along(start, found.Moves, mode))
                     {
                         onLines++;
-                        if (solver.Solve(position, mode, SolveBudget.Nodes(50_000), stock: stock).Outcome == SolveOutcome.Lost)
+                        var verdict = solver.Solve(position, mode, SolveBudget.Nodes(50_000), stock: stock).Outcome;
+                        if (verdict == SolveOutcome.Undecided)
+                        {
+                            // Too long for one thread's few positions: the search bounded by time, shared out among threads, must not call it lost either.
+                            sharedOut++;
+                            verdict = solver.Solve(position, mode, TimeBound, stock: stock).Outcome;
+                        }
+
+                        if (verdict == SolveOutcome.Lost)
                         {
                             lostOnLines++;
                             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"false loss: deal {deal}, draw {mode}, step {step} of the {name} line"));
@@ -61,18 +73,29 @@ public static class SolverAudit
                     randomPositions++;
                     var (table, stock) = (FramePlay.Table(f, mode), FramePlay.Stock(f));
                     var truth = plain.Solve(table, mode, SolveBudget.Nodes(500_000), stock: stock);
-                    var verdict = solver.Solve(table, mode, SolveBudget.Nodes(500_000), stock: stock);
-                    if (truth.Outcome == SolveOutcome.Undecided || verdict.Outcome == SolveOutcome.Undecided)
+                    if (truth.Outcome == SolveOutcome.Undecided)
                     {
                         continue;
                     }
 
-                    decided++;
-                    lostByBoth += truth.Outcome == SolveOutcome.Lost && verdict.Outcome == SolveOutcome.Lost ? 1 : 0;
-                    if (truth.Outcome != verdict.Outcome)
+                    // The solver's verdict on one thread, and bounded by time, where it is shared out once it goes on.
+                    var counted = false;
+                    foreach (var (how, budget) in new[] { ("positions", SolveBudget.Nodes(500_000)), ("time", TimeBound) })
                     {
-                        wrong++;
-                        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"disagreement: deal {deal}, draw {mode}, {move} random moves: {verdict.Outcome}, but {truth.Outcome}"));
+                        var verdict = solver.Solve(table, mode, budget, stock: stock);
+                        if (verdict.Outcome == SolveOutcome.Undecided)
+                        {
+                            continue;
+                        }
+
+                        decided += counted ? 0 : 1;
+                        lostByBoth += !counted && truth.Outcome == SolveOutcome.Lost && verdict.Outcome == SolveOutcome.Lost ? 1 : 0;
+                        counted = true;
+                        if (truth.Outcome != verdict.Outcome)
+                        {
+                            wrong++;
+                            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"disagreement: deal {deal}, draw {mode}, {move} random moves, bounded by {how}: {verdict.Outcome}, but {truth.Outcome}"));
+                        }
                     }
                 }
             }
@@ -80,7 +103,7 @@ public static class SolverAudit
             falseLosses += lostOnLines + wrong;
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"| {(mode == DrawMode.One ? "one" : "three")} | {solverLines + plainLines} ({solverLines}, {plainLines}) | {onLines} | {lostOnLines} | {randomPositions} | {decided} | {lostByBoth} | {lostOnLines + wrong} |"));
+                $"| {(mode == DrawMode.One ? "one" : "three")} | {solverLines + plainLines} ({solverLines}, {plainLines}) | {onLines} ({sharedOut}) | {lostOnLines} | {randomPositions} | {decided} | {lostByBoth} | {lostOnLines + wrong} |"));
         }
 
         return falseLosses == 0 ? 0 : 1;
