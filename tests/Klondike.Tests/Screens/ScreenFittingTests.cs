@@ -96,6 +96,44 @@ public class ScreenFittingTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1440, 900)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(540, 960)]
+    [InlineData(900, 900)]
+    public void On_a_low_wide_window_a_dialog_is_drawn_as_large_as_on_a_1024_pixel_high_one_as_far_as_it_fits(int width, int height)
+    {
+        var table = Support.Table.Start(seed: 4);
+        var menu = table.Runtime.Menu;
+        table.Runtime.Camera.SetScreenSize(width, height);
+        table.Host.Step();
+        var lowAndWide = width * 16 > height * 9 && menu.Scale < TableLayout.LeastSideBarScale;
+        foreach (var name in new[] { "Pause Dialog", "Confirm Dialog", "Take Back Dialog", "Background Dialog", "Win Dialog", "Settings Dialog", "Help Dialog", "Deals Dialog" })
+        {
+            var veil = table.Control(name);
+            veil.SetActive(true);
+            var panel = veil.GetChild(0).GetComponent<UiElement>()!;
+            var (at, size) = panel.ScreenRect(menu);
+            var scale = panel.ScaleIn(menu);
+
+            // Either as large as on a 1024-pixel-high window, or as large as leaves the margin round it.
+            var fromMiddle = Vector2.Abs(at + (size / 2f) - new Vector2(width, height) / 2f) + (size / 2f);
+            var atMargin = fromMiddle.X >= (0.44f * width) - 1f || fromMiddle.Y >= (0.44f * height) - 1f;
+            if (lowAndWide)
+            {
+                Assert.True(scale >= TableLayout.LeastSideBarScale - 0.001f || atMargin, $"{name} drawn at {scale} px a reference pixel, {size} px, in {width}x{height}");
+            }
+            else
+            {
+                Assert.Equal(menu.Scale, scale);
+            }
+
+            veil.SetActive(false);
+        }
+    }
+
     [Fact]
     public void The_fitting_runs_again_when_the_window_changes_shape()
     {

@@ -20,13 +20,13 @@ public static class ConsentScreen
 
     public static SceneObject Build(MenuKit kit, PotraitKroScreneko setUp)
     {
-        var dialog = new DialogPanel
+        var dialog = GameDialog.Zoomed(new DialogPanel
         {
             Name = "Consent Screen",
             Title = "Before you play",
             Size = new Vector2(640f, 820f),
             VeilTint = new Color(0f, 0f, 0f, 0.7f),
-        }.Build(kit);
+        }.Build(kit));
         var lines = Text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {

@@ -8,10 +8,18 @@ namespace Klondike.Scenes.Menus;
 /// <summary>What every dialog of the game has beyond the kit's: it blocks card input while shown, and its close button.</summary>
 public static class GameDialog
 {
-    public static MenuDialog Build(MenuKit kit, DialogPanel settings)
+    /// <summary>A dialog of the game; drawn larger on a low wide window unless it lays itself out for the window's shape.</summary>
+    public static MenuDialog Build(MenuKit kit, DialogPanel settings, bool zoomed = true)
     {
         var dialog = settings.Build(kit);
         dialog.Veil.AddComponent(new SetDbBool());
+        return zoomed ? Zoomed(dialog) : dialog;
+    }
+
+    /// <summary>Draws the dialog on a wide window lower than 1024 pixels as large as on one that high, as far as it fits.</summary>
+    public static MenuDialog Zoomed(MenuDialog dialog)
+    {
+        dialog.Veil.AddComponent(new DialogZoom { panel = dialog.Panel.GetComponent<UiElement>() });
         return dialog;
     }
 

@@ -19,7 +19,7 @@ public static class RateDialog
         var hostObject = runtime.Create("RateUsHost");
         hostObject.IsPersistent = true;
         var host = new RateUsHost();
-        var dialog = new DialogPanel { Name = "Rate Dialog", Title = "Enjoying Klondike?", Size = new Vector2(600f, 460f) }.Build(kit);
+        var dialog = GameDialog.Zoomed(new DialogPanel { Name = "Rate Dialog", Title = "Enjoying Klondike?", Size = new Vector2(600f, 460f) }.Build(kit));
         dialog.Veil.SetParent(hostObject, keepWorldPosition: false);
         var message = new Label { Text = RateUs.Ask, FontSize = 30f, At = new Vector2(0f, -40f), Size = new Vector2(540f, 48f) }.Build(kit, dialog.Panel);
         var rate = hostObject.AddComponent(new RateUs { dialog = dialog.Veil, message = message });

@@ -51,7 +51,7 @@ public static class StatisticsDialog
             Title = "Statistics",
             Size = new Vector2(Width, Height),
             VeilTint = new Color(0f, 0f, 0f, veilAlpha),
-        });
+        }, zoomed: false);
         var panel = dialog.Panel;
         var layout = dialog.Veil.AddComponent(new WideDialogLayout());
         layout.SetPanel(panel, WideSize, pictureWhenWide: false);
