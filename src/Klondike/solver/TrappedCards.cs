@@ -18,11 +18,16 @@ namespace Klondike.Solver;
 /// A card is held down while the card just on it stays (in its place, or on it), or while a face-down or lowest
 /// face-up card above it stays in its place. A face-up card that stays on another holds down that one card only: the
 /// two may still be moved together off the cards under them.
+/// A face-down card also stays when its twin (the other card of its rank and colour, so with the same parents) lies
+/// above it, face down too or the lowest face-up card, both their homes are shut, and one of the two parents can never
+/// be a top card: the twin must leave by itself first, and can go only onto the other parent, where it stays, since
+/// its ways on are the same shut ones; so that parent is covered once the card under it could move.
 /// Suppose one of them did leave, and take the first to leave: at that moment every card that stays is still where it
-/// was, so every card held down is still covered and none of its ways is open. So none leaves, none goes home, and the
-/// game is lost. The set is found by starting from every card of the columns and striking out, until none is left to
-/// strike, each card with a way that is not shut. It depends on the columns alone: the talon and the homes count only
-/// as cards that are not in a column, and the order of the stock not at all.
+/// was, so every card held down is still covered and none of its ways is open (for a card under its twin: the twin
+/// left before, onto the one parent left, and none of its ways on was open since). So none leaves, none goes home,
+/// and the game is lost. The set is found by starting from every card of the columns and striking out, until none is
+/// left to strike, each card with a way that is not shut. It depends on the columns alone: the talon and the homes
+/// count only as cards that are not in a column, and the order of the stock not at all.
 /// </summary>
 internal static class TrappedCards
 {
@@ -48,6 +53,23 @@ internal static class TrappedCards
                 var card = F.At(f, k, j);
                 inColumns |= 1UL << card;
                 place[card] = (byte)((k << 5) | j);
+            }
+        }
+
+        // The face-down cards under their twin (the other card of the same rank and colour) while that is face down
+        // too or the lowest face-up card: the twin must leave by itself before they can. Kings are left out.
+        ulong twinOn = 0;
+        for (var k = 0; k < 7; k++)
+        {
+            var down = F.Down(f, k);
+            for (var j = 0; j < down; j++)
+            {
+                var card = F.At(f, k, j);
+                var twin = Twin(card);
+                if (F.Rank(card) < 13 && (inColumns & (1UL << twin)) != 0 && place[twin] >> 5 == k && (place[twin] & 31) is var t && t > j && t <= down)
+                {
+                    twinOn |= 1UL << card;
+                }
             }
         }
 
@@ -95,6 +117,26 @@ internal static class TrappedCards
             }
 
             var struck = staying & (~homeShut | withParent);
+            if ((struck & twinOn) != 0)
+            {
+                // A card under its twin, with one parent that can never be a top card: the twin leaves first, and
+                // only onto the other parent, where it stays while its home is shut. Then no way is open to the card.
+                var both = BothParentsIn(canTop);
+                for (var pair = struck & twinOn; pair != 0; pair &= pair - 1)
+                {
+                    var card = BitOperations.TrailingZeroCount(pair);
+                    if ((homeShut & (1UL << card)) != 0 && (homeShut & (1UL << Twin(card))) != 0 && (both & (1UL << card)) == 0)
+                    {
+                        struck &= ~(1UL << card);
+                    }
+                }
+
+                if (struck == 0)
+                {
+                    return staying != 0;
+                }
+            }
+
             if (struck == 0)
             {
                 return staying != 0;
@@ -107,6 +149,19 @@ internal static class TrappedCards
                 stays[at >> 5] &= ~(1u << (at & 31));
             }
         }
+    }
+
+    /// <summary>The other card of the same rank and colour.</summary>
+    private static int Twin(int card) => ((3 - F.Suit(card)) * 13) + F.Rank(card) - 1;
+
+    /// <summary>The cards both of whose parents are among the given cards (kings have none).</summary>
+    private static ulong BothParentsIn(ulong cards)
+    {
+        var black = (cards >> 13) & (cards >> 26) & Row;
+        var red = cards & (cards >> 39) & Row;
+        var redChildren = black >> 1;
+        var blackChildren = red >> 1;
+        return redChildren | (redChildren << 39) | (blackChildren << 13) | (blackChildren << 26);
     }
 
     /// <summary>

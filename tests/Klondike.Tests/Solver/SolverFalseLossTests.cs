@@ -47,8 +47,17 @@ public class SolverFalseLossTests(ITestOutputHelper output)
     private static readonly string RunOffTheCardsUnderIt = Positions.Text(
         ["[10H] [8C] JC 10D 9C", "KS"], stock: "KD QD JD KC QC 10C KH JH QH", hearts: 9, spades: 12, clubs: 7, diamonds: 9);
 
+    // 7D lies face down under its twin 7H, and of its black eights 8C lies under it: only 8S is left to it, and 7H
+    // could go there first. But 7H can go home, so 8S is 7D's after all. A proof of loss that did not ask whether the
+    // twin can go home would call this lost.
+    private static readonly string TwinGoesHome = Positions.Text(
+        ["[8C] [3D] [7D] 7H", "9D 8S"], stock: "8H 9H 10H JH QH KH 9S 10S JS QS KS 9C 10C JC QC KC 4D 5D 6D 8D 10D JD QD KD",
+        hearts: 6, spades: 7, clubs: 7, diamonds: 2);
+
     public static TheoryData<string, string, DrawMode> WonOnlyByRareMoves => new()
     {
+        { "a card's twin over it goes home instead of onto the one parent left to it", TwinGoesHome, DrawMode.One },
+        { "a card's twin over it goes home instead of onto the one parent left to it", TwinGoesHome, DrawMode.Three },
         { "a run whose top card cannot leave it is moved off the cards under it", RunOffTheCardsUnderIt, DrawMode.One },
         { "a run whose top card cannot leave it is moved off the cards under it", RunOffTheCardsUnderIt, DrawMode.Three },
         { "a card comes down from home for the same card as the one before it", ThreeDownForOne, DrawMode.One },

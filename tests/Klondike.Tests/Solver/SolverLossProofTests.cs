@@ -46,6 +46,17 @@ public class SolverLossProofTests
             "KD QD JD KC QC 10C KH JH QH", "H9 S12 C7 D9", false
         },
         {
+            // 7H must leave 7D first, and only onto 8S, since 3H and 8C lie under 7D; there it stays, and 7D, with 3D
+            // under it too, has no way left.
+            "7H takes the one black eight its twin 7D could go to", ["[8C] [3D] [3H] [7D] 7H"],
+            "4H 5H 6H 8H 9H 10H JH QH KH 4D 5D 6D 8D 9D 10D JD QD KD 9C 10C JC QC KC", "H2 S13 C7 D2", true
+        },
+        {
+            // 7H can go home, and then 7D onto 8S.
+            "7H goes home, leaving 8S to its twin", ["[8C] [3D] [7D] 7H", "9D 8S"],
+            "8H 9H 10H JH QH KH 9S 10S JS QS KS 9C 10C JC QC KC 4D 5D 6D 8D 10D JD QD KD", "H6 S7 C7 D2", false
+        },
+        {
             // A king is held only while every column holds a card that stays; here the others are empty.
             "a king over a lower card of its suit goes to an empty column", ["[2S] KS"], "QS JS 10S 9S 8S 7S 6S 5S 4S 3S", "H13 S1 C13 D13", false
         },
