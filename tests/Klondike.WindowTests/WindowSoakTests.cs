@@ -45,7 +45,7 @@ public sealed class WindowSoakTests(FullHdScreen screen, ITestOutputHelper log) 
             : XvfbSession.OfSize(int.Parse(screenSize[0], CultureInfo.InvariantCulture), int.Parse(screenSize[1], CultureInfo.InvariantCulture), screenSize[2]);
         using var soak = new WindowSoak(options, ownScreen ?? X);
         var fault = soak.Run();
-        Log.WriteLine($"Window soak seed {seed}, {options.Width} x {options.Height}, {minutes} min: {soak.Gestures} gestures, {soak.Restarts} restarts, peak resident memory {soak.PeakResidentBytes / (1024 * 1024)} MB; log in {output}");
+        Log.WriteLine($"Window soak seed {seed}, {options.Width} x {options.Height}, {minutes} min: {soak.Gestures} gestures, {soak.Closes} closes (the slowest ended in {soak.SlowestClose.TotalMilliseconds:0} ms), {soak.Restarts} restarts, peak resident memory {soak.PeakResidentBytes / (1024 * 1024)} MB; log in {output}");
         Assert.True(fault is null, $"seed {seed}: {fault} (input log and screens in {output})");
     }
 }

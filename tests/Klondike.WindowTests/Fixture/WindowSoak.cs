@@ -77,6 +77,11 @@ public sealed class WindowSoak : IDisposable
 
     public int Restarts { get; private set; }
 
+    /// <summary>The close requests the game answered, and the longest it took to end after one.</summary>
+    public int Closes { get; private set; }
+
+    public TimeSpan SlowestClose { get; private set; }
+
     public long PeakResidentBytes { get; private set; }
 
     /// <summary>Runs the soak to its end; gives null when nothing went wrong, else what did (its pictures are kept).</summary>
@@ -100,7 +105,7 @@ public sealed class WindowSoak : IDisposable
                 return Fail(end);
             }
 
-            Write($"done: {Gestures} gestures, {Restarts} restarts, peak resident memory {PeakResidentBytes / (1024 * 1024)} MB");
+            Write($"done: {Gestures} gestures, {Closes} closes (the slowest ended in {SlowestClose.TotalMilliseconds:0} ms), {Restarts} restarts, peak resident memory {PeakResidentBytes / (1024 * 1024)} MB");
             return null;
         }
         catch (Exception e) when (e is TimeoutException or InvalidOperationException or IOException)
@@ -415,9 +420,11 @@ public sealed class WindowSoak : IDisposable
             return "the game did not end within 10 s of a close request";
         }
 
+        var took = waited.Elapsed;
         var code = game.WaitForExit(TimeSpan.FromSeconds(5));
-
-        Write($"ended with code {code}");
+        Closes++;
+        SlowestClose = took > SlowestClose ? took : SlowestClose;
+        Write($"ended with code {code} after {took.TotalMilliseconds:0} ms");
         return code != 0 ? $"the game ended with code {code} after a close request" : ErrorsProblem() ?? CheckFiles();
     }
 
