@@ -19,14 +19,14 @@ public sealed partial class KlondikeSolver
     /// other branches are never reached. So what is left of the budget goes to many short searches from the start,
     /// each with the order of trial shaken by its own seed, until one wins. A dive that searches every line within
     /// its few positions proves the loss as well as any search would. The seeds follow from the dive's number, so a
-    /// budget of positions gives the same answer every time.
+    /// budget of positions gives the same answer every time. Shared out among threads, each takes every so many dives.
     /// </summary>
-    private (SolveOutcome Outcome, int Length) Dive(long maxNodes, long deadline, CancellationToken cancel)
+    private (SolveOutcome Outcome, int Length) Dive(long maxNodes, long deadline, CancellationToken cancel, int first = 1, int stride = 1)
     {
         shake = DiveShake;
         try
         {
-            for (var dive = 1UL; nodes < maxNodes && Stopwatch.GetTimestamp() < deadline && !cancel.IsCancellationRequested; dive++)
+            for (var dive = (ulong)first; nodes < maxNodes && Stopwatch.GetTimestamp() < deadline && !cancel.IsCancellationRequested; dive += (ulong)stride)
             {
                 shakeState = (dive * 0x9E3779B97F4A7C15UL) | 1;
                 var (outcome, length) = Search(Math.Min(maxNodes, nodes + DiveNodes), deadline, 1.0, cancel);

@@ -37,7 +37,7 @@ public sealed partial class KlondikeSolver
 
     /// <summary>
     /// The helpers search without this solver's own thread, which only waits for them (and counts as having searched
-    /// nothing and found nothing): lets a test see that their answers alone are sound.
+    /// nothing and found nothing, or dived without an answer): lets a test see that their answers alone are sound.
     /// </summary>
     internal bool HelpersAlone { get; init; }
 
@@ -53,10 +53,11 @@ public sealed partial class KlondikeSolver
     }
 
     /// <summary>
-    /// The search that decides the hard deals, alone and shared out among the threads: no quick proof, no easier
-    /// game, no narrow first look, no short searches. Lets a test see what the threads decide by themselves.
+    /// The search that decides the hard deals, or the short searches in shaken orders, alone and shared out among the
+    /// threads: no quick proof, no easier game, no narrow first look. Lets a test see what the threads decide by
+    /// themselves.
     /// </summary>
-    internal SolveResult SolveTogether(TablePosition table, DrawMode drawMode, TimeSpan time)
+    internal SolveResult SolveTogether(TablePosition table, DrawMode drawMode, TimeSpan time, bool dives = false)
     {
         var started = Stopwatch.GetTimestamp();
         drawThree = drawMode == DrawMode.Three;
@@ -65,7 +66,8 @@ public sealed partial class KlondikeSolver
         nodes = 0;
         try
         {
-            var (outcome, length) = SearchTogether(started + (long)(time.TotalSeconds * Stopwatch.Frequency), CancellationToken.None);
+            var deadline = started + (long)(time.TotalSeconds * Stopwatch.Frequency);
+            var (outcome, length) = dives ? DiveTogether(deadline, CancellationToken.None) : SearchTogether(deadline, CancellationToken.None);
             return new SolveResult(outcome, outcome == SolveOutcome.Won ? Line(table, null, length) : [], nodes, Stopwatch.GetElapsedTime(started));
         }
         finally
@@ -85,11 +87,7 @@ public sealed partial class KlondikeSolver
     /// </summary>
     private (SolveOutcome Outcome, int Length) SearchTogether(long deadline, CancellationToken cancel)
     {
-        if (helpers.Length < Helpers)
-        {
-            helpers = [.. helpers, .. Enumerable.Range(helpers.Length + 1, Helpers - helpers.Length).Select(i => new KlondikeSolver(i))];
-        }
-
+        EnsureHelpers();
         using var table = new SharedPositionTable();
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         var tasks = new Task<(SolveOutcome Outcome, int Length)>[Helpers];
@@ -122,6 +120,53 @@ public sealed partial class KlondikeSolver
         }
 
         return outcome == SolveOutcome.Won ? (outcome, length) : (allLost ? SolveOutcome.Lost : SolveOutcome.Undecided, 0);
+    }
+
+    /// <summary>
+    /// The short searches in shaken orders shared out: each thread takes every so many of them, each with its own table,
+    /// until one of them decides. A dive that searched every line within its few positions proves the loss as well.
+    /// </summary>
+    private (SolveOutcome Outcome, int Length) DiveTogether(long deadline, CancellationToken cancel)
+    {
+        EnsureHelpers();
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        var workers = Helpers + 1;
+        var tasks = new Task<(SolveOutcome Outcome, int Length)>[Helpers];
+        for (var i = 0; i < Helpers; i++)
+        {
+            var helper = helpers[i];
+            var first = i + 2;
+            helper.Join(this, table: null);
+            tasks[i] = Task.Run(() => helper.DiveAndTell(deadline, stop, first, workers));
+        }
+
+        var (outcome, length) = HelpersAlone ? (SolveOutcome.Undecided, 0) : DiveAndTell(deadline, stop, 1, workers);
+        Task.WaitAll(tasks);
+        for (var i = 0; i < Helpers; i++)
+        {
+            var helper = helpers[i];
+            var (helperOutcome, helperLength) = tasks[i].Result;
+            nodes += helper.nodes;
+            helper.seen.Release();
+            if (outcome == SolveOutcome.Undecided && helperOutcome != SolveOutcome.Undecided)
+            {
+                (outcome, length) = (helperOutcome, helperLength);
+                helper.path.AsSpan(0, length).CopyTo(path);
+            }
+        }
+
+        return (outcome, length);
+    }
+
+    private (SolveOutcome Outcome, int Length) DiveAndTell(long deadline, CancellationTokenSource stop, int first, int stride)
+    {
+        var result = Dive(long.MaxValue, deadline, stop.Token, first, stride);
+        if (result.Outcome != SolveOutcome.Undecided)
+        {
+            stop.Cancel();
+        }
+
+        return result;
     }
 
     /// <summary>
@@ -161,12 +206,21 @@ public sealed partial class KlondikeSolver
         }
     }
 
+    /// <summary>The helpers are made when a search first needs them, and kept with their buffers.</summary>
+    private void EnsureHelpers()
+    {
+        if (helpers.Length < Helpers)
+        {
+            helpers = [.. helpers, .. Enumerable.Range(helpers.Length + 1, Helpers - helpers.Length).Select(i => new KlondikeSolver(i))];
+        }
+    }
+
     /// <summary>Readies a helper to search the position in the frame 0 of the solver it helps, in an order of its own.</summary>
-    private void Join(KlondikeSolver main, SharedPositionTable table)
+    private void Join(KlondikeSolver main, SharedPositionTable? table)
     {
         main.Frame(0).CopyTo(Frame(0));
         drawThree = main.drawThree;
-        narrow = false;
+        narrow = main.narrow;
         shake = HelperShake;
         nodes = 0;
         uncounted = 0;

@@ -47,6 +47,13 @@ public sealed partial class KlondikeSolver
 
     private const double OrderedShareDrawOne = 0.8;
 
+    /// <summary>
+    /// In draw one shared out among threads, nine tenths: the short searches after it, shared out too, do in the tenth
+    /// left what one thread did in a fifth, and the hardest losses it proves need the time (on 1,000 deals, one more
+    /// decided in a second, no win fewer).
+    /// </summary>
+    private const double OrderedShareDrawOneTogether = 0.9;
+
     private readonly byte[] frames = new byte[(MaxDepth + 1) * SolverFrame.Size];
     private readonly int[] path = new int[MaxDepth];
     private readonly int[] firstMove = new int[MaxDepth];
@@ -124,18 +131,18 @@ public sealed partial class KlondikeSolver
         if (!Plain)
         {
             narrow = true;
-            (outcome, length) = Search(budget.MaxNodes, deadline, drawThree ? NarrowShare : NarrowShareDrawOne, cancel);
+            (outcome, length) = Search(budget.MaxNodes, deadline, drawThree ? NarrowShare : NarrowShareDrawOne, cancel, together: true);
             narrow = false;
         }
 
         if (outcome != SolveOutcome.Won)
         {
-            (outcome, length) = Search(budget.MaxNodes, deadline, Plain ? 1.0 : drawThree ? OrderedShare : OrderedShareDrawOne, cancel, together: true);
+            (outcome, length) = Search(budget.MaxNodes, deadline, Plain ? 1.0 : drawThree ? OrderedShare : Helpers > 0 ? OrderedShareDrawOneTogether : OrderedShareDrawOne, cancel, together: true);
         }
 
         if (outcome == SolveOutcome.Undecided && !Plain)
         {
-            (outcome, length) = Dive(budget.MaxNodes, deadline, cancel);
+            (outcome, length) = Helpers > 0 ? DiveTogether(deadline, cancel) : Dive(budget.MaxNodes, deadline, cancel);
         }
 
         var line = outcome == SolveOutcome.Won ? Line(table, stock, length) : [];

@@ -9,8 +9,9 @@ namespace Klondike.Tests.Solver;
 /// A search bounded by time alone is shared out among threads that note their positions in one table. It must reach
 /// the answer the search on one thread reaches, never a loss where one thread wins, and a win found by any of them
 /// must be a line that wins. The long search that decides the hard deals is searched alone, without the first narrow
-/// look or the short searches after it, which would find the wins by themselves. (A loss of draw three is proven by
-/// the easier game where any talon card can be played, which is the search of draw one.)
+/// look or the short searches after it, which would find the wins by themselves; and the short searches alone, each
+/// thread taking its share of them. (A loss of draw three is proven by the easier game where any talon card can be
+/// played, which is the search of draw one.)
 /// </summary>
 public class SolverTogetherTests
 {
@@ -25,13 +26,17 @@ public class SolverTogetherTests
         (DrawMode.Three, 17, SolveOutcome.Won),
     ];
 
-    public static TheoryData<DrawMode, int, SolveOutcome, bool> DealsAndHelpers()
+    /// <summary>Every deal with and without the solver's own thread; the wins also by the short searches alone.</summary>
+    public static TheoryData<DrawMode, int, SolveOutcome, bool, bool> DealsAndHelpers()
     {
-        var data = new TheoryData<DrawMode, int, SolveOutcome, bool>();
+        var data = new TheoryData<DrawMode, int, SolveOutcome, bool, bool>();
         foreach (var (mode, deal, expected) in Deals)
         {
-            data.Add(mode, deal, expected, false);
-            data.Add(mode, deal, expected, true);
+            foreach (var dives in expected == SolveOutcome.Won ? [false, true] : new[] { false })
+            {
+                data.Add(mode, deal, expected, false, dives);
+                data.Add(mode, deal, expected, true, dives);
+            }
         }
 
         return data;
@@ -43,7 +48,7 @@ public class SolverTogetherTests
     /// </summary>
     [Theory]
     [MemberData(nameof(DealsAndHelpers))]
-    public void Threads_together_reach_the_answer_of_one(DrawMode mode, int deal, SolveOutcome expected, bool helpersAlone)
+    public void Threads_together_reach_the_answer_of_one(DrawMode mode, int deal, SolveOutcome expected, bool helpersAlone, bool dives)
     {
         var table = DealNumber.Table(deal);
         var alone = new KlondikeSolver { Workers = 1 }.Solve(table, mode, SolveBudget.Nodes(4_000_000));
@@ -53,7 +58,7 @@ public class SolverTogetherTests
         var together = new KlondikeSolver { Workers = 4, HelpersAlone = helpersAlone };
         for (var run = 0; run < 3; run++)
         {
-            var result = together.SolveTogether(table, mode, TimeSpan.FromSeconds(60));
+            var result = together.SolveTogether(table, mode, TimeSpan.FromSeconds(60), dives);
             Assert.Equal(expected, result.Outcome);
             if (expected == SolveOutcome.Won)
             {
