@@ -25,7 +25,7 @@ public sealed partial class CardController
     /// <summary>A press that began on the card lifts it, keeping the grip where the pointer took it.</summary>
     private void PickOnPress()
     {
-        if (Utility.isClicked_2D(HitBox) && CanBePicked)
+        if (IsPressedOn() && CanBePicked)
         {
             var at = SceneObject.Position;
             mosXpos = at.X;
@@ -43,11 +43,20 @@ public sealed partial class CardController
             return;
         }
 
-        var world = Camera.ScreenToWorld(new Vector3(Input.PointerPosition, 0f));
-        if (Physics.OverlapPoint(new Vector2(world.X, world.Y)) == HitBox)
+        if (IsUnderPointer())
         {
             Table?.HandMoves.SendHome(this);
         }
+    }
+
+    /// <summary>True in the one tick in which a single touch began over the card, when the card is the one in front there.</summary>
+    private bool IsPressedOn() => Input.TouchCount == 1 && Input.GetTouch(0).Phase == TouchPhase.Began && IsUnderPointer();
+
+    /// <summary>Whether the card's hit box is the one in front under the pointer.</summary>
+    private bool IsUnderPointer()
+    {
+        var world = Camera.ScreenToWorld(new Vector3(Input.PointerPosition, 0f));
+        return Physics.OverlapPoint(new Vector2(world.X, world.Y)) == HitBox;
     }
 
     /// <summary>A held card follows the pointer; the release lets it go.</summary>

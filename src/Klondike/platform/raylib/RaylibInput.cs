@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -9,12 +11,18 @@ namespace Klondike.Platform.Raylib;
 /// therefore polls several times a frame and <see cref="Sample"/> latches every press it sees, which is then held
 /// down for one frame. Taps that come faster than frames (a quick hand, or a slow frame) are queued and given one a
 /// frame, in order, each with the modifiers held when it was made, so that none is lost to another in the same frame.
-/// The mouse buttons are heard event by event where <see cref="MouseButtonEvents"/> can listen: the left button's
-/// presses and releases are queued in the same way, each given a frame of its own at the place it was made, so that a
-/// click whose press and release come in one poll is still a press and then a release.
+/// The mouse buttons are heard event by event where the window library's functions were found
+/// (<see cref="WindowLibrary"/>): the game's function is put in front of raylib's, which it then calls, and the left
+/// button's presses and releases are queued in the same way, each given a frame of its own at the place it was made,
+/// so that a click whose press and release come in one poll is still a press and then a release.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed unsafe class RaylibInput
 {
+    // The window library calls one function per window for the button events: raylib's, which ours calls on.
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibsOnButton;
+    private static RaylibInput? listener;
+    private static IntPtr listenedWindow;
+
     private static readonly (Key Key, KeyboardKey First, KeyboardKey Second)[] Map = BuildMap();
     private static readonly Key?[] ByRaylibKey = BuildReverseMap();
 
@@ -37,8 +45,55 @@ internal sealed class RaylibInput
     private bool leftWritten;
     private bool listening;
 
-    /// <summary>From now on the mouse buttons are heard event by event, where that can be done.</summary>
-    public void ListenToButtons() => listening = MouseButtonEvents.TryListen(OnButton);
+    /// <summary>
+    /// From now on the mouse buttons are heard event by event, where that can be done; on the thread that opened the
+    /// window, once it is open.
+    /// </summary>
+    public void ListenToButtons() => listening = TryListen();
+
+    private bool TryListen()
+    {
+        if (WindowLibrary.ButtonFunctions is not { } f)
+        {
+            return false;
+        }
+
+        var currentContext = (delegate* unmanaged[Cdecl]<IntPtr>)f.CurrentContext;
+        var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)f.SetMouseButtonCallback;
+        var window = currentContext();
+        if (window == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        if (window == listenedWindow)
+        {
+            listener = this;
+            return true;
+        }
+
+        delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &HeardButton;
+        var raylibs = setCallback(window, (IntPtr)ours);
+        if (raylibs == IntPtr.Zero)
+        {
+            // raylib sets its function when the window opens; with none, this is not the library looked for.
+            setCallback(window, IntPtr.Zero);
+            return false;
+        }
+
+        raylibsOnButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)raylibs;
+        listener = this;
+        listenedWindow = window;
+        return true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void HeardButton(IntPtr window, int button, int action, int mods)
+    {
+        // The action is 1 for a press and 0 for a release.
+        listener?.OnButton(button, action != 0);
+        raylibsOnButton(window, button, action, mods);
+    }
 
     // GLFW's button numbers, which raylib's are: the thumb's Back button is the fourth (X's eighth).
     private void OnButton(int button, bool down)

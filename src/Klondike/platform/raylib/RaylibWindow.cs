@@ -113,7 +113,7 @@ public sealed class RaylibWindow : IDisposable
             {
                 try
                 {
-                    MouseButtonEvents.Find(log);
+                    WindowLibrary.Find(log);
                     textures.UseAssets(AssetsRoot);
                     textures.PrepareShared();
                     created = create();

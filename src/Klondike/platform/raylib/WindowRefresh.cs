@@ -5,7 +5,7 @@ namespace Klondike.Platform.Raylib;
 /// <summary>
 /// Tells when the window system asks for the window's pixels again (part of it was uncovered, or its contents were
 /// lost), which raylib does not pass on. A window that draws only frames that change must draw then too. The window
-/// library's function is found with the mouse button events'; where it cannot be had, the window draws a frame a
+/// library's function is found by <see cref="WindowLibrary"/>; where it cannot be had, the window draws a frame a
 /// second even when nothing changes.
 /// </summary>
 internal static unsafe class WindowRefresh

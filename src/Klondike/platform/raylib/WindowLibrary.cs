@@ -1,28 +1,22 @@
 using System.Buffers.Binary;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Klondike.Platform.Raylib;
 
 /// <summary>
-/// Every press and release of a mouse button, one by one as the window system sends them. raylib only keeps each
-/// button's state at the end of a poll of the window's events, so a click whose press and release come in the same
-/// poll (a touchpad tap, a quick finger) leaves no trace there. The window library inside raylib calls a function for
-/// each button event; that library's own functions are not exported, but the shared library keeps its symbol table,
-/// so they are found there and the game's function is put in front of raylib's, which it then calls.
-/// Where any of this cannot be had (another system, a stripped build) nothing is changed and the game goes on
-/// reading the state after each poll.
+/// The functions of the window library inside raylib that raylib does not pass on: the one that sets the function
+/// called for each mouse button event, and the one for the window system's requests to draw again. That library's own
+/// functions are not exported, but the shared library keeps its symbol table, so they are found there. Where any of
+/// this cannot be had (another system, a stripped build) nothing is found and the game goes on without them.
 /// </summary>
-internal static unsafe class MouseButtonEvents
+internal static class WindowLibrary
 {
-    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> next;
-    private static Action<int, bool>? listener;
-    private static IntPtr listenedWindow;
-    private static (nint CurrentContext, nint SetCallback)? functions;
+    /// <summary>The window library's current-window and set-mouse-button-function functions, once found.</summary>
+    public static (nint CurrentContext, nint SetMouseButtonCallback)? ButtonFunctions { get; private set; }
 
     /// <summary>
-    /// Finds the window library's functions in raylib's file (a few milliseconds, on any thread, before
-    /// <see cref="TryListen"/>); logs why when they cannot be had.
+    /// Finds the window library's functions in raylib's file (a few milliseconds, on any thread, before the window
+    /// listens to them); logs why when they cannot be had.
     /// </summary>
     public static void Find(Action<string> log)
     {
@@ -40,7 +34,7 @@ internal static unsafe class MouseButtonEvents
             {
                 // Where the library was loaded: an exported function's address less its place in the file's symbols.
                 var loadedAt = initWindow - (nint)symbols["InitWindow"];
-                functions = (loadedAt + (nint)symbols["glfwGetCurrentContext"], loadedAt + (nint)symbols["glfwSetMouseButtonCallback"]);
+                ButtonFunctions = (loadedAt + (nint)symbols["glfwGetCurrentContext"], loadedAt + (nint)symbols["glfwSetMouseButtonCallback"]);
                 if (symbols.TryGetValue("glfwSetWindowRefreshCallback", out var refresh))
                 {
                     WindowRefresh.Found(loadedAt + (nint)symbols["glfwGetCurrentContext"], loadedAt + (nint)refresh);
@@ -55,54 +49,6 @@ internal static unsafe class MouseButtonEvents
         {
             log($"The mouse buttons are read after each poll of the window's events ({e.Message}).");
         }
-    }
-
-    /// <summary>
-    /// Calls <paramref name="onButton"/> (the button's number, whether it went down) for each button event from now
-    /// on; to be called on the thread that opened the window, once it is open. Answers whether it could.
-    /// </summary>
-    public static bool TryListen(Action<int, bool> onButton)
-    {
-        if (functions is not { } f)
-        {
-            return false;
-        }
-
-        var currentContext = (delegate* unmanaged[Cdecl]<IntPtr>)f.CurrentContext;
-        var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)f.SetCallback;
-        var window = currentContext();
-        if (window == IntPtr.Zero)
-        {
-            return false;
-        }
-
-        if (window == listenedWindow)
-        {
-            listener = onButton;
-            return true;
-        }
-
-        delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnButton;
-        var raylibs = setCallback(window, (IntPtr)ours);
-        if (raylibs == IntPtr.Zero)
-        {
-            // raylib sets its function when the window opens; with none, this is not the library looked for.
-            setCallback(window, IntPtr.Zero);
-            return false;
-        }
-
-        next = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)raylibs;
-        listener = onButton;
-        listenedWindow = window;
-        return true;
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void OnButton(IntPtr window, int button, int action, int mods)
-    {
-        // The action is 1 for a press and 0 for a release.
-        listener?.Invoke(button, action != 0);
-        next(window, button, action, mods);
     }
 
     private static string? FindLibrary()

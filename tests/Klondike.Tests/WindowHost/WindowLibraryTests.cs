@@ -6,7 +6,7 @@ namespace Klondike.Tests.WindowHost;
 /// The window library's functions that let the game hear each mouse button event are found in the raylib the game
 /// ships; without them a quick click is lost again, so a raylib built without its symbol table fails here first.
 /// </summary>
-public sealed class MouseButtonEventsTests
+public sealed class WindowLibraryTests
 {
     private static readonly string[] Wanted = ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"];
 
@@ -15,7 +15,7 @@ public sealed class MouseButtonEventsTests
     {
         var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
 
-        var symbols = MouseButtonEvents.ReadSymbols(library, Wanted);
+        var symbols = WindowLibrary.ReadSymbols(library, Wanted);
 
         Assert.Equal(Wanted.Order(), symbols.Keys.Order());
         Assert.Equal(3, symbols.Values.Distinct().Count());
@@ -29,7 +29,7 @@ public sealed class MouseButtonEventsTests
         try
         {
             File.WriteAllBytes(file, whole[..4096]);
-            Assert.Throws<InvalidDataException>(() => MouseButtonEvents.ReadSymbols(file, Wanted));
+            Assert.Throws<InvalidDataException>(() => WindowLibrary.ReadSymbols(file, Wanted));
         }
         finally
         {
@@ -46,7 +46,7 @@ public sealed class MouseButtonEventsTests
         try
         {
             File.WriteAllText(file, content);
-            Assert.Throws<InvalidDataException>(() => MouseButtonEvents.ReadSymbols(file, Wanted));
+            Assert.Throws<InvalidDataException>(() => WindowLibrary.ReadSymbols(file, Wanted));
         }
         finally
         {
