@@ -25,7 +25,7 @@ internal sealed class CelebrationTable
         var king = Host.Runtime.Find("KH")!;
         Host.Drag(new Vector2(king.Position.X, king.Position.Y), new Vector2(table.Foundation[0].Position.X, table.Foundation[0].Position.Y));
         Host.Step(FlightFrames);
-        if (table.TempCardForAniList.Count != 52)
+        if (table.Celebration.TempCardForAniList.Count != 52)
         {
             throw new InvalidOperationException("The celebration did not get under way.");
         }

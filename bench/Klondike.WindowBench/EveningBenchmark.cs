@@ -126,7 +126,7 @@ internal static class EveningBenchmark
     private static void WaitForWin(string analytics)
     {
         var clock = Stopwatch.StartNew();
-        while (!(File.Exists(analytics) && File.ReadAllText(analytics).Contains(Klondike.Table.GameManagerScript.GameWonEvent, StringComparison.Ordinal)))
+        while (!(File.Exists(analytics) && File.ReadAllText(analytics).Contains(Klondike.Table.WinCelebration.GameWonEvent, StringComparison.Ordinal)))
         {
             if (clock.Elapsed > Desk.Patience)
             {

@@ -34,7 +34,7 @@ public sealed class foundationScript : Behaviour
     {
         if (SceneObject.ChildCount > 0)
         {
-            if (game_Manager is null || game_Manager.winnerCounter != 4)
+            if (game_Manager is null || game_Manager.Celebration.winnerCounter != 4)
             {
                 return;
             }

@@ -69,7 +69,6 @@ public sealed partial class GameManagerScript : Behaviour
     public List<SceneObject> destinationList = [];
     public List<SceneObject> placeableCardList = [];
     public SceneObject? obj;
-    public int winnerCounter;
     public bool isWon;
 
     // Auto-complete: the pairs of the pass being flown, the card in flight and how far it has come.
@@ -86,13 +85,6 @@ public sealed partial class GameManagerScript : Behaviour
     /// <summary>The foundations given to cards in the current pass.</summary>
     private readonly List<SceneObject> passFoundations = [];
 
-    // The celebration: the collected cards, those that reached their point, and the card in flight.
-    public List<SceneObject> AllFoundationCard = [];
-    public List<SceneObject> TempCardForAniList = [];
-    public int tempCounterWinner;
-    public float wintimer;
-    public bool isCardWindFound;
-    private bool winReported;
     private TableLayout? layout;
     public int current_Score;
     public int numberOf_Moves;
@@ -123,6 +115,21 @@ public sealed partial class GameManagerScript : Behaviour
     public PlayerActions Actions => actions ??= new PlayerActions(this);
 
     private PlayerActions? actions;
+
+    private Undo? undo;
+    private Redo? redo;
+
+    /// <summary>Taking back the newest action.</summary>
+    public Undo Undo => undo ??= new Undo(this);
+
+    /// <summary>Bringing back what undo took back.</summary>
+    public Redo Redo => redo ??= new Redo(this);
+
+    /// <summary>Whether an undo press is taken now.</summary>
+    public bool CanGoBack => Undo.CanGoBack;
+
+    /// <summary>Takes back the newest action, with the cards the game sent home by itself after it; it can be redone.</summary>
+    public void GoOneStepBack() => Undo.GoOneStepBack();
 
     /// <summary>
     /// Told once by whatever changed the table, when it changed it: the saved game, the winnability watch and the
@@ -233,7 +240,7 @@ public sealed partial class GameManagerScript : Behaviour
     {
         KeepPortrait();
         RunClock();
-        ApplyWinAnimation();
+        Celebration.ApplyWinAnimation();
         MoveAutoToDestinationFoundation_CallFunInUpdatefun();
     }
 

@@ -59,18 +59,18 @@ public class WinTests
 
         table.Host.Advance(FlightSeconds);
 
-        Assert.Equal(52, gm.TempCardForAniList.Distinct().Count());
-        Assert.Equal(gm.AllFoundationCard, gm.TempCardForAniList);
+        Assert.Equal(52, gm.Celebration.TempCardForAniList.Distinct().Count());
+        Assert.Equal(gm.Celebration.AllFoundationCard, gm.Celebration.TempCardForAniList);
         Assert.All(gm.Foundation, f => Assert.Equal(0, f.ChildCount));
-        var placeAfterFlight = gm.TempCardForAniList.Select(c => c.GetComponent<CardController>()!.positionID).ToList();
+        var placeAfterFlight = gm.Celebration.TempCardForAniList.Select(c => c.GetComponent<CardController>()!.positionID).ToList();
         Assert.Equal(Enumerable.Range(0, 52), placeAfterFlight);
 
         table.Host.Advance(3f);
-        var places = gm.TempCardForAniList.Select(c => c.GetComponent<CardController>()!.positionID).ToList();
+        var places = gm.Celebration.TempCardForAniList.Select(c => c.GetComponent<CardController>()!.positionID).ToList();
         var moved = places.Zip(placeAfterFlight, (now, then) => ((now - then) % 52 + 52) % 52).Distinct().ToList();
         Assert.Single(moved);
         Assert.InRange(moved[0], 2, 4);
-        foreach (var card in gm.TempCardForAniList)
+        foreach (var card in gm.Celebration.TempCardForAniList)
         {
             var c = card.GetComponent<CardController>()!;
             var point = gm.AllAnimationCardPosobj[c.positionID];
@@ -87,15 +87,15 @@ public class WinTests
         var gm = table.Controller;
 
         // A second collection over a table where one foundation has lost its King counts three.
-        gm.AllFoundationCard.Clear();
-        gm.isCardWindFound = false;
+        gm.Celebration.AllFoundationCard.Clear();
+        gm.Celebration.isCardWindFound = false;
         var king = gm.Foundation[2].GetChild(12);
         king.SetParent(null);
-        gm.GetFoundationCardIntoList();
+        gm.Celebration.GetFoundationCardIntoList();
 
-        Assert.Equal(3, gm.winnerCounter);
-        Assert.Equal(39, gm.AllFoundationCard.Count);
-        Assert.False(gm.isCardWindFound);
+        Assert.Equal(3, gm.Celebration.winnerCounter);
+        Assert.Equal(39, gm.Celebration.AllFoundationCard.Count);
+        Assert.False(gm.Celebration.isCardWindFound);
     }
 
     [Theory]
@@ -116,7 +116,7 @@ public class WinTests
         Assert.False(shownAtTravelStart);
         Assert.False(shownEarly);
         Assert.True(gm.wingDb.ActiveSelf);
-        Assert.Single(table.Host.Analytics.Events, e => e == GameManagerScript.GameWonEvent);
+        Assert.Single(table.Host.Analytics.Events, e => e == WinCelebration.GameWonEvent);
         Assert.Equal(ClockText.Of(PlayerPreManager.GetCurrentTime(store)), table.Label(gm.gmOverNewTimeText));
         Assert.Equal(gm.current_Score.ToString(System.Globalization.CultureInfo.InvariantCulture), table.Label(gm.gmOverNewScoreText));
         Assert.Equal(gm.numberOf_Moves.ToString(System.Globalization.CultureInfo.InvariantCulture), table.Label(gm.gmOverNewMovesText));
@@ -128,8 +128,8 @@ public class WinTests
         var table = WonByHand();
         var gm = table.Controller;
         table.Host.Advance(1f);
-        var flying = gm.AllFoundationCard[gm.tempCounterWinner].GetComponent<CardController>()!;
-        var arrived = gm.TempCardForAniList[0].GetComponent<CardController>()!;
+        var flying = gm.Celebration.AllFoundationCard[gm.Celebration.tempCounterWinner].GetComponent<CardController>()!;
+        var arrived = gm.Celebration.TempCardForAniList[0].GetComponent<CardController>()!;
 
         table.Host.Press(Support.Table.At(arrived));
         table.Host.Step();

@@ -30,7 +30,7 @@ public class FinishingSoakTests
         Assert.True(session.Won, $"seed {seed}: the game was not won");
         Assert.True(session.CelebrationFrames > 600, $"seed {seed}: only {session.CelebrationFrames} frames of celebration");
         Assert.True(session.RandomActions > 50, $"seed {seed}: only {session.RandomActions} random actions");
-        Assert.Single(session.Table.Host.Analytics.Events, e => e == Klondike.Table.GameManagerScript.GameWonEvent);
+        Assert.Single(session.Table.Host.Analytics.Events, e => e == Klondike.Table.WinCelebration.GameWonEvent);
     }
 }
 

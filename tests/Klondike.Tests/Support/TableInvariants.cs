@@ -258,13 +258,13 @@ public static class TableInvariants
         var problems = new List<string>();
         var gm = table.Controller;
         var dealt = AppController.cardsDataForInitializatin ?? [];
-        var collected = gm.AllFoundationCard;
+        var collected = gm.Celebration.AllFoundationCard;
         if (collected.Count != 52 || collected.Distinct().Count() != 52 || !collected.ToHashSet().SetEquals(dealt))
         {
             problems.Add($"the celebration collected {collected.Distinct().Count()} distinct cards, not the 52 of the deal");
         }
 
-        var arrived = gm.TempCardForAniList.ToHashSet();
+        var arrived = gm.Celebration.TempCardForAniList.ToHashSet();
         foreach (var card in collected)
         {
             var onFoundation = card.Parent is { } p && gm.Foundation.Contains(p);

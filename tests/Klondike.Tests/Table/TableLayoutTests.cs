@@ -289,9 +289,9 @@ public class TableLayoutTests
         table.Host.Advance((52 * 9 / 60f) + 0.1f);
 
         var gm = table.Controller;
-        Assert.Equal(52, gm.TempCardForAniList.Count);
+        Assert.Equal(52, gm.Celebration.TempCardForAniList.Count);
         var camera = table.Runtime.Camera;
-        foreach (var card in gm.TempCardForAniList)
+        foreach (var card in gm.Celebration.TempCardForAniList)
         {
             // A card turned along the curve reaches no further from its middle than its scaled half diagonal.
             var reach = new Vector2(CardMetrics.Width, CardMetrics.Height).Length() / 2f * card.LocalScale.X * camera.PixelsPerUnit;

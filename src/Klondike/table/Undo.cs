@@ -2,26 +2,25 @@ using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Records;
 using Klondike.Stock;
 
 namespace Klondike.Table;
 
-// Part of GameManagerScript (GameManagerScript.cs): taking back the newest action: one undo record per press, replayed backwards.
-public sealed partial class GameManagerScript
+/// <summary>
+/// Taking back the newest action: one undo record per press, with the records of the cards the game sent home by
+/// itself after it, each replayed backwards on the table's piles; what a press took back is handed to redo.
+/// </summary>
+public sealed class Undo(GameManagerScript table)
 {
     /// <summary>How long a card a draw-one undo sent back waits before it is laid face down in the stock.</summary>
     public const float StockReturnSeconds = 0.4f;
-
-    private Redo? redo;
-
-    /// <summary>Bringing back what undo took back.</summary>
-    public Redo Redo => redo ??= new Redo(this);
 
     /// <summary>
     /// Whether an undo press is taken now. While a hint copy hangs from a card the columns are read through it, so an
     /// undo waits for the hint to go as well.
     /// </summary>
-    public bool CanGoBack => moveBackStep.Count > 0 && !AppController.hasShowHint && !IsPlayLocked && IsTableAtRest;
+    public bool CanGoBack => table.moveBackStep.Count > 0 && !AppController.hasShowHint && !table.IsPlayLocked && table.IsTableAtRest;
 
     /// <summary>
     /// Pops the newest undo record and takes its action back, with the cards the game sent home by itself after it;
@@ -37,9 +36,9 @@ public sealed partial class GameManagerScript
         // The newest records the game made by itself go with the move under them; each is checked against the table
         // its undo meets, as the one before it leaves it.
         var count = 1;
-        foreach (var r in moveBackStep)
+        foreach (var r in table.moveBackStep)
         {
-            if (!r.automatic || count == moveBackStep.Count)
+            if (!r.automatic || count == table.moveBackStep.Count)
             {
                 break;
             }
@@ -52,12 +51,12 @@ public sealed partial class GameManagerScript
         TablePosition before, expected;
         try
         {
-            before = ReadOut.Read();
+            before = table.ReadOut.Read();
             expected = before;
-            foreach (var record in moveBackStep.Take(count))
+            foreach (var record in table.moveBackStep.Take(count))
             {
-                var step = Records.SavedGameKeeper.StepOf(this, record);
-                var recycled = record.card_Section == Card_Section.deck_Reset_sec && dummyDeck is { wasteList.Count: > 0 } deck
+                var step = SavedGameKeeper.StepOf(table, record);
+                var recycled = record.card_Section == Card_Section.deck_Reset_sec && table.dummyDeck is { wasteList.Count: > 0 } deck
                     ? deck.wasteList.Peek().Select(PositionReader.Code).ToList()
                     : null;
                 expected = expected.Undone(step, recycled);
@@ -72,26 +71,26 @@ public sealed partial class GameManagerScript
         {
             // Taken back, the record would break the table, and every record under it was made on a table it never
             // saw: the history goes, the table stays as it is.
-            Runtime.Log($"Undo refused: {e.Message} The undo history is dropped.");
-            moveBackStep.Clear();
-            Redo.Steps.Clear();
-            dummyDeck?.wasteList.Clear();
+            table.Runtime.Log($"Undo refused: {e.Message} The undo history is dropped.");
+            table.moveBackStep.Clear();
+            table.Redo.Steps.Clear();
+            table.dummyDeck?.wasteList.Clear();
             return;
         }
 
-        var redo = Redo.StepFor(steps, recycles, before);
+        var redo = table.Redo.StepFor(steps, recycles, before);
         for (var i = 0; i < count; i++)
         {
-            TakeBack(moveBackStep.Pop());
+            TakeBack(table.moveBackStep.Pop());
         }
 
-        Redo.KeepAfterUndo(redo, expected);
+        table.Redo.KeepAfterUndo(redo, expected);
     }
 
     private void TakeBack(MoveBackOneStep stepHolder)
     {
-        ForgetFoundMoves();
-        TakeBackCounters(stepHolder);
+        GameManagerScript.ForgetFoundMoves();
+        table.TakeBackCounters(stepHolder);
         switch (stepHolder.card_Section)
         {
             case Card_Section.Deck_sec:
@@ -113,9 +112,9 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>Takes back a draw, by the draw mode in force now.</summary>
-    public void HandleDeckOneStep(MoveBackOneStep stepHolder)
+    private void HandleDeckOneStep(MoveBackOneStep stepHolder)
     {
-        if (dummyDeck is not { } deck)
+        if (table.dummyDeck is not { } deck)
         {
             return;
         }
@@ -133,7 +132,7 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>Takes back a move of a tableau card (and the run on it) onto a tableau card, an empty column or a foundation.</summary>
-    public void HandleTabulesOneStep(MoveBackOneStep stepHolder)
+    private void HandleTabulesOneStep(MoveBackOneStep stepHolder)
     {
         if (stepHolder.card is not { } c)
         {
@@ -154,7 +153,7 @@ public sealed partial class GameManagerScript
             var p = parentCard.GetComponent<CardController>()!;
             p.UpdateCardData(parentCard, p.FaceOrder, stepHolder.wasParentCardOpen, p.c_Section, parentCard.LocalPosition, true, true);
             p.ControlSortingLayer(parentCard);
-            localY = -Layout.ColumnStep;
+            localY = -table.Layout.ColumnStep;
         }
         else if (stepHolder.dummyParent is { } holder)
         {
@@ -171,9 +170,9 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>Takes back a move of the top fan card: it is the playable top of the fan again.</summary>
-    public void HandleWasteCard(MoveBackOneStep stepHolder)
+    private void HandleWasteCard(MoveBackOneStep stepHolder)
     {
-        if (stepHolder.card is not { } c || dummyDeck is not { } deck)
+        if (stepHolder.card is not { } c || table.dummyDeck is not { } deck)
         {
             return;
         }
@@ -195,7 +194,7 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>Takes back a move of a foundation's top card onto the tableau: the card is on its foundation again.</summary>
-    public void HandleFoundationSection(MoveBackOneStep stepHolder)
+    private void HandleFoundationSection(MoveBackOneStep stepHolder)
     {
         if (stepHolder.card is not { } c)
         {
@@ -215,9 +214,9 @@ public sealed partial class GameManagerScript
     }
 
     /// <summary>Takes back a recycle of the waste.</summary>
-    public void HandleDeckReset()
+    private void HandleDeckReset()
     {
-        if (dummyDeck is not { } deck || deck.wasteList.Count == 0)
+        if (table.dummyDeck is not { } deck || deck.wasteList.Count == 0)
         {
             return;
         }
@@ -235,8 +234,8 @@ public sealed partial class GameManagerScript
     private void TakeBackDrawThree(DummyDeck deck)
     {
         // The top card goes in first, so the third card of the group ends on top of the stock.
-        deck.EmptyFanInto(Deck, topFirst: true);
-        deck.FillFanFrom(Waste, FanMotion.AtOnce);
+        deck.EmptyFanInto(table.Deck, topFirst: true);
+        deck.FillFanFrom(table.Waste, FanMotion.AtOnce);
         deck.ShowStockBack();
     }
 
@@ -253,7 +252,7 @@ public sealed partial class GameManagerScript
 
         var card = c.SceneObject;
         var at = deck.SceneObject.Position;
-        Deck.Push(card);
+        table.Deck.Push(card);
         card.Position = at;
         card.SetActive(false);
         c.c_Section = stepHolder.card_Section;
@@ -264,8 +263,8 @@ public sealed partial class GameManagerScript
         c.afterMovement = false;
         c.destinationPos = at;
         c.time = 0f;
-        dummyObj = card;
-        Invoke(funCallAfterMovement, StockReturnSeconds);
+        table.dummyObj = card;
+        table.Invoke(table.funCallAfterMovement, StockReturnSeconds);
 
         deck.reverseOpen1NewCard();
     }
@@ -278,13 +277,13 @@ public sealed partial class GameManagerScript
     /// </summary>
     private bool GatherRecycledCardsOnTop(DummyDeck deck, List<SceneObject> recycled)
     {
-        deck.EmptyFanInto(Deck, topFirst: false);
-        while (Waste.Count > 0)
+        deck.EmptyFanInto(table.Deck, topFirst: false);
+        while (table.Waste.Count > 0)
         {
-            deck.ReturnToStock(Waste.Pop());
+            deck.ReturnToStock(table.Waste.Pop());
         }
 
-        var topFirst = Deck.ToList();
+        var topFirst = table.Deck.ToList();
         var isRecycled = new HashSet<SceneObject>(recycled);
         if (isRecycled.Count != recycled.Count || !isRecycled.IsSubsetOf(topFirst))
         {
@@ -296,15 +295,15 @@ public sealed partial class GameManagerScript
             return true;
         }
 
-        Deck = new Stack<SceneObject>();
+        table.Deck = new Stack<SceneObject>();
         foreach (var card in topFirst.Where(c => !isRecycled.Contains(c)).Reverse())
         {
-            Deck.Push(card);
+            table.Deck.Push(card);
         }
 
         foreach (var card in topFirst.Where(isRecycled.Contains).Reverse())
         {
-            Deck.Push(card);
+            table.Deck.Push(card);
         }
 
         return true;
