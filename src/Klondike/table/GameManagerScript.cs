@@ -2,8 +2,6 @@ using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Platform.Menu;
-using Klondike.Records;
-using Klondike.Rules;
 using Klondike.Stock;
 
 namespace Klondike.Table;
@@ -141,93 +139,10 @@ public sealed partial class GameManagerScript : Behaviour
     public void Announce(TableChange change) => Changed?.Invoke(change);
 
     /// <summary>The game start has dealt this scene's first game.</summary>
-    public bool IsDealt { get; private set; }
+    public bool IsDealt { get; internal set; }
 
     /// <summary>The game start: a fresh game in a freshly loaded game scene, or the saved game continued.</summary>
-    protected internal override void Start()
-    {
-        var keeper = GetComponent<SavedGameKeeper>();
-        var saved = keeper?.GameToResume();
-        if (saved is null)
-        {
-            GetComponent<StatisticsKeeper>()?.GiveUpUnfinished();
-            StatisticsFoldIn.StartGame(Settings);
-        }
-
-        // A new game deals in draw one unless it asks for its own draw mode (a replay from the statistics) or the
-        // player keeps a way of playing; the kept scoring too, unless the game asked for its own.
-        var kept = saved is null ? WayOfPlaying.ForNewGame(Runtime) : null;
-        if (kept is { } way && requestedDrawThree is null)
-        {
-            AppController.isVegasScoring = way.Vegas;
-        }
-
-        my_time = 0;
-        AutoCompleteButton?.SetActive(false);
-        if (AppController.isVegasScoring)
-        {
-            AppController.vegasScoringCash = MoveScore.VegasStart;
-            vegasScroing(MoveScore.VegasStart);
-        }
-
-        moveBackStep = new Stack<MoveBackOneStep>();
-        Redo.Steps = new Stack<RedoStep>();
-        Deck = new Stack<SceneObject>();
-        Waste = new Stack<SceneObject>();
-        AppController.cardsDataForInitializatin = [];
-        AppController.cardsDataForInitializatinBackUp = [];
-        ForgetFoundMoves();
-        AppController.canDrawThreeCards = saved is null && (requestedDrawThree ?? kept?.DrawThree ?? false);
-        requestedDrawThree = null;
-        AppController.cardsThatCanBeMoved = [];
-
-        // A hint or a dialog of the previous scene cannot clear its flag any more once that scene is gone.
-        AppController.hasShowHint = false;
-        AppController.isExitDialoge = false;
-
-        if (saved is not null)
-        {
-            keeper!.Resume(saved);
-        }
-        else if (AppController.isWinningBool)
-        {
-            WinningDeals();
-        }
-        else
-        {
-            InitializerFun();
-        }
-
-        IsDealt = true;
-        if (saved is null)
-        {
-            StatisticsFoldIn.CountNewGame(Settings);
-        }
-
-        if (backCardAnim is not null)
-        {
-            if (backCardAnim.ChildCount > 0 && cardsBackgroundSprite.Length > 0
-                && backCardAnim.GetChild(0).GetComponent<SpriteRenderer>() is { } back)
-            {
-                back.Picture = cardsBackgroundSprite[0];
-            }
-
-            obj = Instantiate(backCardAnim, backCardAnim.LocalPosition);
-            obj.SetActive(false);
-        }
-
-        // A continued game keeps its own looks, its flip picture's back too; a new game shows the chosen looks.
-        if (saved is not null)
-        {
-            Looks.ShowOnFlipCard();
-        }
-        else
-        {
-            GetComponent<TableLooks>()?.ApplyToDeal();
-        }
-
-        Announce(saved is null ? TableChange.Deal : TableChange.Resumed);
-    }
+    protected internal override void Start() => new GameStart(this).Run();
 
     protected internal override void Awake()
     {
