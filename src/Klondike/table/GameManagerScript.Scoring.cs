@@ -51,29 +51,6 @@ public sealed partial class GameManagerScript
     /// <summary>The score in force: the Vegas score under Vegas scoring, else the standard score.</summary>
     public int ScoreNow => AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score;
 
-    /// <summary>Takes back what an action gave or cost the score and the move counter.</summary>
-    public void TakeBackCounters(MoveBackOneStep record)
-    {
-        if (record.scoreChange != 0)
-        {
-            if (AppController.isVegasScoring)
-            {
-                AppController.vegasScoringCash -= record.scoreChange;
-            }
-            else
-            {
-                current_Score -= record.scoreChange;
-            }
-
-            ShowScore(ScoreNow);
-        }
-
-        if (record.movesCounted != 0)
-        {
-            Moves_calculationFun(-record.movesCounted);
-        }
-    }
-
     public void Moves_calculationFun(int Moves)
     {
         numberOf_Moves += Moves;

@@ -63,25 +63,8 @@ public sealed partial class GameManagerScript : Behaviour
     public Stack<SceneObject> Waste = new();
     public Stack<MoveBackOneStep> moveBackStep = new();
     public List<SceneObject> CardAutoCompleteList = [];
-    public List<SceneObject> cardsColumnsList = [];
-    public List<SceneObject> destinationList = [];
-    public List<SceneObject> placeableCardList = [];
     public SceneObject? obj;
     public bool isWon;
-
-    // Auto-complete: the pairs of the pass being flown, the card in flight and how far it has come.
-    public bool IsFoundAutoCardMove;
-    public float moveFunTimer;
-    public int CounterCheckList;
-    public SceneObject? MoveCardObj;
-    public SceneObject? PlaceToPosCard;
-    public int index;
-
-    /// <summary>Auto-complete has started: from its first pass until the win, the player's hands are off the table.</summary>
-    public bool IsAutoCompleting;
-
-    /// <summary>The foundations given to cards in the current pass.</summary>
-    private readonly List<SceneObject> passFoundations = [];
 
     private TableLayout? layout;
     public int current_Score;
@@ -156,7 +139,7 @@ public sealed partial class GameManagerScript : Behaviour
         KeepPortrait();
         RunClock();
         Celebration.ApplyWinAnimation();
-        MoveAutoToDestinationFoundation_CallFunInUpdatefun();
+        AutoComplete.MoveAutoToDestinationFoundation_CallFunInUpdatefun();
     }
 
     /// <summary>While auto-complete flies the cards home, and once the game is won, no card may be touched.</summary>

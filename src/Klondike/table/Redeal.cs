@@ -53,7 +53,8 @@ public sealed class Redeal(GameManagerScript table)
     private void ForgetRemovedDeal()
     {
         table.CardAutoCompleteList.Clear();
-        ForgetAutoComplete();
+        table.AutoComplete.Forget();
+        table.AutoCompleteButton?.SetActive(false);
         table.moveBackStep = new Stack<MoveBackOneStep>();
         table.dummyObj = null;
         table.CancelInvoke(table.funCallAfterMovement);
@@ -68,21 +69,5 @@ public sealed class Redeal(GameManagerScript table)
                 foundation.mySpr.Picture = table.FoundationShadow[GameManagerScript.randNumTheme];
             }
         }
-    }
-
-    /// <summary>A new deal calls off auto-complete; its cards are gone.</summary>
-    private void ForgetAutoComplete()
-    {
-        table.CancelInvoke(table.Lol);
-        table.IsAutoCompleting = false;
-        table.IsFoundAutoCardMove = false;
-        table.moveFunTimer = 0f;
-        table.CounterCheckList = 0;
-        table.placeableCardList = [];
-        table.destinationList = [];
-        table.cardsColumnsList.Clear();
-        table.MoveCardObj = null;
-        table.PlaceToPosCard = null;
-        table.AutoCompleteButton?.SetActive(false);
     }
 }

@@ -90,7 +90,7 @@ public sealed class Undo(GameManagerScript table)
     private void TakeBack(MoveBackOneStep stepHolder)
     {
         GameManagerScript.ForgetFoundMoves();
-        table.TakeBackCounters(stepHolder);
+        TakeBackCounters(stepHolder);
         switch (stepHolder.card_Section)
         {
             case Card_Section.Deck_sec:
@@ -108,6 +108,29 @@ public sealed class Undo(GameManagerScript table)
             case Card_Section.deck_Reset_sec:
                 HandleDeckReset();
                 break;
+        }
+    }
+
+    /// <summary>Takes back what an action gave or cost the score and the move counter.</summary>
+    private void TakeBackCounters(MoveBackOneStep record)
+    {
+        if (record.scoreChange != 0)
+        {
+            if (AppController.isVegasScoring)
+            {
+                AppController.vegasScoringCash -= record.scoreChange;
+            }
+            else
+            {
+                table.current_Score -= record.scoreChange;
+            }
+
+            table.ShowScore(table.ScoreNow);
+        }
+
+        if (record.movesCounted != 0)
+        {
+            table.Moves_calculationFun(-record.movesCounted);
         }
     }
 

@@ -102,7 +102,7 @@ public class AutoCompleteTests
                 var top = holder.GetChild(holder.ChildCount - 1).GetComponent<CardController>()!;
                 var below = holder.ChildCount > 1 ? holder.GetChild(holder.ChildCount - 2).GetComponent<CardController>() : null;
                 Assert.Equal(holder.ChildCount, top.Rank_number);
-                var lift = top.Rank_number == 13 ? GameManagerScript.KingLandingLift : 0;
+                var lift = top.Rank_number == 13 ? AutoComplete.KingLandingLift : 0;
                 Assert.Equal(DrawingOrder.Foundation + top.Rank_number - 1 + lift, top.FaceOrder);
                 Assert.True(below is null || top.FaceOrder > below.FaceOrder, $"{top.Code} lies under {below?.Code}");
                 Assert.True(below is null || below.c_Type == top.c_Type, $"{top.Code} landed on {below?.Code}");
@@ -126,7 +126,7 @@ public class AutoCompleteTests
         // A face-up card that this pass does not fly: one in a column, else the king of a finished foundation.
         var finished = Enumerable.Range(0, 4).Select(gm.ReadOut.FoundationCards).Where(f => f.Count() == 13).Select(f => f.Last());
         var card = Enumerable.Range(0, 7).Select(table.Column).SelectMany(c => c).Concat(finished)
-            .First(c => !gm.placeableCardList.Contains(c.SceneObject));
+            .First(c => !gm.AutoComplete.placeableCardList.Contains(c.SceneObject));
         table.Host.Press(Support.Table.Grip(card));
         table.Host.Step();
         var lifted = card.IsMove;
@@ -177,10 +177,10 @@ public class AutoCompleteTests
 
         foreach (var ace in aces)
         {
-            Assert.True(gm.CheckIsTabluesCardPlaceInFoundation(ace));
+            Assert.True(gm.AutoComplete.CheckIsTabluesCardPlaceInFoundation(ace));
         }
 
-        Assert.Equal(2, gm.destinationList.Distinct().Count());
+        Assert.Equal(2, gm.AutoComplete.destinationList.Distinct().Count());
     }
 
     /// <summary>A table near its end: four columns of tens to kings, the rest on the foundations.</summary>
@@ -261,7 +261,7 @@ public class AutoCompleteTests
         Assert.True(gm.AutoCompleteButton!.ActiveSelf);
 
         table.Click("Auto Complete Button");
-        var firstPass = gm.placeableCardList.Select(c => c.Name).ToList();
+        var firstPass = gm.AutoComplete.placeableCardList.Select(c => c.Name).ToList();
         RunUntilWon(table);
 
         Assert.Contains("9S", firstPass);
