@@ -153,7 +153,7 @@ public sealed partial class CardController
     }
 
     /// <summary>Asks the table controller to fill and show the win dialog.</summary>
-    public void GetGameOverDV() => Table?.InvokeToGameWinDb();
+    public void GetGameOverDV() => Table?.Celebration.InvokeToGameWinDb();
 
     private void StepTowards(SceneObject point)
     {

@@ -1,17 +1,25 @@
+using System.Numerics;
 using Klondike.Cards;
 using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Platform.Menu;
+using Klondike.Records;
+using Klondike.Rules;
 using Klondike.Stock;
 
 namespace Klondike.Table;
 
 /// <summary>
-/// The table controller: sets up a game when the game scene starts, owns the stock, the hidden waste and the undo
-/// stack, and offers the table-wide services the cards and the stock use.
+/// The table controller: owns the stock, the hidden waste and the undo stack, keeps the score, the move counter and
+/// the clock, tells the table's keepers of each change, and offers the table-wide services the cards and the stock
+/// use (the sounds, the sparkle, the flip animation). The game start, undo's take-backs, auto-complete and the win's
+/// celebration are classes of their own, each with its state, that the controller holds.
 /// </summary>
 public sealed partial class GameManagerScript : Behaviour
 {
+    public const float FlipSeconds = 0.25f;
+    public const float SparkleSeconds = 2.5f;
+
     /// <summary>The game clock in real seconds, summed in double precision so that an hour of frames is still an hour.</summary>
     public static double my_time;
     public static int randNumTheme;
@@ -99,12 +107,24 @@ public sealed partial class GameManagerScript : Behaviour
 
     private Undo? undo;
     private Redo? redo;
+    private AutoComplete? autoComplete;
+    private AutoCompleteOffer? autoCompleteOffer;
+    private WinCelebration? celebration;
 
     /// <summary>Taking back the newest action.</summary>
     public Undo Undo => undo ??= new Undo(this);
 
     /// <summary>Bringing back what undo took back.</summary>
     public Redo Redo => redo ??= new Redo(this);
+
+    /// <summary>The flight of every card home once all lie face up.</summary>
+    public AutoComplete AutoComplete => autoComplete ??= new AutoComplete(this);
+
+    /// <summary>The button offered whenever the whole table lies face up.</summary>
+    public AutoCompleteOffer AutoCompleteOffer => autoCompleteOffer ??= new AutoCompleteOffer(this);
+
+    /// <summary>The flight of the cards onto the heart and the win dialog.</summary>
+    public WinCelebration Celebration => celebration ??= new WinCelebration(this);
 
     /// <summary>Whether an undo press is taken now.</summary>
     public bool CanGoBack => Undo.CanGoBack;
@@ -183,6 +203,222 @@ public sealed partial class GameManagerScript : Behaviour
         foreach (var holder in Foundation)
         {
             controller.ControlSortingLayer(holder);
+        }
+    }
+
+    // Auto-complete, once the whole table lies face up.
+    /// <summary>Auto-complete has started: from its first pass until the win, the player's hands are off the table.</summary>
+    public bool IsAutoCompleting => AutoComplete.IsAutoCompleting;
+
+    /// <summary>
+    /// Every card of the current deal lies face up in a column or on a foundation: nothing is left in the stock or the
+    /// waste, and nothing face down.
+    /// </summary>
+    public bool CheckIf_AllCardsIn_Foundation_Or_Tablue()
+    {
+        var count = 0;
+        foreach (var card in CardAutoCompleteList)
+        {
+            var c = card.GetComponent<CardController>();
+            if (c is not null && !c.IsFaceDown && c.c_Section is Card_Section.Tablues_sec or Card_Section.Foundation_sec)
+            {
+                count++;
+            }
+        }
+
+        return count == CardAutoCompleteList.Count && count > 0;
+    }
+
+    /// <summary>Offers the auto-complete button, with the columns that still hold cards. A won game offers nothing.</summary>
+    public void AutoComplete_On() => AutoComplete.AutoComplete_On();
+
+    /// <summary>The auto-complete button: the first pass starts, when the table is at rest.</summary>
+    public void AutoButtonFunction() => AutoComplete.AutoButtonFunction();
+
+    // The win: the test after each card laid, the win recorded, the celebration started.
+    /// <summary>The win test after a card the player placed: all four foundations hold thirteen cards.</summary>
+    public void GameWon_Fun()
+    {
+        if (isWon || CompleteFoundations() != Foundation.Length || Foundation.Length == 0)
+        {
+            return;
+        }
+
+        RecordWin();
+        Celebration.GetFoundationCardIntoList();
+        Celebration.FillWinTexts();
+    }
+
+    /// <summary>The win reached by auto-complete's last landing.</summary>
+    public void WinByAutoComplete()
+    {
+        AutoCompleteButton?.SetActive(false);
+        RecordWin();
+        Celebration.GetFoundationCardIntoList();
+        Celebration.StartFlight();
+    }
+
+    private void RecordWin()
+    {
+        PlayerPreManager.SetCurrentgameWon(Settings, 1);
+        isWon = true;
+        AutoCompleteButton?.SetActive(false);
+        GetComponent<StatisticsKeeper>()?.RecordWin();
+
+        // A win must survive whatever happens next, a kill included.
+        Settings.Save();
+    }
+
+    private int CompleteFoundations()
+    {
+        var complete = 0;
+        foreach (var holder in Foundation)
+        {
+            if (holder.ChildCount == 13)
+            {
+                complete++;
+            }
+        }
+
+        return complete;
+    }
+
+    // The score, the move counter and the clock, each shown in its label and stored.
+    public void Score_calculationFun(int score_Value)
+    {
+        current_Score = Math.Min(MoveScore.After(current_Score, score_Value, ScoringMode.Standard), TablePosition.MaxScore);
+        ShowScore(current_Score);
+    }
+
+    /// <summary>Deducts points; a score of 100 or less drops to 0 whatever the deduction.</summary>
+    public void ScoreMinus_calFun(int score_Value)
+    {
+        current_Score = MoveScore.After(current_Score, -score_Value, ScoringMode.Standard);
+        ShowScore(current_Score);
+    }
+
+    public static ScoringMode ScoringNow => AppController.isVegasScoring ? ScoringMode.Vegas : ScoringMode.Standard;
+
+    /// <summary>Gives the points a move of this kind earns under the scoring in force.</summary>
+    public void ScoreMove(MoveKind kind, bool columnPointsEarned = false) => GivePoints(MoveScore.Points(kind, ScoringNow, columnPointsEarned));
+
+    /// <summary>Gives (or, negative, takes) points under the scoring in force, and shows the score.</summary>
+    public void GivePoints(int points)
+    {
+        if (points == 0)
+        {
+            return;
+        }
+
+        if (AppController.isVegasScoring)
+        {
+            AppController.vegasScoringCash = MoveScore.After(AppController.vegasScoringCash, points, ScoringMode.Vegas);
+            vegasScroing(AppController.vegasScoringCash);
+        }
+        else
+        {
+            Score_calculationFun(points);
+        }
+    }
+
+    /// <summary>Shows and stores a Vegas score the caller has already changed.</summary>
+    public void vegasScroing(int ve_score) => ShowScore(ve_score);
+
+    /// <summary>The score in force: the Vegas score under Vegas scoring, else the standard score.</summary>
+    public int ScoreNow => AppController.isVegasScoring ? AppController.vegasScoringCash : current_Score;
+
+    public void Moves_calculationFun(int Moves)
+    {
+        numberOf_Moves += Moves;
+        PlayerPreManager.SetCurrentNumberofMoves(Settings, numberOf_Moves);
+        moves_text?.SetNumber(numberOf_Moves);
+    }
+
+    /// <summary>Writes a time into a label in the clock format.</summary>
+    public static void Display_Time(float Second, UiText passtext) => ClockText.Show(Second, passtext);
+
+    /// <summary>
+    /// The clock runs in real seconds unless the game is won or paused. It adds the engine's clamped frame time, so a
+    /// stalled window costs the player at most a tenth of a second.
+    /// </summary>
+    private void RunClock()
+    {
+        if (!isWon && (pauseDb is null || !pauseDb.ActiveSelf))
+        {
+            my_time = Math.Min(my_time + Time.DeltaTime, TablePosition.MaxClock);
+            if (time_Text is not null)
+            {
+                Display_Time((float)my_time, time_Text);
+            }
+
+            PlayerPreManager.SetCurrentTime(Settings, (float)my_time);
+        }
+    }
+
+    internal void ShowScore(int score)
+    {
+        PlayerPreManager.SetScoreUse(Settings, score);
+        score_Text?.SetNumber(score);
+    }
+
+    // The table's sounds, the foundation sparkle and the flip animation that the card rules use.
+    public void CreateWrongCardSound() => PlayTableSound(wrongSound);
+
+    public void CreateRightSound() => PlayTableSound(RightSound);
+
+    public void CardRotateSound() => PlayTableSound(rotateSound);
+
+    public void CardPlacignAutoSound() => PlayTableSound(acePlacingSound);
+
+    /// <summary>The foundation sparkle at a point, gone after 2.5 s.</summary>
+    public void CreateEffect(Vector3 pos)
+    {
+        if (effect is null)
+        {
+            return;
+        }
+
+        var copy = Instantiate(effect, pos);
+        Destroy(copy, SparkleSeconds);
+    }
+
+    /// <summary>Shows the flip animation where a face-down card has just been turned up.</summary>
+    public void CreateBackCardAnim(Vector3 pos)
+    {
+        if (obj is null)
+        {
+            return;
+        }
+
+        obj.Position = pos;
+        obj.SetActive(true);
+        Invoke(OffCardAnim, FlipSeconds);
+    }
+
+    public void OffCardAnim() => obj?.SetActive(false);
+
+    /// <summary>Hides the card a draw-one undo sent back to the stock and lays it face down there.</summary>
+    public void funCallAfterMovement()
+    {
+        // The card may have been drawn again in the meantime, or dummyObj may name a refused card since.
+        if (dummyObj is null || !Deck.Contains(dummyObj))
+        {
+            return;
+        }
+
+        dummyObj.SetActive(false);
+        if (dummyObj.ChildCount > 0)
+        {
+            dummyObj.GetChild(0).SetActive(true);
+        }
+    }
+
+    private void PlayTableSound(SoundClip clip)
+    {
+        if (GetComponent<SoundSource>() is { } source)
+        {
+            source.Clip = clip;
+            source.Play();
         }
     }
 }

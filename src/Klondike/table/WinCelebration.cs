@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klondike.Cards;
+using Klondike.Model;
 using Klondike.Platform;
 using Klondike.Records;
 using Klondike.Rules;
@@ -128,7 +129,7 @@ public sealed class WinCelebration(GameManagerScript table)
     }
 
     /// <summary>Fills the win dialog's texts and shows it; the win is reported when it first appears.</summary>
-    public void ShowDialog()
+    public void InvokeToGameWinDb()
     {
         FillWinTexts();
         if (table.wingDb is not { ActiveSelf: false } dialog)
@@ -191,4 +192,21 @@ public sealed class WinCelebration(GameManagerScript table)
             }
         }
     }
+
+    /// <summary>The win dialog's buttons: a new game in the game scene, or the main menu.</summary>
+    public void Ok()
+    {
+        table.wingDb?.SetActive(false);
+        AppController.isWinningBool = false;
+        table.Runtime.LoadScene(SceneNames.GamePlay);
+    }
+
+    public void Replay_Fun()
+    {
+        table.wingDb?.SetActive(false);
+        AppController.isWinningBool = false;
+        table.Runtime.ReloadScene();
+    }
+
+    public void GotoMain_Fun() => table.Runtime.LoadScene(SceneNames.MainMenu);
 }

@@ -38,13 +38,13 @@ public static class WinDialog
         table.gmOverNewScoreText = GameMenuStyle.Counter(kit, counters, "Score", 320f, "0", "Won Score", 190f);
         table.gmOverNewMovesText = GameMenuStyle.Counter(kit, counters, "Moves", 520f, "0", "Won Moves", 190f);
 
-        Button(kit, win, "OK", -205f, table.Ok);
-        Button(kit, win, "New game", 0f, table.Replay_Fun);
-        Button(kit, win, "Main menu", 205f, table.GotoMain_Fun);
+        Button(kit, win, "OK", -205f, table.Celebration.Ok);
+        Button(kit, win, "New game", 0f, table.Celebration.Replay_Fun);
+        Button(kit, win, "Main menu", 205f, table.Celebration.GotoMain_Fun);
 
         // The game is over: the back key has nothing to go back to, and Enter is OK.
         win.Keys.KeepOnBack = true;
-        win.Keys.OnEnter = table.Ok;
+        win.Keys.OnEnter = table.Celebration.Ok;
         win.Veil.SetActive(false);
         table.wingDb = win.Veil;
     }
