@@ -128,7 +128,7 @@ public sealed partial class CardController
         {
             templayer_number = FaceOrder;
             ControlSortingLayer(SceneObject);
-            Table?.MoveToDestination(SceneObject);
+            Table?.HandMoves.MoveToDestination(SceneObject);
         }
 
         Table?.ControlLayers(SceneObject);

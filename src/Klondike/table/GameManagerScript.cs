@@ -110,6 +110,7 @@ public sealed partial class GameManagerScript : Behaviour
     private AutoComplete? autoComplete;
     private AutoCompleteOffer? autoCompleteOffer;
     private WinCelebration? celebration;
+    private HandMoves? handMoves;
 
     /// <summary>Taking back the newest action.</summary>
     public Undo Undo => undo ??= new Undo(this);
@@ -125,6 +126,9 @@ public sealed partial class GameManagerScript : Behaviour
 
     /// <summary>The flight of the cards onto the heart and the win dialog.</summary>
     public WinCelebration Celebration => celebration ??= new WinCelebration(this);
+
+    /// <summary>Cards moved without a pick-up: by a tap, the keyboard or the right mouse button.</summary>
+    public HandMoves HandMoves => handMoves ??= new HandMoves(this);
 
     /// <summary>Whether an undo press is taken now.</summary>
     public bool CanGoBack => Undo.CanGoBack;
