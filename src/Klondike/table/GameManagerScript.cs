@@ -210,7 +210,6 @@ public sealed partial class GameManagerScript : Behaviour
         }
     }
 
-    // Auto-complete, once the whole table lies face up.
     /// <summary>Auto-complete has started: from its first pass until the win, the player's hands are off the table.</summary>
     public bool IsAutoCompleting => AutoComplete.IsAutoCompleting;
 
@@ -239,7 +238,6 @@ public sealed partial class GameManagerScript : Behaviour
     /// <summary>The auto-complete button: the first pass starts, when the table is at rest.</summary>
     public void AutoButtonFunction() => AutoComplete.AutoButtonFunction();
 
-    // The win: the test after each card laid, the win recorded, the celebration started.
     /// <summary>The win test after a card the player placed: all four foundations hold thirteen cards.</summary>
     public void GameWon_Fun()
     {
