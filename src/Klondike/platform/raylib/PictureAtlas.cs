@@ -112,32 +112,22 @@ internal static unsafe class PictureAtlas
         }
     }
 
-    // Shelves of cells, tallest first, on the width (of a few tried) that gives the smallest texture.
-    private static (int Width, int Height, (int X, int Y)[] Cells) Pack((int W, int H)[] sizes)
+    /// <summary>
+    /// Where each picture's cell goes, on the width (of those tried, a cell's step apart) that gives the smallest
+    /// texture. On each width the cells go tallest first, each at the lowest place it fits along the top edge of those
+    /// already placed (the leftmost of equals), so short cells fill the room beside tall ones: the menu's atlas takes
+    /// a fifth fewer pixels than with shelves as tall as their tallest cell.
+    /// </summary>
+    internal static (int Width, int Height, (int X, int Y)[] Cells) Pack((int W, int H)[] sizes)
     {
-        var order = Enumerable.Range(0, sizes.Length).OrderByDescending(i => sizes[i].H).ThenBy(i => i).ToArray();
+        var order = Enumerable.Range(0, sizes.Length).OrderByDescending(i => CellSize(sizes[i].H)).ThenByDescending(i => CellSize(sizes[i].W)).ThenBy(i => i).ToArray();
         var widest = sizes.Max(s => CellSize(s.W));
         (int Width, int Height, (int X, int Y)[] Cells)? best = null;
-        for (var width = Math.Max(widest, 256); width <= Math.Max(widest, MaxWidth); width += 256)
+        var edge = new List<(int X, int Y)>();
+        for (var width = widest; width <= Math.Max(widest, MaxWidth); width += Align)
         {
             var cells = new (int X, int Y)[sizes.Length];
-            int x = 0, y = 0, shelf = 0;
-            foreach (var i in order)
-            {
-                var w = CellSize(sizes[i].W);
-                if (x + w > width)
-                {
-                    x = 0;
-                    y += shelf;
-                    shelf = 0;
-                }
-
-                cells[i] = (x, y);
-                x += w;
-                shelf = Math.Max(shelf, CellSize(sizes[i].H));
-            }
-
-            var height = y + shelf;
+            var height = Lay(sizes, order, width, cells, edge);
             if (best is null || Rank(width, height) < Rank(best.Value.Width, best.Value.Height))
             {
                 best = (width, height, cells);
@@ -145,6 +135,54 @@ internal static unsafe class PictureAtlas
         }
 
         return best!.Value;
+    }
+
+    // Lays the cells out on one width; gives the height they take. The top edge of the cells placed so far is kept as
+    // steps from left to right, each where it starts and how low its top is.
+    private static int Lay((int W, int H)[] sizes, int[] order, int width, (int X, int Y)[] cells, List<(int X, int Y)> edge)
+    {
+        edge.Clear();
+        edge.Add((0, 0));
+        var height = 0;
+        foreach (var i in order)
+        {
+            var (w, h) = (CellSize(sizes[i].W), CellSize(sizes[i].H));
+            var (x, y) = (-1, int.MaxValue);
+            for (var s = 0; s < edge.Count && edge[s].X + w <= width; s++)
+            {
+                var top = 0;
+                for (var t = s; t < edge.Count && edge[t].X < edge[s].X + w; t++)
+                {
+                    top = Math.Max(top, edge[t].Y);
+                }
+
+                if (top < y)
+                {
+                    (x, y) = (edge[s].X, top);
+                }
+            }
+
+            cells[i] = (x, y);
+            height = Math.Max(height, y + h);
+
+            // The steps under the cell give way to its top; the one its right side cuts goes on beyond it.
+            var first = edge.FindIndex(e => e.X >= x);
+            var after = first;
+            while (after < edge.Count && edge[after].X < x + w)
+            {
+                after++;
+            }
+
+            var beyond = edge[after - 1].Y;
+            edge.RemoveRange(first, after - first);
+            edge.Insert(first, (x, y + h));
+            if (x + w < width && (first + 1 >= edge.Count || edge[first + 1].X != x + w))
+            {
+                edge.Insert(first + 1, (x + w, beyond));
+            }
+        }
+
+        return height;
     }
 
     // Smaller is better: within 4096 on each side if it can be (every graphics card takes that), else within the

@@ -29,8 +29,19 @@ namespace Klondike.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibTextures
 {
-    /// <summary>Pictures with more pixels than this get a texture of their own.</summary>
-    private const long AtlasPixelLimit = 600_000;
+    /// <summary>
+    /// Pictures with more pixels than this get a texture of their own, there only while they are drawn: the menu's
+    /// large pictures (the logo, the dialogs' panel) are drawn on few screens, and in the always-loaded shared atlas
+    /// they would take half of it at every moment of play.
+    /// </summary>
+    private const long AtlasPixelLimit = 250_000;
+
+    /// <summary>
+    /// Pictures with more pixels than this (the table backgrounds) are drawn over the whole window, about their own
+    /// size: they need no smaller copies, and plain bilinear filtering of the window's every pixel is the cheapest a
+    /// software renderer can do.
+    /// </summary>
+    private const long MipmapPixelLimit = 600_000;
 
     private const string ResourcesFolder = "Resources";
     private const string SharedGroup = "";
@@ -134,9 +145,29 @@ internal sealed unsafe class RaylibTextures
     /// <summary>Starts making the shared atlas on another thread (while the window opens).</summary>
     public void PrepareShared()
     {
-        if (assetsRoot.Length > 0 && !loadedGroups.Contains(SharedGroup) && !preparing.ContainsKey(SharedGroup))
+        if (assetsRoot.Length == 0 || loadedGroups.Contains(SharedGroup) || preparing.ContainsKey(SharedGroup))
         {
-            preparing[SharedGroup] = Start(() => GroupEntries(SharedGroup, 0), mipmaps: true);
+            return;
+        }
+
+        preparing[SharedGroup] = Start(() => GroupEntries(SharedGroup, 0), mipmaps: true);
+
+        // The menu's pictures too large for the shared atlas (the dialogs' panel, the logo) are few: they are made
+        // beside it, so that the first frame waits for none of them. Where the folder cannot be read, each is made
+        // when first drawn, or named as missing then.
+        try
+        {
+            foreach (var file in Directory.Exists(assetsRoot) ? Directory.EnumerateFiles(assetsRoot, "*.png", SearchOption.AllDirectories) : [])
+            {
+                if (GroupOf(file) == SharedGroup && !InFolder(file, LargerFolder) && !InFolder(file, WindowIcon.Folder)
+                    && PngHeader.Problem(file, out var width, out var height) is null && (long)width * height > AtlasPixelLimit && Mipmapped(width, height))
+                {
+                    preparing[file] = Start(() => ([new AtlasEntry(file, width, height)], []), mipmaps: true);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 
@@ -204,6 +235,11 @@ internal sealed unsafe class RaylibTextures
     {
         if (picture.HostTexture is RaylibTexture { Unloaded: false } known)
         {
+            if (known.Use is { } use)
+            {
+                use.Frame = frame;
+            }
+
             return known;
         }
 
@@ -219,7 +255,7 @@ internal sealed unsafe class RaylibTextures
         }
 
         if (picture.HostTexture == NoTexture || picture.IsEmpty || assetsRoot.Length == 0
-            || (GroupOf(file) == SharedGroup && (long)picture.Width * picture.Height <= AtlasPixelLimit))
+            || (GroupOf(file) == SharedGroup && Mipmapped(picture.Width, picture.Height)))
         {
             return For(picture);
         }
@@ -438,7 +474,7 @@ internal sealed unsafe class RaylibTextures
         if (group != picture.FilePath && (long)picture.Width * picture.Height > AtlasPixelLimit && !preparing.ContainsKey(picture.FilePath))
         {
             var file = picture.FilePath;
-            preparing[file] = Start(() => ([new AtlasEntry(file, picture.Width, picture.Height)], []), mipmaps: false);
+            preparing[file] = Start(() => ([new AtlasEntry(file, picture.Width, picture.Height)], []), Mipmapped(picture.Width, picture.Height));
         }
     }
 
@@ -525,9 +561,7 @@ internal sealed unsafe class RaylibTextures
             }
         }
 
-        // A large picture of its group, or one outside the assets folder: a texture of its own. The large ones are
-        // the table backgrounds, drawn over the whole window, about their own size: they need no smaller copies,
-        // and plain bilinear filtering of the window's every pixel is the cheapest a software renderer can do.
+        // A large picture of its group, or one outside the assets folder: a texture of its own.
         if (!preparing.ContainsKey(file))
         {
             if (PngHeader.Problem(file, out var width, out var height) is { } problem)
@@ -536,7 +570,7 @@ internal sealed unsafe class RaylibTextures
                 return null;
             }
 
-            preparing[file] = Start(() => ([new AtlasEntry(file, width, height)], []), mipmaps: (long)width * height <= AtlasPixelLimit);
+            preparing[file] = Start(() => ([new AtlasEntry(file, width, height)], []), Mipmapped(width, height));
         }
 
         if (LoadLarge(file) is { } texture && group == SharedGroup && (picture.Width, picture.Height) == cardSize && regions.TryGetValue(file, out var alone))
@@ -549,7 +583,7 @@ internal sealed unsafe class RaylibTextures
         return regions.GetValueOrDefault(file);
     }
 
-    // A picture with a texture of its own; a large one (a table background) is unloaded once not drawn for a moment.
+    // A picture with a texture of its own; a large one (a table background, the logo) is unloaded once not drawn for a moment.
     private Texture2D? LoadLarge(string file)
     {
         if (Upload(file) is not { } made)
@@ -603,7 +637,7 @@ internal sealed unsafe class RaylibTextures
         }
         else if (PngHeader.Problem(group, out var width, out var height) is null)
         {
-            preparing[group] = Start(() => ([new AtlasEntry(group, width, height)], []), mipmaps: false);
+            preparing[group] = Start(() => ([new AtlasEntry(group, width, height)], []), Mipmapped(width, height));
             LoadLarge(group);
         }
     }
@@ -651,7 +685,8 @@ internal sealed unsafe class RaylibTextures
 
     // Takes an atlas off the graphics card. The regions pictures hold are kept, marked unloaded, for the atlas to be
     // brought back; a picture every design holds (a back) is pointed at another design's copy where one is loaded.
-    // Its kept file leaves the cache when another of its kind (a design, a background) is in use in its place.
+    // Its kept file leaves the cache when another of its kind (a design, a background of another theme) is in use in
+    // its place.
     private void Unload(string group)
     {
         if (!designAtlases.Remove(group, out var atlas))
@@ -664,7 +699,7 @@ internal sealed unsafe class RaylibTextures
         UnloadTexture(atlas);
         loadedGroups.Remove(group);
         madeWidths.Remove(group);
-        if (designAtlases.Keys.Any(other => Directory.Exists(other) == Directory.Exists(group)) && keptFiles.Remove(group, out var kept))
+        if (designAtlases.Keys.Any(other => Kind(other) == Kind(group)) && keptFiles.Remove(group, out var kept))
         {
             AtomicFile.Delete(kept);
         }
@@ -690,6 +725,11 @@ internal sealed unsafe class RaylibTextures
 
         designRegions[group] = left;
     }
+
+    // A card design's folder is of the kind of every other; a picture of its own, of the kind of those of its name.
+    private static string Kind(string group) => Directory.Exists(group) ? string.Empty : Path.GetFileName(group);
+
+    private static bool Mipmapped(int width, int height) => (long)width * height <= MipmapPixelLimit;
 
     // A loaded design's region of the file, if any.
     private (string Group, RaylibTexture Region)? Holder(string file)
@@ -895,7 +935,7 @@ internal sealed unsafe class RaylibTextures
             entries.AddRange(Pictures(group, SearchOption.TopDirectoryOnly, _ => true, problems));
         }
 
-        entries.AddRange(Pictures(assetsRoot, SearchOption.AllDirectories, e => !InResources(e.File) && !InLarger(e.File) && ((e.Width, e.Height) == card) != shared, problems));
+        entries.AddRange(Pictures(assetsRoot, SearchOption.AllDirectories, e => !InFolder(e.File, ResourcesFolder) && !InFolder(e.File, LargerFolder) && !InFolder(e.File, WindowIcon.Folder) && ((e.Width, e.Height) == card) != shared, problems));
         if (shared)
         {
             entries.Add(new AtlasEntry(AtlasEntry.WhiteFile, 8, 8));
@@ -952,11 +992,8 @@ internal sealed unsafe class RaylibTextures
         return found;
     }
 
-    private bool InResources(string file) =>
-        file.StartsWith(Path.Combine(assetsRoot, ResourcesFolder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
-
-    private bool InLarger(string file) =>
-        file.StartsWith(Path.Combine(assetsRoot, LargerFolder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    private bool InFolder(string file, string folder) =>
+        file.StartsWith(Path.Combine(assetsRoot, folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     // The size of the first card design's first picture: the size the card pictures share.
     private void CardSize()

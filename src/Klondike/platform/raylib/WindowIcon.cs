@@ -10,10 +10,13 @@ namespace Klondike.Platform.Raylib;
 /// </summary>
 internal static unsafe class WindowIcon
 {
+    /// <summary>The folder of the icon's files under the assets folder; they are given to the window, never drawn.</summary>
+    public const string Folder = "Icon";
+
     public static readonly int[] Sizes = [48, 128, 256];
 
     /// <summary>The icon file of one size under the assets folder.</summary>
-    public static string File(string assetsRoot, int size) => Path.Combine(assetsRoot, "Icon", $"klondike-{size}.png");
+    public static string File(string assetsRoot, int size) => Path.Combine(assetsRoot, Folder, $"klondike-{size}.png");
 
     /// <summary>Sets the open window's icon from the assets folder; a missing or broken file is logged and left out.</summary>
     public static void Set(string assetsRoot, Action<string> log)
