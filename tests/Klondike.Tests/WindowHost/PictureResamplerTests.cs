@@ -91,6 +91,55 @@ public sealed unsafe class PictureResamplerTests
         Assert.NotEqual(Pixels(ace.At(166, 232, null)), Pixels(king.At(166, 232, null)));
     }
 
+    [Fact]
+    public void An_opaque_picture_goes_in_from_three_channels_as_it_would_from_four()
+    {
+        var folder = Directory.CreateTempSubdirectory("klondike-opaque-").FullName;
+        try
+        {
+            var image = Raylib_cs.Raylib.GenImageGradientLinear(48, 40, 30, Raylib_cs.Color.Red, Raylib_cs.Color.SkyBlue);
+            var three = Path.Combine(folder, "three.png");
+            var four = Path.Combine(folder, "four.png");
+            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8);
+            Raylib_cs.Raylib.ExportImage(image, three);
+            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            Raylib_cs.Raylib.ExportImage(image, four);
+            Raylib_cs.Raylib.UnloadImage(image);
+
+            var (threePixels, threeCoverage) = Made(new AtlasEntry(three, 48, 40));
+            var (fourPixels, fourCoverage) = Made(new AtlasEntry(four, 48, 40));
+
+            Assert.Equal(fourPixels, threePixels);
+            Assert.Equal(fourCoverage, threeCoverage);
+            Assert.True(threeCoverage.Length > 0);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // The atlas of one picture, and its coverage as it is kept.
+    private static (byte[] Pixels, byte[] Coverage) Made(AtlasEntry entry)
+    {
+        var made = PictureAtlas.Prepare([entry], mipmaps: false);
+        try
+        {
+            Assert.Empty(made.Problems);
+            using var kept = new MemoryStream();
+            using (var writer = new BinaryWriter(kept, System.Text.Encoding.UTF8, leaveOpen: true))
+            {
+                made.Regions[0].Coverage!.WriteTo(writer);
+            }
+
+            return (new ReadOnlySpan<byte>((void*)made.Memory, made.Width * made.Height * 4).ToArray(), kept.ToArray());
+        }
+        finally
+        {
+            NativeMemory.Free((void*)made.Memory);
+        }
+    }
+
     // The pixels of the atlas of one picture, whose region has the picture's drawn size.
     private static byte[] Pixels(AtlasEntry entry)
     {

@@ -24,7 +24,7 @@ namespace Klondike.Platform.Raylib;
 /// </summary>
 internal static class AtlasCache
 {
-    private const int Version = 3;
+    private const int Version = 4;
     private const int ChecksumBytes = sizeof(ulong);
     private const int KeptFiles = 12;
     private const string Magic = "klondike decoded atlas";
@@ -70,10 +70,10 @@ internal static class AtlasCache
                 regions[i] = (new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle()), PictureCoverage.ReadFrom(reader));
             }
 
+            // The compressed pixels run from here to the checksum.
             var bytes = reader.ReadInt64();
-            var stored = reader.ReadInt64();
             var offset = stream.Position;
-            if (bytes != (mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4) || stored <= 0 || offset + stored + ChecksumBytes != stream.Length)
+            if (bytes != (mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4) || offset + ChecksumBytes >= stream.Length)
             {
                 return null;
             }
@@ -128,28 +128,32 @@ internal static class AtlasCache
             long offset = 0;
             AtomicFile.Write(file, stream =>
             {
-                var hash = new XxHash3();
-                using var header = new MemoryStream();
-                using var writer = new BinaryWriter(header, Encoding.UTF8, leaveOpen: true);
-                writer.Write(Magic);
-                writer.Write(Version);
-                writer.Write(key);
-                writer.Write(prepared.Width);
-                writer.Write(prepared.Height);
-                writer.Write(prepared.Levels);
-                writer.Write(prepared.Entries.Count);
-                foreach (var (source, coverage) in prepared.Regions)
+                // Compressed straight into the file as it is written, never whole in memory.
+                var hashed = new HashedStream(stream);
+                using (var writer = new BinaryWriter(hashed, Encoding.UTF8, leaveOpen: true))
                 {
-                    writer.Write(source.X);
-                    writer.Write(source.Y);
-                    writer.Write(source.Width);
-                    writer.Write(source.Height);
-                    coverage!.WriteTo(writer);
+                    writer.Write(Magic);
+                    writer.Write(Version);
+                    writer.Write(key);
+                    writer.Write(prepared.Width);
+                    writer.Write(prepared.Height);
+                    writer.Write(prepared.Levels);
+                    writer.Write(prepared.Entries.Count);
+                    foreach (var (source, coverage) in prepared.Regions)
+                    {
+                        writer.Write(source.X);
+                        writer.Write(source.Y);
+                        writer.Write(source.Width);
+                        writer.Write(source.Height);
+                        coverage!.WriteTo(writer);
+                    }
+
+                    writer.Write(mipmaps ? MipLevels.TotalBytes(prepared.Width, prepared.Height) : (long)prepared.Width * prepared.Height * 4);
                 }
 
+                offset = hashed.Position;
                 var bytes = mipmaps ? MipLevels.TotalBytes(prepared.Width, prepared.Height) : (long)prepared.Width * prepared.Height * 4;
-                using var packed = new MemoryStream((int)Math.Min(int.MaxValue, bytes / 8));
-                using (var deflate = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+                using (var deflate = new ZLibStream(hashed, CompressionLevel.Fastest, leaveOpen: true))
                 {
                     for (long at = 0; at < bytes; at += int.MaxValue)
                     {
@@ -157,19 +161,8 @@ internal static class AtlasCache
                     }
                 }
 
-                writer.Write(bytes);
-                writer.Write(packed.Length);
-                writer.Flush();
-                offset = header.Length;
-                foreach (var part in (MemoryStream[])[header, packed])
-                {
-                    var written = part.GetBuffer().AsSpan(0, (int)part.Length);
-                    hash.Append(written);
-                    stream.Write(written);
-                }
-
                 Span<byte> checksum = stackalloc byte[ChecksumBytes];
-                BinaryPrimitives.WriteUInt64LittleEndian(checksum, hash.GetCurrentHashAsUInt64());
+                BinaryPrimitives.WriteUInt64LittleEndian(checksum, hashed.Checksum);
                 stream.Write(checksum);
             });
             ForgetOldest(Path.GetDirectoryName(file)!);
@@ -232,5 +225,43 @@ internal static class AtlasCache
         {
             old.Delete();
         }
+    }
+
+    // Hands on what is written to the file and takes it into the checksum on the way.
+    private sealed class HashedStream(Stream file) : Stream
+    {
+        private readonly XxHash3 hash = new();
+        private long written;
+
+        public ulong Checksum => hash.GetCurrentHashAsUInt64();
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => written;
+
+        public override long Position { get => written; set => throw new NotSupportedException(); }
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            hash.Append(buffer);
+            file.Write(buffer);
+            written += buffer.Length;
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void WriteByte(byte value) => Write([value]);
+
+        public override void Flush() => file.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }

@@ -199,34 +199,38 @@ internal static unsafe class PictureAtlas
         if (entry.File == AtlasEntry.WhiteFile)
         {
             var white = Enumerable.Repeat((byte)255, entry.Width * entry.Height * 4).ToArray();
-            Place(white, entry, atlas, stride, cell);
+            Place(white, 4, entry, atlas, stride, cell);
             return PictureCoverage.Of(white, entry.Width, entry.Height, entry.Width * 4);
         }
 
         if (entry.Pixels != 0)
         {
             var pixels = new ReadOnlySpan<byte>((void*)entry.Pixels, entry.Width * entry.Height * 4);
-            Place(pixels, entry, atlas, stride, cell);
+            Place(pixels, 4, entry, atlas, stride, cell);
             return PictureCoverage.Of(pixels, entry.Width, entry.Height, entry.Width * 4);
         }
 
         var drawing = entry.Larger ?? entry;
-        byte[] bytes;
+        Image image;
+
+        // Read into memory outside the collector's heap, freed as soon as it is decoded: files this size would each
+        // be a large object there, and the heap would keep the room they took long after.
+        var file = Read(drawing.File, out var length, out problem);
         try
         {
-            bytes = File.ReadAllBytes(drawing.File);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + e.Message;
-            return null;
-        }
+            if (file == null)
+            {
+                return null;
+            }
 
-        Image image;
-        fixed (byte* data = bytes)
-        fixed (byte* type = ".png\0"u8)
+            fixed (byte* type = ".png\0"u8)
+            {
+                image = LoadImageFromMemory((sbyte*)type, file, length);
+            }
+        }
+        finally
         {
-            image = LoadImageFromMemory((sbyte*)type, data, bytes.Length);
+            NativeMemory.Free(file);
         }
 
         try
@@ -237,9 +241,18 @@ internal static unsafe class PictureAtlas
                 return null;
             }
 
+            var own = entry with { File = drawing.File, Width = drawing.Width, Height = drawing.Height };
+            if (image.Format == PixelFormat.UncompressedR8G8B8 && (own.PlacedWidth, own.PlacedHeight) == (own.Width, own.Height))
+            {
+                // An opaque picture at its own size (a table background) goes in from its three channels as decoded,
+                // without a copy of it in four on the way; its coverage is read from where it was put.
+                Place(new ReadOnlySpan<byte>(image.Data, own.Width * own.Height * 3), 3, own, atlas, stride, cell);
+                return PictureCoverage.Of(atlas[(((cell.Y + Gutter) * stride) + ((cell.X + Gutter) * 4))..], own.Width, own.Height, stride);
+            }
+
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var rgba = new ReadOnlySpan<byte>(image.Data, drawing.Width * drawing.Height * 4);
-            Place(rgba, entry with { File = drawing.File, Width = drawing.Width, Height = drawing.Height }, atlas, stride, cell);
+            Place(rgba, 4, own, atlas, stride, cell);
             return PictureCoverage.Of(rgba, drawing.Width, drawing.Height, drawing.Width * 4);
         }
         finally
@@ -248,9 +261,41 @@ internal static unsafe class PictureAtlas
         }
     }
 
-    // Copies the picture in, premultiplied, at its size in the atlas (resampled when that is not its own), then repeats
-    // its outermost pixels into the ring around it.
-    private static void Place(ReadOnlySpan<byte> rgba, AtlasEntry entry, Span<byte> atlas, int stride, (int X, int Y) cell)
+    // The whole file in native memory, or null with why it cannot be had.
+    private static byte* Read(string path, out int length, out string? problem)
+    {
+        problem = null;
+        length = 0;
+        byte* data = null;
+        try
+        {
+            using var handle = File.OpenHandle(path);
+            var size = RandomAccess.GetLength(handle);
+            if (size > int.MaxValue)
+            {
+                problem = "is too large";
+                return null;
+            }
+
+            data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, size));
+            while (length < size && RandomAccess.Read(handle, new Span<byte>(data + length, (int)size - length), length) is var got and > 0)
+            {
+                length += got;
+            }
+
+            return data;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NativeMemory.Free(data);
+            problem = "cannot be read: " + e.Message;
+            return null;
+        }
+    }
+
+    // Copies the picture in, premultiplied, at its size in the atlas (resampled when that is not its own; only four
+    // channels are resampled, three are taken as opaque), then repeats its outermost pixels into the ring around it.
+    private static void Place(ReadOnlySpan<byte> pixels, int channels, AtlasEntry entry, Span<byte> atlas, int stride, (int X, int Y) cell)
     {
         var w = entry.PlacedWidth;
         var h = entry.PlacedHeight;
@@ -259,20 +304,20 @@ internal static unsafe class PictureAtlas
         var inCell = atlas[((top * stride) + (left * 4))..];
         if ((w, h) != (entry.Width, entry.Height))
         {
-            PictureResampler.Resize(rgba, entry.Width, entry.Height, inCell, stride, w, h);
+            PictureResampler.Resize(pixels, entry.Width, entry.Height, inCell, stride, w, h);
         }
         else
         {
             for (var y = 0; y < h; y++)
             {
-                var from = rgba.Slice(y * w * 4, w * 4);
+                var from = pixels.Slice(y * w * channels, w * channels);
                 var row = inCell.Slice(y * stride, w * 4);
-                for (var x = 0; x < w * 4; x += 4)
+                for (int x = 0, c = 0; x < w * 4; x += 4, c += channels)
                 {
-                    var alpha = from[x + 3];
-                    row[x] = (byte)(((from[x] * alpha) + 127) / 255);
-                    row[x + 1] = (byte)(((from[x + 1] * alpha) + 127) / 255);
-                    row[x + 2] = (byte)(((from[x + 2] * alpha) + 127) / 255);
+                    var alpha = channels == 4 ? from[c + 3] : (byte)255;
+                    row[x] = (byte)(((from[c] * alpha) + 127) / 255);
+                    row[x + 1] = (byte)(((from[c + 1] * alpha) + 127) / 255);
+                    row[x + 2] = (byte)(((from[c + 2] * alpha) + 127) / 255);
                     row[x + 3] = alpha;
                 }
             }

@@ -76,6 +76,8 @@ internal sealed unsafe class RaylibTextures
     private readonly Dictionary<string, (int Width, Task<Made> Task)> remaking = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (RaylibTexture Region, Texture2D Texture)> standalone = new(StringComparer.Ordinal);
     private readonly List<string> idle = [];
+    // The kinds (see Kind) of which an atlas has just been put on the graphics card, and in which frame.
+    private readonly Dictionary<string, long> arrived = new(StringComparer.Ordinal);
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long frame;
     private string assetsRoot = string.Empty;
@@ -319,14 +321,24 @@ internal sealed unsafe class RaylibTextures
             }
         }
 
-        if (frame % 15 == 0)
+        if (frame % 15 == 0 || arrived.Count > 0)
         {
+            // One that another of its kind has just replaced (the design or the background of a new theme) goes as
+            // soon as it is not drawn any more, so that the two are not both held for the usual moment.
             idle.Clear();
             foreach (var (group, use) in uses)
             {
-                if (use.Idle(frame, now, IdleSeconds))
+                if (use.Idle(frame, now, arrived.Count > 0 && arrived.ContainsKey(Kind(group)) ? 0.0 : IdleSeconds))
                 {
                     idle.Add(group);
+                }
+            }
+
+            foreach (var (kind, at) in arrived)
+            {
+                if (frame - at >= 3)
+                {
+                    arrived.Remove(kind);
                 }
             }
 
@@ -649,6 +661,7 @@ internal sealed unsafe class RaylibTextures
         var use = new AtlasUse { Frame = frame, Seconds = clock.Elapsed.TotalSeconds };
         uses[group] = use;
         designAtlases[group] = texture;
+        arrived[Kind(group)] = frame;
         var fresh = new Dictionary<string, RaylibTexture>(StringComparer.Ordinal);
         foreach (var entry in entries)
         {
