@@ -19,48 +19,33 @@ internal static unsafe class PictureResampler
     /// </summary>
     public static void Resize(ReadOnlySpan<byte> source, int sourceWidth, int sourceHeight, Span<byte> target, int stride, int width, int height)
     {
-        var across = Weights(sourceWidth, width);
+        var horizontal = Weights(sourceWidth, width);
         var down = Weights(sourceHeight, height);
-        var rowBytes = (nuint)(sourceWidth * sizeof(Vector4));
-        var passBytes = (nuint)(sourceHeight * width * sizeof(Vector4));
-        var row = (Vector4*)NativeMemory.Alloc(rowBytes);
-        var pass = (Vector4*)NativeMemory.Alloc(passBytes);
+
+        // Across each source row into the pass, then down each column of the pass into the target. The pass keeps
+        // only the rows a target row takes in, each in its place in a ring, since every row takes in rows at or after
+        // those of the row above it: a background made smaller holds a few rows of it, not all of them.
+        var window = down.Max(d => d.Taps.Length);
+        var row = (Vector4*)NativeMemory.Alloc((nuint)(sourceWidth * sizeof(Vector4)));
+        var pass = (Vector4*)NativeMemory.Alloc((nuint)(window * width * sizeof(Vector4)));
         try
         {
-            // Across each source row into the pass, then down each column of the pass into the target.
-            for (var y = 0; y < sourceHeight; y++)
-            {
-                var pixels = source.Slice(y * sourceWidth * 4, sourceWidth * 4);
-                for (var x = 0; x < sourceWidth; x++)
-                {
-                    var alpha = pixels[(x * 4) + 3] / 255f;
-                    row[x] = new Vector4(pixels[x * 4] * alpha, pixels[(x * 4) + 1] * alpha, pixels[(x * 4) + 2] * alpha, pixels[(x * 4) + 3]);
-                }
-
-                var into = pass + (y * width);
-                for (var x = 0; x < width; x++)
-                {
-                    var (first, taps) = across[x];
-                    var sum = Vector4.Zero;
-                    for (var t = 0; t < taps.Length; t++)
-                    {
-                        sum += row[first + t] * taps[t];
-                    }
-
-                    into[x] = sum;
-                }
-            }
-
+            var passed = 0;
             for (var y = 0; y < height; y++)
             {
                 var (first, taps) = down[y];
+                for (; passed < first + taps.Length; passed++)
+                {
+                    Across(source.Slice(passed * sourceWidth * 4, sourceWidth * 4), row, sourceWidth, horizontal, pass + (passed % window * width), width);
+                }
+
                 var into = target.Slice(y * stride, width * 4);
                 for (var x = 0; x < width; x++)
                 {
                     var sum = Vector4.Zero;
                     for (var t = 0; t < taps.Length; t++)
                     {
-                        sum += pass[((first + t) * width) + x] * taps[t];
+                        sum += pass[((first + t) % window * width) + x] * taps[t];
                     }
 
                     var a = Math.Clamp(sum.W, 0f, 255f);
@@ -75,6 +60,28 @@ internal static unsafe class PictureResampler
         {
             NativeMemory.Free(pass);
             NativeMemory.Free(row);
+        }
+    }
+
+    // One source row, premultiplied, resized across into the pass.
+    private static void Across(ReadOnlySpan<byte> pixels, Vector4* row, int sourceWidth, (int First, float[] Taps)[] across, Vector4* into, int width)
+    {
+        for (var x = 0; x < sourceWidth; x++)
+        {
+            var alpha = pixels[(x * 4) + 3] / 255f;
+            row[x] = new Vector4(pixels[x * 4] * alpha, pixels[(x * 4) + 1] * alpha, pixels[(x * 4) + 2] * alpha, pixels[(x * 4) + 3]);
+        }
+
+        for (var x = 0; x < width; x++)
+        {
+            var (first, taps) = across[x];
+            var sum = Vector4.Zero;
+            for (var t = 0; t < taps.Length; t++)
+            {
+                sum += row[first + t] * taps[t];
+            }
+
+            into[x] = sum;
         }
     }
 
