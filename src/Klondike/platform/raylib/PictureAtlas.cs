@@ -7,8 +7,8 @@ namespace Klondike.Platform.Raylib;
 
 /// <summary>
 /// Many pictures in one texture, so that drawing them one after another needs no change of texture. Each picture sits
-/// in a cell whose place and size are multiples of 8 pixels, ringed by a few copies of its own edge pixels, so the
-/// first mip levels of one picture never take in a neighbour and its edges look as if it were a texture of its own.
+/// in a cell of its own, ringed by copies of its own edge pixels (four, on multiples of 8 pixels, where there are mip
+/// levels, whose first few then never take in a neighbour), so its edges look as if it were a texture of its own.
 /// Pixels are premultiplied by their alpha, so transparent corners do not bleed a dark fringe when drawn small. A
 /// picture can be put in at another size than its own (the size it is drawn at), resampled once as it goes in.
 /// The files are decoded on several threads at once, each straight into its cell. It exists for the window benchmark's
@@ -17,8 +17,11 @@ namespace Klondike.Platform.Raylib;
 /// </summary>
 internal static unsafe class PictureAtlas
 {
-    private const int Gutter = 4;
-    private const int Align = 8;
+    // Each picture of an atlas with mip levels has a ring of 4 copies of its edge pixels and starts on a multiple of 8,
+    // so that its first three smaller copies take in nothing of a neighbour. One without them is drawn from its own
+    // level only, where bilinear filtering reads at most one pixel beyond a picture's edge: one ring will do.
+    private const int MaxGutter = 4;
+    private const int WidthStep = 8;
 
     // The card pictures a full-screen 4K table draws may need an atlas taller than 4096; every desktop graphics card
     // since the OpenGL 3 era takes 8192. No wider than 4096 all the same, and no taller where that will do.
@@ -36,7 +39,8 @@ internal static unsafe class PictureAtlas
     public static PreparedAtlas Prepare(IReadOnlyList<AtlasEntry> pictures, bool mipmaps)
     {
         var sizes = pictures.Select(p => (W: p.PlacedWidth, H: p.PlacedHeight)).ToArray();
-        var (width, height, cells) = Pack(sizes);
+        var gutter = Gutter(mipmaps);
+        var (width, height, cells) = Pack(sizes, mipmaps);
         var total = mipmaps ? MipLevels.TotalBytes(width, height) : (long)width * height * 4;
         var prepared = new PreparedAtlas(pictures, width, height, mipmaps ? MipLevels.Count(width, height) : 1, (nint)NativeMemory.AllocZeroed((nuint)total));
         var stride = width * 4;
@@ -44,10 +48,10 @@ internal static unsafe class PictureAtlas
         Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DecodingThreads }, i =>
         {
             var atlas = new Span<byte>((void*)prepared.Memory, width * height * 4);
-            var coverage = Decode(pictures[i], atlas, stride, cells[i], out var problem);
+            var coverage = Decode(pictures[i], atlas, stride, cells[i], gutter, out var problem);
             if (coverage is not null)
             {
-                prepared.Regions[i] = (new Rectangle(cells[i].X + Gutter, cells[i].Y + Gutter, sizes[i].W, sizes[i].H), coverage);
+                prepared.Regions[i] = (new Rectangle(cells[i].X + gutter, cells[i].Y + gutter, sizes[i].W, sizes[i].H), coverage);
             }
             else
             {
@@ -113,21 +117,22 @@ internal static unsafe class PictureAtlas
     }
 
     /// <summary>
-    /// Where each picture's cell goes, on the width (of those tried, a cell's step apart) that gives the smallest
+    /// Where each picture's cell goes, on the width (of those tried, 8 pixels apart) that gives the smallest
     /// texture. On each width the cells go tallest first, each at the lowest place it fits along the top edge of those
     /// already placed (the leftmost of equals), so short cells fill the room beside tall ones: the menu's atlas takes
     /// a fifth fewer pixels than with shelves as tall as their tallest cell.
     /// </summary>
-    internal static (int Width, int Height, (int X, int Y)[] Cells) Pack((int W, int H)[] sizes)
+    internal static (int Width, int Height, (int X, int Y)[] Cells) Pack((int W, int H)[] sizes, bool mipmaps)
     {
-        var order = Enumerable.Range(0, sizes.Length).OrderByDescending(i => CellSize(sizes[i].H)).ThenByDescending(i => CellSize(sizes[i].W)).ThenBy(i => i).ToArray();
-        var widest = sizes.Max(s => CellSize(s.W));
+        var cellSizes = sizes.Select(s => (W: CellSize(s.W, mipmaps), H: CellSize(s.H, mipmaps))).ToArray();
+        var order = Enumerable.Range(0, sizes.Length).OrderByDescending(i => cellSizes[i].H).ThenByDescending(i => cellSizes[i].W).ThenBy(i => i).ToArray();
+        var widest = cellSizes.Max(s => s.W);
         (int Width, int Height, (int X, int Y)[] Cells)? best = null;
         var edge = new List<(int X, int Y)>();
-        for (var width = widest; width <= Math.Max(widest, MaxWidth); width += Align)
+        for (var width = widest; width <= Math.Max(widest, MaxWidth); width += WidthStep)
         {
             var cells = new (int X, int Y)[sizes.Length];
-            var height = Lay(sizes, order, width, cells, edge);
+            var height = Lay(cellSizes, order, width, cells, edge);
             if (best is null || Rank(width, height) < Rank(best.Value.Width, best.Value.Height))
             {
                 best = (width, height, cells);
@@ -146,7 +151,7 @@ internal static unsafe class PictureAtlas
         var height = 0;
         foreach (var i in order)
         {
-            var (w, h) = (CellSize(sizes[i].W), CellSize(sizes[i].H));
+            var (w, h) = sizes[i];
             var (x, y) = (-1, int.MaxValue);
             for (var s = 0; s < edge.Count && edge[s].X + w <= width; s++)
             {
@@ -189,24 +194,30 @@ internal static unsafe class PictureAtlas
     // largest side, and then the fewest pixels.
     private static long Rank(int width, int height) => ((height <= MaxWidth ? 0L : height <= MaxSide ? 1L : 2L) << 40) + ((long)width * height);
 
-    private static int CellSize(int pixels) => (pixels + (2 * Gutter) + Align - 1) / Align * Align;
+    private static int Gutter(bool mipmaps) => mipmaps ? MaxGutter : 1;
+
+    private static int CellSize(int pixels, bool mipmaps)
+    {
+        var align = mipmaps ? 8 : 1;
+        return (pixels + (2 * Gutter(mipmaps)) + align - 1) / align * align;
+    }
 
     // Decodes one file (or its larger drawing) into its cell; gives its coverage, or null with the reason it could not
     // be decoded.
-    private static PictureCoverage? Decode(AtlasEntry entry, Span<byte> atlas, int stride, (int X, int Y) cell, out string? problem)
+    private static PictureCoverage? Decode(AtlasEntry entry, Span<byte> atlas, int stride, (int X, int Y) cell, int gutter, out string? problem)
     {
         problem = null;
         if (entry.File == AtlasEntry.WhiteFile)
         {
             var white = Enumerable.Repeat((byte)255, entry.Width * entry.Height * 4).ToArray();
-            Place(white, 4, entry, atlas, stride, cell);
+            Place(white, 4, entry, atlas, stride, cell, gutter);
             return PictureCoverage.Of(white, entry.Width, entry.Height, entry.Width * 4);
         }
 
         if (entry.Pixels != 0)
         {
             var pixels = new ReadOnlySpan<byte>((void*)entry.Pixels, entry.Width * entry.Height * 4);
-            Place(pixels, 4, entry, atlas, stride, cell);
+            Place(pixels, 4, entry, atlas, stride, cell, gutter);
             return PictureCoverage.Of(pixels, entry.Width, entry.Height, entry.Width * 4);
         }
 
@@ -246,13 +257,13 @@ internal static unsafe class PictureAtlas
             {
                 // An opaque picture at its own size (a table background) goes in from its three channels as decoded,
                 // without a copy of it in four on the way; its coverage is read from where it was put.
-                Place(new ReadOnlySpan<byte>(image.Data, own.Width * own.Height * 3), 3, own, atlas, stride, cell);
-                return PictureCoverage.Of(atlas[(((cell.Y + Gutter) * stride) + ((cell.X + Gutter) * 4))..], own.Width, own.Height, stride);
+                Place(new ReadOnlySpan<byte>(image.Data, own.Width * own.Height * 3), 3, own, atlas, stride, cell, gutter);
+                return PictureCoverage.Of(atlas[(((cell.Y + gutter) * stride) + ((cell.X + gutter) * 4))..], own.Width, own.Height, stride);
             }
 
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var rgba = new ReadOnlySpan<byte>(image.Data, drawing.Width * drawing.Height * 4);
-            Place(rgba, 4, own, atlas, stride, cell);
+            Place(rgba, 4, own, atlas, stride, cell, gutter);
             return PictureCoverage.Of(rgba, drawing.Width, drawing.Height, drawing.Width * 4);
         }
         finally
@@ -295,12 +306,12 @@ internal static unsafe class PictureAtlas
 
     // Copies the picture in, premultiplied, at its size in the atlas (resampled when that is not its own; only four
     // channels are resampled, three are taken as opaque), then repeats its outermost pixels into the ring around it.
-    private static void Place(ReadOnlySpan<byte> pixels, int channels, AtlasEntry entry, Span<byte> atlas, int stride, (int X, int Y) cell)
+    private static void Place(ReadOnlySpan<byte> pixels, int channels, AtlasEntry entry, Span<byte> atlas, int stride, (int X, int Y) cell, int gutter)
     {
         var w = entry.PlacedWidth;
         var h = entry.PlacedHeight;
-        var left = cell.X + Gutter;
-        var top = cell.Y + Gutter;
+        var left = cell.X + gutter;
+        var top = cell.Y + gutter;
         var inCell = atlas[((top * stride) + (left * 4))..];
         if ((w, h) != (entry.Width, entry.Height))
         {
@@ -326,17 +337,17 @@ internal static unsafe class PictureAtlas
         for (var y = 0; y < h; y++)
         {
             var row = atlas.Slice(((top + y) * stride) + (left * 4), w * 4);
-            for (var g = 1; g <= Gutter; g++)
+            for (var g = 1; g <= gutter; g++)
             {
                 row[..4].CopyTo(atlas.Slice(((top + y) * stride) + ((left - g) * 4), 4));
                 row[^4..].CopyTo(atlas.Slice(((top + y) * stride) + ((left + w - 1 + g) * 4), 4));
             }
         }
 
-        var rowBytes = (w + (2 * Gutter)) * 4;
+        var rowBytes = (w + (2 * gutter)) * 4;
         var first = atlas.Slice((top * stride) + (cell.X * 4), rowBytes);
         var last = atlas.Slice(((top + h - 1) * stride) + (cell.X * 4), rowBytes);
-        for (var g = 1; g <= Gutter; g++)
+        for (var g = 1; g <= gutter; g++)
         {
             first.CopyTo(atlas.Slice(((top - g) * stride) + (cell.X * 4), rowBytes));
             last.CopyTo(atlas.Slice(((top + h - 1 + g) * stride) + (cell.X * 4), rowBytes));
