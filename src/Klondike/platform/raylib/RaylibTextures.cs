@@ -506,7 +506,7 @@ internal sealed unsafe class RaylibTextures
         }
         else if (PngHeader.Problem(group, out var width, out var height) is null)
         {
-            preparing[group] = Start(() => ([new AtlasEntry(group, width, height)], []), mipmaps: false);
+            preparing[group] = Start(() => ([new AtlasEntry(group, width, height)], []), Mipmapped(width, height));
         }
     }
 
