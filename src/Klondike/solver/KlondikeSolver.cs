@@ -231,9 +231,11 @@ public sealed partial class KlondikeSolver
                     notedAt[depth] = -1;
                     nextMove[depth] = endMove[depth] = moveCount;
                 }
-                else if (!Plain && TrappedCards.AnyTrapped(f))
+                else if (!Plain && (depth == 0 || KindOf(path[depth - 1]) is ColumnToColumn or TalonToColumn) && TrappedCards.AnyTrapped(f))
                 {
-                    // Cards that can never leave their place: no line wins from here, so nothing is cut.
+                    // Cards that can never leave their place: no line wins from here, so nothing is cut. Looked for
+                    // after a move that lays cards in a column: after a card went home or came down from home it
+                    // almost never finds anything, and would cost a tenth of the search.
                     nextMove[depth] = endMove[depth] = moveCount;
                 }
                 else
