@@ -24,11 +24,12 @@ public static class StatisticsDialog
     /// <summary>The width of each part of the screen, one column of the tall layout, one of two side by side in the wide.</summary>
     private const float PartWidth = Width - (2f * Left);
 
+    private const float PageGap = 10f;
+
     /// <summary>
     /// On a wide window two pages side by side: the totals, the ways of playing, the streaks and the chart on the
     /// left, the best games and the buttons on the right.
     /// </summary>
-    private const float PageGap = 20f;
     private static readonly Vector2 PageSize = new(Width, 710f);
     private static readonly Vector2 WideSize = new((2f * Width) + PageGap, PageSize.Y);
     private const float WideRight = Width + PageGap + Left;
@@ -55,6 +56,11 @@ public static class StatisticsDialog
         var panel = dialog.Panel;
         var layout = dialog.Veil.AddComponent(new WideDialogLayout());
         layout.SetPanel(panel, WideSize, pictureWhenWide: false);
+        // Between the pages the veil is nearly black, so that the main menu's buttons do not show through there.
+        var gapSize = new Vector2(PageGap, PageSize.Y - 80f);
+        var gap = new Panel { Name = "Page Gap", Picture = kit.Style.Veil, Tint = new Color(0f, 0f, 0f, 0.85f), Anchor = MenuControl.TopLeft, Pivot = MenuControl.TopLeft, Size = gapSize }.Build(kit, panel);
+        layout.Add(gap, new MenuPlace(MenuControl.TopLeft, MenuControl.TopLeft, new Vector2(Width, 40f), gapSize));
+        layout.ShowOnly(gap, wide: true);
         var pages = new SceneObject[2];
         foreach (var (i, x) in new[] { (0, 0f), (1, Width + PageGap) })
         {
@@ -63,7 +69,7 @@ public static class StatisticsDialog
             layout.ShowOnly(pages[i], wide: true);
         }
 
-        // Side by side, each page has its title: the statistics the left, the best games the right.
+        // Side by side, each page has its title: "Statistics" the left one, "Best games" the right one.
         var title = dialog.Title.SceneObject.GetComponent<UiElement>()!;
         layout.ShowOnly(dialog.Title.SceneObject, wide: false);
         foreach (var (i, text) in new[] { (0, "Statistics"), (1, "Best games") })
