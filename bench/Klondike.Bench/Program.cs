@@ -13,7 +13,8 @@ if (args.Length > 0 && args[0] == "--solver")
     var deals = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1_000;
     var sample = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 12;
     var seconds = args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : 10;
-    return SolverBenchmark.Run(deals, sample, TimeSpan.FromSeconds(seconds));
+    var workers = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : (int?)null;
+    return SolverBenchmark.Run(deals, sample, TimeSpan.FromSeconds(seconds), workers);
 }
 
 if (args.Length > 0 && args[0] == "--solver-audit")

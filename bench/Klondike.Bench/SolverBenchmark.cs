@@ -7,7 +7,8 @@ using Klondike.Table;
 namespace Klondike.Bench;
 
 /// <summary>
-/// The solver on the random deals numbered 0 to N - 1, draw one and draw three, one second each: how many it wins,
+/// The solver on the random deals numbered 0 to N - 1, draw one and draw three, one second each (wall time, on the
+/// threads the solver shares a search out among, or on as many as asked): how many it wins,
 /// proves lost or leaves undecided, how long it takes, what a search allocates on the managed heap (its answer; the
 /// table of positions lives outside it), the most memory one search's table held, and how much memory the process
 /// needed at most. Then a sample of the deals called lost is searched again with no rule that leaves moves out, for
@@ -15,17 +16,18 @@ namespace Klondike.Bench;
 /// </summary>
 public static class SolverBenchmark
 {
-    public static int Run(int deals, int sample, TimeSpan checkTime)
+    public static int Run(int deals, int sample, TimeSpan checkTime, int? workers)
     {
-        var solver = new KlondikeSolver();
+        var solver = workers is int count ? new KlondikeSolver { Workers = count } : new KlondikeSolver();
 
         // One small search first, so the first deal does not pay for the start-up of the code.
         solver.Solve(DealNumber.Table(0), DrawMode.One, SolveBudget.Nodes(10_000));
-        Console.WriteLine($"{deals} deals (numbers 0 to {deals - 1}), budget 1 s each");
+        Console.WriteLine($"{deals} deals (numbers 0 to {deals - 1}), budget 1 s each (wall time, on up to {solver.Workers} threads)");
         Console.WriteLine();
         Console.WriteLine("| draw | won | lost | undecided | median | 95th percentile | nodes a second | allocated a search | peak table of one search |");
         Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- |");
         var lostDeals = new Dictionary<DrawMode, List<int>>();
+        var undecidedDeals = new Dictionary<DrawMode, List<int>>();
         foreach (var mode in new[] { DrawMode.One, DrawMode.Three })
         {
             var times = new double[deals];
@@ -35,6 +37,7 @@ public static class SolverBenchmark
             long allocated = 0;
             long peakTable = 0;
             lostDeals[mode] = [];
+            undecidedDeals[mode] = [];
             for (var n = 0; n < deals; n++)
             {
                 var table = DealNumber.Table(n);
@@ -50,6 +53,10 @@ public static class SolverBenchmark
                 {
                     lostDeals[mode].Add(n);
                 }
+                else if (result.Outcome == SolveOutcome.Undecided)
+                {
+                    undecidedDeals[mode].Add(n);
+                }
             }
 
             Array.Sort(times);
@@ -61,6 +68,11 @@ public static class SolverBenchmark
         }
 
         Console.WriteLine();
+        foreach (var (mode, undecided) in undecidedDeals)
+        {
+            Console.WriteLine($"undecided in draw {Name(mode)}: {string.Join(", ", undecided)}");
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak working set of the process: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):0} MB"));
         return CheckLosses(lostDeals, sample, checkTime);
     }
