@@ -95,7 +95,7 @@ public sealed partial class KlondikeSolver
         {
             var helper = helpers[i];
             helper.Join(this, table);
-            tasks[i] = Task.Run(() => helper.WalkAndTell(deadline, stop));
+            tasks[i] = OnItsOwnThread(() => helper.WalkAndTell(deadline, stop));
         }
 
         shared = table;
@@ -137,7 +137,7 @@ public sealed partial class KlondikeSolver
             var helper = helpers[i];
             var first = i + 2;
             helper.Join(this, table: null);
-            tasks[i] = Task.Run(() => helper.DiveAndTell(deadline, stop, first, workers));
+            tasks[i] = OnItsOwnThread(() => helper.DiveAndTell(deadline, stop, first, workers));
         }
 
         var (outcome, length) = HelpersAlone ? (SolveOutcome.Undecided, 0) : DiveAndTell(deadline, stop, 1, workers);
@@ -205,6 +205,13 @@ public sealed partial class KlondikeSolver
             shared.MarkDone(notedAt[depth]);
         }
     }
+
+    /// <summary>
+    /// A helper's search runs on a thread of its own, not one of the pool's: the search waits for its helpers, and the
+    /// pool's threads may all be busy with the game's other work, or with other searches waiting in their turn.
+    /// </summary>
+    private static Task<(SolveOutcome Outcome, int Length)> OnItsOwnThread(Func<(SolveOutcome Outcome, int Length)> search) =>
+        Task.Factory.StartNew(search, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>The helpers are made when a search first needs them, and kept with their buffers.</summary>
     private void EnsureHelpers()
