@@ -9,9 +9,10 @@ namespace Klondike.Platform.Raylib;
 
 /// <summary>
 /// The pictures on the graphics card. The first picture asked for from a folder of the game's resources (a card
-/// design) brings in every picture of that folder as one atlas, together with every other picture of the same size
-/// as its cards (the backs, the holders' shadows, the highlights drawn over a card), so a column of face-down and
-/// face-up cards is drawn from one texture. That atlas holds its pictures at exactly the size the cards are drawn,
+/// design) brings in every picture of that folder as one atlas, together with the other pictures of the same size as
+/// its cards that every table draws (the highlights drawn over a card). Those that come in a version for each theme
+/// (the backs, the holders' marks) make an atlas of their theme's folder, made the same way, so that only the themes
+/// in use are on the graphics card. Those atlases hold their pictures at exactly the size the cards are drawn,
 /// resampled once from their files (from their larger drawings for cards drawn wider than those), with no smaller
 /// copies: drawn one texel to a pixel, a card is as sharp at 4K as in a small window. It is made again, on another
 /// thread, once the cards have been drawn at another size for a moment (a window resized or made full screen); until
@@ -81,6 +82,8 @@ internal sealed unsafe class RaylibTextures
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long frame;
     private string assetsRoot = string.Empty;
+    // The card-sized pictures that come in several versions, one to a folder (each theme's back and holders' marks).
+    private HashSet<string> alternatives = new(StringComparer.Ordinal);
     private (int Width, int Height)? cardSize;
 
     private readonly string? cacheFolder;
@@ -142,6 +145,7 @@ internal sealed unsafe class RaylibTextures
         assetsRoot = Path.GetFullPath(root);
         cardSize = null;
         CardSize();
+        alternatives = Alternatives();
     }
 
     /// <summary>Starts making the shared atlas on another thread (while the window opens).</summary>
@@ -564,7 +568,7 @@ internal sealed unsafe class RaylibTextures
         // A table picture of the cards' size (a back, a holder) is in every design's atlas: one being made is waited
         // for, so that the backs come from the same texture as the faces instead of one of their own.
         if (group == SharedGroup && (picture.Width, picture.Height) == cardSize
-            && preparing.Keys.FirstOrDefault(k => k != SharedGroup && Directory.Exists(k)) is { } design)
+            && preparing.Keys.FirstOrDefault(IsDesign) is { } design)
         {
             LoadGroup(design, CardWidth(picture, design, drawnWidth));
             if (regions.TryGetValue(file, out region))
@@ -739,8 +743,12 @@ internal sealed unsafe class RaylibTextures
         designRegions[group] = left;
     }
 
-    // A card design's folder is of the kind of every other; a picture of its own, of the kind of those of its name.
-    private static string Kind(string group) => Directory.Exists(group) ? string.Empty : Path.GetFileName(group);
+    // A card design's folder is of the kind of every other design's; a picture of its own, of the kind of those of its
+    // name (another theme's background); a folder of pictures in several versions, of the kind of the other versions' folders
+    // (a theme's folder, of those of the other themes).
+    private static string Kind(string group) => Directory.Exists(group) ? Path.GetDirectoryName(group)! : Path.GetFileName(group);
+
+    private bool IsDesign(string group) => group != SharedGroup && InFolder(group, ResourcesFolder) && Directory.Exists(group);
 
     private static bool Mipmapped(int width, int height) => (long)width * height <= MipmapPixelLimit;
 
@@ -772,17 +780,19 @@ internal sealed unsafe class RaylibTextures
         return Math.Clamp((int)MathF.Round(width), 1, MaxCardWidth);
     }
 
-    // A card design's folder, or the shared group of everything outside the resources folder.
+    // A card design's folder, a theme's folder for the card-sized pictures that come in a version for each theme, or
+    // the shared group of everything else outside the resources folder.
     private string GroupOf(string file)
     {
-        var relative = Path.GetRelativePath(assetsRoot, Path.GetFullPath(file));
+        var full = Path.GetFullPath(file);
+        var relative = Path.GetRelativePath(assetsRoot, full);
         if (assetsRoot.Length == 0 || relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative))
         {
             return file;
         }
 
-        return relative.StartsWith(ResourcesFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-            ? Path.GetDirectoryName(Path.GetFullPath(file))!
+        return relative.StartsWith(ResourcesFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal) || alternatives.Contains(full)
+            ? Path.GetDirectoryName(full)!
             : SharedGroup;
     }
 
@@ -943,12 +953,16 @@ internal sealed unsafe class RaylibTextures
         }
 
         var card = cardSize;
+        var design = IsDesign(group);
         if (!shared)
         {
-            entries.AddRange(Pictures(group, SearchOption.TopDirectoryOnly, _ => true, problems));
+            entries.AddRange(Pictures(group, SearchOption.TopDirectoryOnly, e => design || alternatives.Contains(e.File), problems));
         }
 
-        entries.AddRange(Pictures(assetsRoot, SearchOption.AllDirectories, e => !InFolder(e.File, ResourcesFolder) && !InFolder(e.File, LargerFolder) && !InFolder(e.File, WindowIcon.Folder) && ((e.Width, e.Height) == card) != shared, problems));
+        if (shared || design)
+        {
+            entries.AddRange(Pictures(assetsRoot, SearchOption.AllDirectories, e => !InFolder(e.File, ResourcesFolder) && !InFolder(e.File, LargerFolder) && !InFolder(e.File, WindowIcon.Folder) && !alternatives.Contains(e.File) && ((e.Width, e.Height) == card) != shared, problems));
+        }
         if (shared)
         {
             entries.Add(new AtlasEntry(AtlasEntry.WhiteFile, 8, 8));
@@ -1007,6 +1021,34 @@ internal sealed unsafe class RaylibTextures
 
     private bool InFolder(string file, string folder) =>
         file.StartsWith(Path.Combine(assetsRoot, folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    // The card-sized pictures outside the card designs whose file name is found in more than one folder: a theme's
+    // back and marks, of which a table draws one version at a time. They make an atlas of their folder's own, so that
+    // a card design's atlas does not hold every theme's (at 1080p, 12 pictures and 2 MB of the 71 pictures' 11 MB).
+    private HashSet<string> Alternatives()
+    {
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        if (cardSize is not { } card || !Directory.Exists(assetsRoot))
+        {
+            return found;
+        }
+
+        try
+        {
+            var cardSized = Directory.EnumerateFiles(assetsRoot, "*.png", SearchOption.AllDirectories)
+                .Where(f => !InFolder(f, ResourcesFolder) && !InFolder(f, LargerFolder) && !InFolder(f, WindowIcon.Folder)
+                    && PngHeader.Problem(f, out var width, out var height) is null && (width, height) == card);
+            foreach (var versions in cardSized.GroupBy(Path.GetFileName, StringComparer.Ordinal).Where(g => g.Count() > 1))
+            {
+                found.UnionWith(versions);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return found;
+    }
 
     // The size of the first card design's first picture: the size the card pictures share.
     private void CardSize()
