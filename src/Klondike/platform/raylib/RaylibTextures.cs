@@ -939,6 +939,9 @@ internal sealed unsafe class RaylibTextures
         return null;
     }
 
+    /// <summary>The files of the atlas a picture file goes into, for the tests of what each atlas holds.</summary>
+    internal IReadOnlyList<string> AtlasOf(string file) => [.. GroupEntries(GroupOf(file), 0).Entries.Select(e => e.File)];
+
     // What goes into a group's atlas: a design's own pictures and the other pictures of its cards' size, at the size
     // the cards are drawn (cardWidth pixels wide), or for the shared group the rest of the small pictures and a white
     // square. Runs on the thread that makes the atlas.
