@@ -77,8 +77,12 @@ public class SolverTogetherTests
     public void Called_off_the_threads_stop_and_say_undecided()
     {
         using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(50));
-        var result = new KlondikeSolver { Workers = 4 }.Solve(DealNumber.Table(106), DrawMode.One, new SolveBudget(long.MaxValue, TimeSpan.FromSeconds(60)), cancel.Token);
+        var result = new KlondikeSolver { Workers = 4 }.Solve(DealNumber.Table(195), DrawMode.One, new SolveBudget(long.MaxValue, TimeSpan.FromSeconds(60)), cancel.Token);
         Assert.Equal(SolveOutcome.Undecided, result.Outcome);
         Assert.Empty(result.Moves);
+
+        // Not a measure of speed: a search whose threads did not stop would run on to its minute (the deal is not
+        // decided in that time).
+        Assert.True(result.Elapsed < TimeSpan.FromSeconds(30), $"the search went on for {result.Elapsed}");
     }
 }
