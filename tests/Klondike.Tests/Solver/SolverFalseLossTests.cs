@@ -54,8 +54,23 @@ public class SolverFalseLossTests(ITestOutputHelper output)
         ["[8C] [3D] [7D] 7H", "9D 8S"], stock: "8H 9H 10H JH QH KH 9S 10S JS QS KS 9C 10C JC QC KC 4D 5D 6D 8D 10D JD QD KD",
         hearts: 6, spades: 7, clubs: 7, diamonds: 2);
 
+    // 7D, under 10C, can leave only after 7H, its twin, which lies on JD, the one red jack 10C can go to. With 3H
+    // home, 7H goes home and leaves 8S to 7D; with 8C a top card, each gets a black eight. A proof of loss that did not
+    // ask whether the twin can go home, or whether one of the two parents is out of reach, would call these lost.
+    private static readonly string TwinElsewhereGoesHome = Positions.Text(
+        ["[JH] [8C] [3D] [7D] 10C", "[JD] 7H", "[KH] [QH] [10H] [9H] 8H", "[KD] [QD] [10D] [9D] [8D] [6D] [5D] 4D", "[KC] [QC] [JC] 9C", "[KS] [QS] [JS] [10S] 9S"],
+        hearts: 6, spades: 8, clubs: 7, diamonds: 2);
+
+    private static readonly string TwinElsewhereBothParentsFree = Positions.Text(
+        ["[JH] [9C] [3D] [3H] [7D] 10C", "[JD] 7H", "8C", "[KH] [QH] [10H] [8H] [6H] [5H] [4H] 9H", "[KD] [QD] [10D] [9D] [8D] [6D] [5D] 4D", "[KC] [QC] JC", "[KS] [QS] [JS] [10S] 9S"],
+        hearts: 2, spades: 8, clubs: 7, diamonds: 2);
+
     public static TheoryData<string, string, DrawMode> WonOnlyByRareMoves => new()
     {
+        { "a card waits for its twin elsewhere, which goes home instead of onto the one parent left", TwinElsewhereGoesHome, DrawMode.One },
+        { "a card waits for its twin elsewhere, which goes home instead of onto the one parent left", TwinElsewhereGoesHome, DrawMode.Three },
+        { "a card waits for its twin elsewhere, and both their parents are free", TwinElsewhereBothParentsFree, DrawMode.One },
+        { "a card waits for its twin elsewhere, and both their parents are free", TwinElsewhereBothParentsFree, DrawMode.Three },
         { "a card's twin over it goes home instead of onto the one parent left to it", TwinGoesHome, DrawMode.One },
         { "a card's twin over it goes home instead of onto the one parent left to it", TwinGoesHome, DrawMode.Three },
         { "a run whose top card cannot leave it is moved off the cards under it", RunOffTheCardsUnderIt, DrawMode.One },
