@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klondike.Model;
 using Klondike.Platform;
+using Klondike.Tests.Support;
 
 namespace Klondike.Bench;
 
@@ -11,6 +12,7 @@ internal sealed class CelebrationTable
     public const int FlightFrames = 600;
 
     private readonly List<SpriteRenderer> drawList = new(1024);
+    private readonly QuietCanvas canvas = new(720, 1280);
 
     public CelebrationTable()
     {
@@ -36,6 +38,14 @@ internal sealed class CelebrationTable
     public int Frame()
     {
         Host.Step();
+        return CollectDrawList();
+    }
+
+    /// <summary>One whole frame as the window runs it: the tick, the draw list and the win dialog drawn once it shows.</summary>
+    public int FrameWithMenus()
+    {
+        Host.Step();
+        Host.Runtime.Menu.DrawScreenLayer(Host.Runtime, canvas);
         return CollectDrawList();
     }
 

@@ -80,6 +80,9 @@ public sealed partial class CardController
         ShowRefusal();
     }
 
+    // Made once: a card calls for the win dialog at every point of the heart it reaches, every second of the travel.
+    private Action? gameOverCall;
+
     /// <summary>One forward step along the win figure towards the next point.</summary>
     public void MoveLerpLeft()
     {
@@ -97,7 +100,7 @@ public sealed partial class CardController
         {
             UpdateCardPosData(point.positionID, point.nextObjectTransform, point.previousTransform);
             LerpToRightStart = false;
-            Invoke(GetGameOverDV, 2.5f);
+            Invoke(gameOverCall ??= GetGameOverDV, 2.5f);
             timer = 0f;
         }
     }

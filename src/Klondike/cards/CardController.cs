@@ -124,5 +124,6 @@ public sealed partial class CardController : Behaviour, ICopyable
         secondObject = tree.Of(secondObject);
         nextObjectTransform = tree.Of(nextObjectTransform);
         previousTransform = tree.Of(previousTransform);
+        gameOverCall = null;
     }
 }

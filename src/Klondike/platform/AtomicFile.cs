@@ -17,13 +17,21 @@ public static class AtomicFile
     public static void Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 
     /// <summary>Writes the whole of the bytes; an IO failure comes out as the exception and leaves the old file as it was.</summary>
-    public static void Write(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+    public static void Write(string path, byte[] bytes) => Write(path, bytes.AsMemory());
+
+    /// <summary>
+    /// Writes the whole of the bytes in one write, with no buffer of the stream's own; an IO failure comes out as the
+    /// exception and leaves the old file as it was.
+    /// </summary>
+    public static void Write(string path, ReadOnlyMemory<byte> bytes) => Replace(path, bufferSize: 0, stream => stream.Write(bytes.Span));
 
     /// <summary>
     /// Writes what <paramref name="write"/> puts in the stream; an exception from it or from the disk comes out and
     /// leaves the old file as it was. A link is followed: the file it names is replaced, the link stays.
     /// </summary>
-    public static void Write(string path, Action<Stream> write)
+    public static void Write(string path, Action<Stream> write) => Replace(path, 64 * 1024, write);
+
+    private static void Replace(string path, int bufferSize, Action<Stream> write)
     {
         path = Followed(path);
         var facts = FileFacts.Of(path);
@@ -36,7 +44,7 @@ public static class AtomicFile
         var temp = TempFiles.NewName(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize))
             {
                 write(stream);
                 stream.Flush(flushToDisk: true);

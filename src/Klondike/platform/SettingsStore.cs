@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Klondike.Platform;
 
@@ -16,6 +16,14 @@ public sealed class SettingsStore
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly Action<string> log;
+
+    // The store is written every few seconds while a game's clock runs: the text is made in the same buffer each
+    // time, from keys kept in order, so that a save costs little more than the file itself.
+    private readonly ArrayBufferWriter<byte> text = new(4096);
+    private readonly List<string> intKeys = [];
+    private readonly List<string> floatKeys = [];
+    private readonly List<string> stringKeys = [];
+    private Utf8JsonWriter? writer;
     private bool saveFailing;
 
     private SettingsStore(string? path, Action<string> log)
@@ -121,8 +129,7 @@ public sealed class SettingsStore
 
         try
         {
-            var json = ToJson();
-            AtomicFile.Write(FilePath, stream => WriteIndented(json, stream));
+            AtomicFile.Write(FilePath, ToJson());
             HasUnsavedChanges = false;
             saveFailing = false;
         }
@@ -142,35 +149,61 @@ public sealed class SettingsStore
     }
 
     // Written straight by the writer: the serializer would first build its metadata by reflection, which costs the
-    // first save, made while the game starts, tens of milliseconds.
-    private static void WriteIndented(JsonObject json, Stream stream)
+    // first save, made while the game starts, tens of milliseconds. The keys are written in ordinal order.
+    private ReadOnlyMemory<byte> ToJson()
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        json.WriteTo(writer);
+        text.ResetWrittenCount();
+        if (writer is null)
+        {
+            writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+        }
+        else
+        {
+            writer.Reset(text);
+        }
+
+        writer.WriteStartObject();
+        writer.WriteStartObject("ints");
+        foreach (var k in InOrder(ints, intKeys))
+        {
+            writer.WriteNumber(k, ints[k]);
+        }
+
+        writer.WriteEndObject();
+        writer.WriteStartObject("floats");
+        foreach (var k in InOrder(floats, floatKeys))
+        {
+            // JSON has no infinities; a value that cannot be written is left out rather than stopping the save.
+            if (floats[k] is var v && float.IsFinite(v))
+            {
+                writer.WriteNumber(k, v);
+            }
+        }
+
+        writer.WriteEndObject();
+        writer.WriteStartObject("strings");
+        foreach (var k in InOrder(strings, stringKeys))
+        {
+            writer.WriteString(k, strings[k]);
+        }
+
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+        return text.WrittenMemory;
     }
 
-    private JsonObject ToJson()
+    // Keys are only ever added: the ordered list is made again when the table has more keys than it.
+    private static List<string> InOrder<T>(Dictionary<string, T> table, List<string> keys)
     {
-        var i = new JsonObject();
-        foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+        if (keys.Count != table.Count)
         {
-            i[k] = v;
+            keys.Clear();
+            keys.AddRange(table.Keys);
+            keys.Sort(StringComparer.Ordinal);
         }
 
-        var f = new JsonObject();
-        // JSON has no infinities; a value that cannot be written is left out rather than stopping the save.
-        foreach (var (k, v) in floats.Where(p => float.IsFinite(p.Value)).OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            f[k] = v;
-        }
-
-        var s = new JsonObject();
-        foreach (var (k, v) in strings.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            s[k] = v;
-        }
-
-        return new JsonObject { ["ints"] = i, ["floats"] = f, ["strings"] = s };
+        return keys;
     }
 
     private void Load()

@@ -76,8 +76,12 @@ public sealed class StatisticsKeeper : Behaviour
         }
 
         counted = true;
-        StatisticsFile.Change(Runtime, s => s.Begin(OpenGameNow(t)));
+        CountOpenGame(t);
     }
+
+    // Apart from the frame's tick, so that the lambda's captured table is allocated only when a game is counted: a
+    // variable captured in the tick's own scope would be allocated at the start of every tick.
+    private void CountOpenGame(GameManagerScript t) => StatisticsFile.Change(Runtime, s => s.Begin(OpenGameNow(t)));
 
     /// <summary>The statistics were reset: the game on the table counts again from its next move.</summary>
     public void CountAgain() => counted = false;
