@@ -11,6 +11,19 @@ public sealed partial class KlondikeSolver
     /// <summary>How far a dive may move a move's rank in the order of trial, either way.</summary>
     private const int DiveShake = 30;
 
+    /// <summary>
+    /// One dive in three shakes the order this far, past every family's rank: a move the order puts near the end (a
+    /// card down from home, a split run, a talon card laid early) is as likely as any to be tried first. Some
+    /// draw-three wins need such a move early on, and no mildly shaken order reaches them (deals 96 and 149: won within
+    /// the second this way, undecided at 30 million positions before); the mildly shaken dives, two in three, still
+    /// find what they found. Only in a search bounded by time alone: one bounded by positions (the deal of the day,
+    /// the winnable deal) keeps the course it had, and picks the same deals.
+    /// </summary>
+    private const int WideDiveShake = 200;
+
+    private const int WideDiveEvery = 3;
+
+    private bool wideDives;
     private int shake;
     private ulong shakeState;
 
@@ -23,12 +36,12 @@ public sealed partial class KlondikeSolver
     /// </summary>
     private (SolveOutcome Outcome, int Length) Dive(long maxNodes, long deadline, CancellationToken cancel, int first = 1, int stride = 1)
     {
-        shake = DiveShake;
         try
         {
             for (var dive = (ulong)first; nodes < maxNodes && Stopwatch.GetTimestamp() < deadline && !cancel.IsCancellationRequested; dive += (ulong)stride)
             {
                 shakeState = (dive * 0x9E3779B97F4A7C15UL) | 1;
+                shake = wideDives && dive % WideDiveEvery == WideDiveEvery - 1 ? WideDiveShake : DiveShake;
                 var (outcome, length) = Search(Math.Min(maxNodes, nodes + DiveNodes), deadline, 1.0, cancel);
                 if (outcome != SolveOutcome.Undecided)
                 {

@@ -55,19 +55,21 @@ public sealed partial class KlondikeSolver
     /// <summary>
     /// The search that decides the hard deals, or the short searches in shaken orders, alone and shared out among the
     /// threads: no quick proof, no easier game, no narrow first look. Lets a test see what the threads decide by
-    /// themselves.
+    /// themselves. The short searches are those of a search bounded by time, and may also be bounded by the positions
+    /// each thread looks at.
     /// </summary>
-    internal SolveResult SolveTogether(TablePosition table, DrawMode drawMode, TimeSpan time, bool dives = false)
+    internal SolveResult SolveTogether(TablePosition table, DrawMode drawMode, TimeSpan time, bool dives = false, long maxNodes = long.MaxValue)
     {
         var started = Stopwatch.GetTimestamp();
         drawThree = drawMode == DrawMode.Three;
         Helpers = Workers - 1;
+        wideDives = true;
         SolverFrame.Load(Frame(0), table, new StockState(table.Stock.Count == 0, TurnsWasteBackFirst: false));
         nodes = 0;
         try
         {
             var deadline = started + (long)(time.TotalSeconds * Stopwatch.Frequency);
-            var (outcome, length) = dives ? DiveTogether(deadline, CancellationToken.None) : SearchTogether(deadline, CancellationToken.None);
+            var (outcome, length) = dives ? DiveTogether(deadline, CancellationToken.None, maxNodes) : SearchTogether(deadline, CancellationToken.None);
             return new SolveResult(outcome, outcome == SolveOutcome.Won ? Line(table, null, length) : [], nodes, Stopwatch.GetElapsedTime(started));
         }
         finally
@@ -126,7 +128,7 @@ public sealed partial class KlondikeSolver
     /// The short searches in shaken orders shared out: each thread takes every so many of them, each with its own table,
     /// until one of them decides. A dive that searched every line within its few positions proves the loss as well.
     /// </summary>
-    private (SolveOutcome Outcome, int Length) DiveTogether(long deadline, CancellationToken cancel)
+    private (SolveOutcome Outcome, int Length) DiveTogether(long deadline, CancellationToken cancel, long maxNodes = long.MaxValue)
     {
         EnsureHelpers();
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
@@ -137,10 +139,10 @@ public sealed partial class KlondikeSolver
             var helper = helpers[i];
             var first = i + 2;
             helper.Join(this, table: null);
-            tasks[i] = OnItsOwnThread(() => helper.DiveAndTell(deadline, stop, first, workers));
+            tasks[i] = OnItsOwnThread(() => helper.DiveAndTell(maxNodes, deadline, stop, first, workers));
         }
 
-        var (outcome, length) = HelpersAlone ? (SolveOutcome.Undecided, 0) : DiveAndTell(deadline, stop, 1, workers);
+        var (outcome, length) = HelpersAlone ? (SolveOutcome.Undecided, 0) : DiveAndTell(maxNodes, deadline, stop, 1, workers);
         Task.WaitAll(tasks);
         for (var i = 0; i < Helpers; i++)
         {
@@ -158,9 +160,9 @@ public sealed partial class KlondikeSolver
         return (outcome, length);
     }
 
-    private (SolveOutcome Outcome, int Length) DiveAndTell(long deadline, CancellationTokenSource stop, int first, int stride)
+    private (SolveOutcome Outcome, int Length) DiveAndTell(long maxNodes, long deadline, CancellationTokenSource stop, int first, int stride)
     {
-        var result = Dive(long.MaxValue, deadline, stop.Token, first, stride);
+        var result = Dive(maxNodes, deadline, stop.Token, first, stride);
         if (result.Outcome != SolveOutcome.Undecided)
         {
             stop.Cancel();
@@ -228,6 +230,7 @@ public sealed partial class KlondikeSolver
         main.Frame(0).CopyTo(Frame(0));
         drawThree = main.drawThree;
         narrow = main.narrow;
+        wideDives = main.wideDives;
         shake = HelperShake;
         nodes = 0;
         uncounted = 0;

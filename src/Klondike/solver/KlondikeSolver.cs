@@ -40,6 +40,13 @@ public sealed partial class KlondikeSolver
     private const double RelaxedShare = 0.7;
 
     /// <summary>
+    /// Shared out among threads, half: the hardest draw-three loss of deals 0 to 999 that the easier game proves takes
+    /// it a third of the second on four threads, and the short searches after it need the time for the wins no ordered
+    /// search finds (on 1,000 deals, no loss fewer, and the wins of 96 and 149 found well within the second).
+    /// </summary>
+    private const double RelaxedShareTogether = 0.5;
+
+    /// <summary>
     /// The search without limits in the order of trial as it stands: in draw one it is what proves a loss, so it may
     /// spend most of what is left; in draw three a loss is proven by the easier game, so it keeps a tenth.
     /// </summary>
@@ -110,6 +117,7 @@ public sealed partial class KlondikeSolver
         drawThree = drawMode == DrawMode.Three;
         // Only a search bounded by time alone is shared out: one bounded by positions gives the same answer every time.
         Helpers = Plain || budget.MaxNodes != long.MaxValue ? 0 : Workers - 1;
+        wideDives = budget.MaxNodes == long.MaxValue;
         SolverFrame.Load(Frame(0), table, stock ?? new StockState(table.Stock.Count == 0, TurnsWasteBackFirst: false));
         nodes = 0;
 
@@ -157,7 +165,7 @@ public sealed partial class KlondikeSolver
     private bool AnyTalonCardLoses(long maxNodes, long deadline, CancellationToken cancel)
     {
         drawThree = false;
-        var (outcome, _) = Search(maxNodes, deadline, RelaxedShare, cancel, together: true);
+        var (outcome, _) = Search(maxNodes, deadline, Helpers > 0 ? RelaxedShareTogether : RelaxedShare, cancel, together: true);
         drawThree = true;
         return outcome == SolveOutcome.Lost;
     }
