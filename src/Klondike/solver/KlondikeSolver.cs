@@ -42,7 +42,8 @@ public sealed partial class KlondikeSolver
     /// <summary>
     /// Shared out among threads, half: the hardest draw-three loss of deals 0 to 999 that the easier game proves takes
     /// it a third of the second on four threads, and the short searches after it need the time for the wins no ordered
-    /// search finds (on 1,000 deals, no loss fewer, and the wins of 96 and 149 found well within the second).
+    /// search finds (on 1,000 deals, no loss fewer, and the wins of 96 and 149 found within the second, at about 0.9 and
+    /// 0.7 s on four threads, where with seven tenths they came at the very end of it or not at all).
     /// </summary>
     private const double RelaxedShareTogether = 0.5;
 
