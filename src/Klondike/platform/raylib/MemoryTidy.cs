@@ -4,7 +4,9 @@ namespace Klondike.Platform.Raylib;
 /// Hands memory back once a burst of work is over. Reading and laying out a card design, or a table picture, takes
 /// several megabytes of short-lived arrays; the collector keeps the room they took for the rest of the run (about
 /// 15 MB more than the game holds after an evening of changing looks), and the C library keeps its freed pages too.
-/// Once at least <see cref="Burst"/> bytes have been allocated since the last tidy, and allocation has then been
+/// Once at least <see cref="Burst"/> bytes have been allocated since the last tidy (by the collector, or by the C
+/// library for the pictures decoded: a change of looks decodes several megabytes there and allocates little managed
+/// memory, so its pages would wait for the next deal), and allocation has then been
 /// quiet for <see cref="QuietSeconds"/> and the screen still for <see cref="StillSeconds"/>, one full collection
 /// gives the collector's empty room back to the system, and the C library its free pages. Half a second lets it run
 /// between two looks chosen one after another, and the table's clock, which changes the screen every second, leaves

@@ -31,6 +31,15 @@ internal static unsafe class PictureAtlas
     // More threads decode no faster here and each keeps memory of its own for the decoder.
     private const int DecodingThreads = 4;
 
+    private static long decodedBytes;
+
+    /// <summary>
+    /// The bytes of every picture decoded so far, file and pixels, on any thread. Decoding is done in the C library's
+    /// memory, which the collector's count of allocation never sees, yet it leaves pages there as a burst of managed
+    /// allocation leaves room in the heap: the window's memory tidy counts both.
+    /// </summary>
+    public static long DecodedBytes => Interlocked.Read(ref decodedBytes);
+
     /// <summary>
     /// Lays the pictures out and decodes them into one block of memory with its mip levels, on whichever thread calls
     /// it (the graphics card is not touched). Without <paramref name="mipmaps"/> there are no smaller copies and the
@@ -238,6 +247,8 @@ internal static unsafe class PictureAtlas
             {
                 image = LoadImageFromMemory((sbyte*)type, file, length);
             }
+
+            Interlocked.Add(ref decodedBytes, length + ((long)Math.Max(0, image.Width) * Math.Max(0, image.Height) * 4));
         }
         finally
         {

@@ -347,7 +347,7 @@ public sealed class RaylibWindow : IDisposable
                 PollInputEvents();
             }
 
-            if (tidy.IsDue(GC.GetTotalAllocatedBytes(), now, still))
+            if (tidy.IsDue(GC.GetTotalAllocatedBytes() + PictureAtlas.DecodedBytes, now, still))
             {
                 MemoryTidy.Run();
             }
