@@ -266,9 +266,17 @@ public sealed partial class TableLayout : Behaviour
     }
 
     /// <summary>
+    /// The top of the win dialog's panel in a window of the given width and height, in pixels from the window's top:
+    /// on a wide window the heart of the win is fitted above it. Set by the scene that builds the dialog; without it
+    /// the heart has the table's whole height.
+    /// </summary>
+    public Func<int, int, float>? winDialogTop;
+
+    /// <summary>
     /// How the heart of the win is fitted to the table: the scale of its outline and how far it is lifted. Its points
     /// reach from <paramref name="low"/> to <paramref name="high"/> and each card on them a further
-    /// <paramref name="reach"/>; the portrait table shows it as drawn, the wide one shrinks it to fit and centres it.
+    /// <paramref name="reach"/>; the portrait table shows it as drawn, the wide one shrinks it to fit between the top
+    /// of the table and the win dialog and centres it there.
     /// </summary>
     public (float Scale, float Lift) HeartFit(float low, float high, float reach)
     {
@@ -277,7 +285,14 @@ public sealed partial class TableLayout : Behaviour
             return (1f, 0f);
         }
 
-        var scale = MathF.Min(1f, (AreaTop - AreaBottom - (2f * (reach + WideTop))) / (high - low));
-        return (scale, ((AreaTop + AreaBottom) / 2f) - (scale * (high + low) / 2f));
+        // The win dialog shows over the celebration: the heart stands above it, as on the portrait table.
+        var bottom = AreaBottom;
+        if (winDialogTop?.Invoke(Width, Height) is { } dialogTop)
+        {
+            bottom = MathF.Max(bottom, ((Height / 2f) - dialogTop) / PixelsPerUnit);
+        }
+
+        var scale = MathF.Min(1f, (AreaTop - bottom - (2f * (reach + WideTop))) / (high - low));
+        return (scale, ((AreaTop + bottom) / 2f) - (scale * (high + low) / 2f));
     }
 }

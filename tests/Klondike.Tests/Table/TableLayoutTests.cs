@@ -298,6 +298,28 @@ public class TableLayoutTests
             var at = camera.WorldToScreen(card.Position);
             Assert.True(at.X - reach >= 0f && at.Y - reach >= 0f && at.X + reach <= width && at.Y + reach <= height, $"{card.Name} on the heart at {at}");
         }
+
+        // The win dialog shows a few seconds into the travel, whole in the window; on a wide one under the whole heart
+        // (the portrait heart is drawn as designed, its point's card just behind the dialog's edge).
+        table.Host.Advance(4f);
+        Assert.True(gm.wingDb!.ActiveSelf);
+        var panel = table.Runtime.Objects.Single(o => o.Name == "Panel" && o.Parent == gm.wingDb).GetComponent<UiElement>()!;
+        var (topLeft, size) = panel.ScreenRect(table.Runtime.Menu);
+        Assert.True(topLeft.X >= 0f && topLeft.Y >= 0f && topLeft.X + size.X <= width && topLeft.Y + size.Y <= height, $"the dialog at {topLeft}, {size}");
+        for (var second = 0; second < 3 && table.Controller.Layout.IsWide; second++)
+        {
+            foreach (var card in gm.Celebration.TempCardForAniList)
+            {
+                // The card's lowest corner, as it is turned.
+                var turn = card.Rotation * MathF.PI / 180f;
+                var below = ((CardMetrics.Width / 2f * MathF.Abs(MathF.Sin(turn))) + (CardMetrics.Height / 2f * MathF.Abs(MathF.Cos(turn))))
+                    * card.LocalScale.Y * camera.PixelsPerUnit;
+                var at = camera.WorldToScreen(card.Position);
+                Assert.True(at.Y + below <= topLeft.Y, $"{card.Name} on the heart at {at} reaches into the dialog, whose top is at {topLeft.Y}");
+            }
+
+            table.Host.Advance(1f);
+        }
     }
 
     private static Klondike.Tests.Support.Table StartAt(int width, int height)

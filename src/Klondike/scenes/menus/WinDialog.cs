@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klondike.Platform;
 using Klondike.Platform.Menu;
+using Klondike.Screens;
 using Klondike.Table;
 
 namespace Klondike.Scenes.Menus;
@@ -13,15 +14,18 @@ public static class WinDialog
 {
     private static readonly Vector2 ButtonSize = new(190f, 84f);
 
+    // From the screen's middle, where the veil is: just below the heart, above the button bar.
+    private static readonly Vector2 At = new(0f, 332f);
+    private static readonly Vector2 Size = new(640f, 360f);
+
     public static void Build(MenuKit kit, GameManagerScript table)
     {
         var win = GameDialog.Build(kit, new DialogPanel
         {
             Name = "Win Dialog",
             Title = "You won!",
-            // From the screen's middle, where the veil is: just below the heart, above the button bar.
-            At = new Vector2(0f, 332f),
-            Size = new Vector2(640f, 360f),
+            At = At,
+            Size = Size,
             // The celebration goes on round the dialog: nothing veils it.
             VeilTint = new Color(0f, 0f, 0f, 0f),
         });
@@ -47,6 +51,18 @@ public static class WinDialog
         win.Keys.OnEnter = table.Celebration.Ok;
         win.Veil.SetActive(false);
         table.wingDb = win.Veil;
+        table.Layout.winDialogTop = PanelTop;
+    }
+
+    /// <summary>
+    /// The top of the panel in pixels from the window's top, as the menus draw it in a window of that size: at the
+    /// menus' scale for the window's shape, and larger on a low wide window.
+    /// </summary>
+    public static float PanelTop(int width, int height)
+    {
+        var scale = CameraMultiResolution.MenuMatch(width, height) >= 1f ? height / MenuLayer.ReferenceHeight : width / MenuLayer.ReferenceWidth;
+        var zoom = DialogZoom.For(new Vector2(width, height), scale, At, Size);
+        return (height / 2f) + ((At.Y - (Size.Y / 2f)) * scale * zoom);
     }
 
     private static void Button(MenuKit kit, MenuDialog dialog, string text, float x, Action onClick) => new TextButton
