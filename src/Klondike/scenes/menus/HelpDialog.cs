@@ -1,4 +1,5 @@
 using System.Numerics;
+using Klondike.Platform;
 using Klondike.Platform.Menu;
 using Klondike.Screens;
 
@@ -78,22 +79,58 @@ public static class HelpDialog
         F11 or Alt+Enter: full screen.
         """;
 
+    private static readonly Vector2 TallSize = new(640f, 1000f);
+    private static readonly Vector2 TextSize = new(560f, 760f);
+
+    /// <summary>On a wide window two pages side by side: the rules on the left, the controls and keys on the right.</summary>
+    private static readonly Vector2 PageSize = new(640f, 800f);
+    private const float PageGap = 10f;
+    private static readonly Vector2 WideSize = new((2f * PageSize.X) + PageGap, PageSize.Y);
+    private static readonly Vector2 WideTextSize = new(560f, 570f);
+
     public static void Build(MenuKit kit, GameUiManager ui)
     {
-        var dialog = GameDialog.Build(kit, new DialogPanel { Name = "Help Dialog", Title = "How to play", Size = new Vector2(640f, 1000f) });
-        new ScrollingText
+        var dialog = GameDialog.Build(kit, new DialogPanel { Name = "Help Dialog", Title = "How to play", Size = TallSize }, zoomed: false);
+        var panel = dialog.Panel;
+        var text = Scrolling(kit, panel, "Help Text", Text, new Vector2(0f, 110f), TextSize);
+
+        // The wide layout draws the pages as much larger as the window leaves a margin round them, the text with them.
+        var layout = dialog.Veil.AddComponent(new WideDialogLayout());
+        layout.SetPanel(panel, WideSize, pictureWhenWide: false);
+
+        // Zoomed after the wide layout has sized the panel: the one tall column of a low wide window is drawn larger,
+        // the pages, already as large as fits, are not.
+        GameDialog.Zoomed(dialog);
+        layout.ShowOnly(text.SceneObject, wide: false);
+        layout.ShowOnly(dialog.Title.SceneObject, wide: false);
+        var title = dialog.Title.SceneObject.GetComponent<UiElement>()!;
+        var split = Text.IndexOf("CONTROLS", StringComparison.Ordinal);
+        foreach (var (i, x, heading, part) in new[] { (0, 0f, "How to play", Text[..split].TrimEnd()), (1, PageSize.X + PageGap, "Controls", Text[split..]) })
         {
-            Name = "Help Text",
-            Text = Text,
-            FontSize = 27f,
-            LineHeight = 38f,
-            Anchor = MenuControl.TopCentre,
-            Pivot = MenuControl.TopCentre,
-            At = new Vector2(0f, 110f),
-            Size = new Vector2(560f, 760f),
-        }.Build(kit, dialog.Panel);
-        GameDialog.CloseButton(kit, ui, dialog, new Vector2(0f, 420f));
+            var page = new Panel { Name = i == 0 ? "Left Page" : "Right Page", Anchor = MenuControl.TopLeft, Pivot = MenuControl.TopLeft, Size = PageSize }.Build(kit, panel);
+            layout.Add(page, new MenuPlace(MenuControl.TopLeft, MenuControl.TopLeft, new Vector2(x, 0f), PageSize));
+            layout.ShowOnly(page, wide: true);
+            new Label { Name = "Page Title", Text = heading, FontSize = dialog.Title.FontSize, Anchor = title.Anchor, Pivot = title.Pivot, At = title.Offset, Size = title.Size }.Build(kit, page);
+            Scrolling(kit, page, i == 0 ? "Help Rules Text" : "Help Controls Text", part, new Vector2(0f, 110f), WideTextSize);
+        }
+
+        var close = GameDialog.CloseButton(kit, ui, dialog, new Vector2(0f, 420f));
+        var closeElement = close.GetComponent<UiElement>()!;
+        var rightMiddle = PageSize.X + PageGap + (PageSize.X / 2f) - (WideSize.X / 2f);
+        layout.Add(close, new MenuPlace(closeElement.Anchor, closeElement.Pivot, new Vector2(rightMiddle, 336f), closeElement.Size));
         dialog.Veil.SetActive(false);
         ui.helpDb = dialog.Veil;
     }
+
+    private static UiScrollText Scrolling(MenuKit kit, SceneObject parent, string name, string text, Vector2 at, Vector2 size) => new ScrollingText
+    {
+        Name = name,
+        Text = text,
+        FontSize = 27f,
+        LineHeight = 38f,
+        Anchor = MenuControl.TopCentre,
+        Pivot = MenuControl.TopCentre,
+        At = at,
+        Size = size,
+    }.Build(kit, parent);
 }
