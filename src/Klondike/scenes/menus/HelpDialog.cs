@@ -88,6 +88,9 @@ public static class HelpDialog
     private static readonly Vector2 WideSize = new((2f * PageSize.X) + PageGap, PageSize.Y);
     private static readonly Vector2 WideTextSize = new(560f, 570f);
 
+    // The left page has no button beneath its text, so its text runs on to the page's foot.
+    private static readonly Vector2 WideRulesTextSize = new(560f, 646f);
+
     public static void Build(MenuKit kit, GameUiManager ui)
     {
         var dialog = GameDialog.Build(kit, new DialogPanel { Name = "Help Dialog", Title = "How to play", Size = TallSize }, zoomed: false);
@@ -111,7 +114,7 @@ public static class HelpDialog
             layout.Add(page, new MenuPlace(MenuControl.TopLeft, MenuControl.TopLeft, new Vector2(x, 0f), PageSize));
             layout.ShowOnly(page, wide: true);
             new Label { Name = "Page Title", Text = heading, FontSize = dialog.Title.FontSize, Anchor = title.Anchor, Pivot = title.Pivot, At = title.Offset, Size = title.Size }.Build(kit, page);
-            Scrolling(kit, page, i == 0 ? "Help Rules Text" : "Help Controls Text", part, new Vector2(0f, 110f), WideTextSize);
+            Scrolling(kit, page, i == 0 ? "Help Rules Text" : "Help Controls Text", part, new Vector2(0f, 110f), i == 0 ? WideRulesTextSize : WideTextSize);
         }
 
         var close = GameDialog.CloseButton(kit, ui, dialog, new Vector2(0f, 420f));
